@@ -1,0 +1,92 @@
+namespace Tumbletower.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Where log lines go: the console in development runs, a list in tests, nowhere in release.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+        writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+    }
+}
+
+public sealed class NullLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+    }
+}
+
+/// <summary>Keeps every line; the test host installs one so tests can read what was logged.</summary>
+public sealed class ListLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> entries = [];
+    private readonly Lock gate = new();
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Entries
+    {
+        get
+        {
+            lock (gate)
+            {
+                return entries.ToArray();
+            }
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            entries.Add((level, message));
+        }
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (gate)
+        {
+            foreach (var entry in entries)
+            {
+                if (entry.Message.Contains(fragment, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+        {
+            entries.Clear();
+        }
+    }
+}
+
+/// <summary>The engine's log entry point; the game's own log utility writes through it too.</summary>
+public static class EngineLog
+{
+    public static ILogSink Sink { get; set; } = new ConsoleLogSink();
+
+    public static void Info(string message) => Sink.Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Sink.Write(LogLevel.Error, message);
+}
