@@ -1,6 +1,40 @@
+using Tumbletower.Engine;
+
 namespace Tumbletower.App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    private static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (ArgumentException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.DataDirectory is not null)
+        {
+            Application.SetPersistentDataPath(options.DataDirectory);
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("The desktop window is not built yet: run with --headless.");
+            return 1;
+        }
+
+        return HeadlessRunner.Run(options);
+    }
 }

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Tumbletower.App;
+
+/// <summary>The executable's options.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: tumbletower [options]
+          --headless          run without a window
+          --frames N          run N frames and exit (virtual clock when headless)
+          --size WxH          window size in pixels (default 540x960)
+          --screenshot FILE   write the last frame as PNG (with --frames)
+          --data-dir DIR      where the save file and preferences live
+          --help              show this text
+        """;
+
+    public bool Headless { get; private init; }
+
+    public int? Frames { get; private init; }
+
+    public int Width { get; private init; } = 540;
+
+    public int Height { get; private init; } = 960;
+
+    public string? ScreenshotPath { get; private init; }
+
+    public string? DataDirectory { get; private init; }
+
+    public bool ShowHelp { get; private init; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            result = arg switch
+            {
+                "--headless" => result with { Headless = true },
+                "--frames" => result with { Frames = ParseFrames(Next(args, ref i, arg)) },
+                "--size" => ParseSize(result, Next(args, ref i, arg)),
+                "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
+                "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
+                "--help" or "-h" => result with { ShowHelp = true },
+                _ => throw new ArgumentException($"Unknown option '{arg}'."),
+            };
+        }
+
+        return result;
+    }
+
+    private static string Next(IReadOnlyList<string> args, ref int index, string option)
+    {
+        if (index + 1 >= args.Count)
+        {
+            throw new ArgumentException($"Option {option} needs a value.");
+        }
+
+        return args[++index];
+    }
+
+    private static int ParseFrames(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
+            ? frames
+            : throw new ArgumentException($"--frames needs a positive whole number, not '{text}'.");
+
+    private static CommandLine ParseSize(CommandLine current, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width > 0 && height > 0)
+        {
+            return current with { Width = width, Height = height };
+        }
+
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT, not '{text}'.");
+    }
+}

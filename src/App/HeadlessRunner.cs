@@ -1,0 +1,47 @@
+using Tumbletower.Content;
+using Tumbletower.Engine;
+
+namespace Tumbletower.App;
+
+/// <summary>Runs the game without a window: a fixed number of frames on the virtual clock, or until quit on the real one.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(CommandLine options)
+    {
+        MainThread.Claim();
+        Screen.SetSize(options.Width, options.Height);
+        Application.targetFrameRate = 60;
+        GameContent.Register();
+        SceneManager.LoadScene(0);
+        SceneManager.ProcessPendingLoadForHost();
+
+        if (options.Frames is { } frames)
+        {
+            var clock = new VirtualClock();
+            for (var i = 0; i < frames && !Application.quitRequested; i++)
+            {
+                EngineLoop.RunFrame(clock.NextFrameSeconds());
+            }
+
+            Application.Quit();
+            return 0;
+        }
+
+        var realClock = new RealClock();
+        using var cancel = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+
+        while (!Application.quitRequested && !cancel.IsCancellationRequested)
+        {
+            EngineLoop.RunFrame(realClock.NextFrameSeconds());
+            Thread.Sleep(TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate)));
+        }
+
+        Application.Quit();
+        return 0;
+    }
+}

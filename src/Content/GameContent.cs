@@ -1,0 +1,16 @@
+using Tumbletower.Engine;
+
+namespace Tumbletower.Content;
+
+/// <summary>Registers the game's assets and its two scenes with the engine.</summary>
+public static class GameContent
+{
+    public const string ServicesSceneName = "Services";
+    public const string MainSceneName = "Main";
+
+    public static void Register()
+    {
+        SceneManager.RegisterScene(ServicesSceneName, 0, ServicesScene.Build);
+        SceneManager.RegisterScene(MainSceneName, 1, MainScene.Build);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Tumbletower.Engine;
+
+/// <summary>Draws the world and its scene objects into the window, or nothing when headless.</summary>
+public interface IRenderBackend
+{
+    /// <summary>Draws one frame: the cameras' 3D pass, then the overlay passes through a painter.</summary>
+    void RenderFrame();
+}
+
+public sealed class NullRenderBackend : IRenderBackend
+{
+    public void RenderFrame()
+    {
+    }
+}
+
+/// <summary>
+/// The frame's drawing: at the render point of the loop the backend draws the 3D pass and then
+/// calls the overlay passes (the interface canvases) in their order with its painter.
+/// </summary>
+public static class RenderPipeline
+{
+    private static readonly List<(int Order, Action<IUiPainter> Pass)> OverlayPasses = [];
+
+    static RenderPipeline() => EngineLoop.AddSystem(LoopPhase.Render, static () => Backend.RenderFrame());
+
+    public static IRenderBackend Backend { get; set; } = new NullRenderBackend();
+
+    /// <summary>Adds a pass drawn after the 3D pass; lower orders draw first. Passes stay across world resets.</summary>
+    public static void AddOverlayPass(int order, Action<IUiPainter> pass)
+    {
+        OverlayPasses.Add((order, pass));
+        OverlayPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static void RemoveOverlayPass(Action<IUiPainter> pass) => OverlayPasses.RemoveAll(p => p.Pass == pass);
+
+    /// <summary>Called by backends inside their frame, after the 3D pass.</summary>
+    public static void RunOverlayPasses(IUiPainter painter)
+    {
+        for (var i = 0; i < OverlayPasses.Count; i++)
+        {
+            try
+            {
+                OverlayPasses[i].Pass(painter);
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Error($"Overlay pass failed: {exception}");
+            }
+        }
+    }
+
+    /// <summary>Makes sure the render step is part of the loop (static construction does it once).</summary>
+    public static void EnsureRegistered()
+    {
+    }
+}
