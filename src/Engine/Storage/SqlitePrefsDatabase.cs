@@ -4,8 +4,8 @@ using Microsoft.Data.Sqlite;
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// The preferences table in a SQLite file in WAL mode. Each write is one autocommitted statement on
-/// a prepared command, so a set is on disk when it returns.
+/// The preferences table in a SQLite file in WAL mode. Each write is one autocommitted prepared
+/// statement, so a set is on disk when it returns.
 /// </summary>
 internal sealed class SqlitePrefsDatabase : IPrefsDatabase
 {
@@ -14,40 +14,20 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
 
     private static readonly string[] ExpectedColumns = ["key", "kind", "value"];
 
-    // Boxed once so that binding the kind costs nothing per write.
-    private static readonly object[] BoxedKinds = [0, (int)PrefKind.Int, (int)PrefKind.Float, (int)PrefKind.String];
-
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
-    private readonly SqliteCommand deleteAll;
+    private readonly SqliteStatement upsert;
+    private readonly SqliteStatement delete;
+    private readonly SqliteStatement deleteAll;
 
     private SqlitePrefsDatabase(string path, SqliteConnection connection)
     {
         Location = path;
         this.connection = connection;
-
-        upsert = connection.CreateCommand();
-        upsert.CommandText =
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
-        upsert.Prepare();
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-        delete.Prepare();
-
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM prefs";
-        deleteAll.Prepare();
+        upsert = new SqliteStatement(
+            connection,
+            "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        delete = new SqliteStatement(connection, "DELETE FROM prefs WHERE key = ?1");
+        deleteAll = new SqliteStatement(connection, "DELETE FROM prefs");
     }
 
     public string Location { get; }
@@ -119,30 +99,31 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
 
     public void Write(string key, PrefValue value)
     {
-        upsertKey.Value = key;
-        upsertKind.Value = BoxedKinds[(int)value.Kind];
-        upsertValue.Value = value.Kind switch
+        upsert.BindText(1, key);
+        upsert.BindInt(2, (int)value.Kind);
+        switch (value.Kind)
         {
-            PrefKind.Int => value.Int,
-            PrefKind.Float => (double)value.Float,
-            _ => value.Text,
-        };
-        upsertValue.SqliteType = value.Kind switch
-        {
-            PrefKind.Int => SqliteType.Integer,
-            PrefKind.Float => SqliteType.Real,
-            _ => SqliteType.Text,
-        };
-        upsert.ExecuteNonQuery();
+            case PrefKind.Int:
+                upsert.BindInt(3, value.Int);
+                break;
+            case PrefKind.Float:
+                upsert.BindDouble(3, value.Float);
+                break;
+            default:
+                upsert.BindText(3, value.Text!);
+                break;
+        }
+
+        upsert.Run();
     }
 
     public void Delete(string key)
     {
-        deleteKey.Value = key;
-        delete.ExecuteNonQuery();
+        delete.BindText(1, key);
+        delete.Run();
     }
 
-    public void DeleteAll() => deleteAll.ExecuteNonQuery();
+    public void DeleteAll() => deleteAll.Run();
 
     public void Apply(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, PrefValue?>> changes)
     {
