@@ -424,10 +424,13 @@ internal struct JsonTextReader(string text)
             case '"':
                 ReadString(out _);
                 break;
+            case '-' or (>= '0' and <= '9') or 'N' or 'I':
+                ReadReal("a member");
+                break;
             default:
                 if (!TryConsumeWord("true") && !TryConsumeWord("false") && !TryConsumeWord("null"))
                 {
-                    ReadReal("a member");
+                    throw Error(position, "expected a value");
                 }
 
                 break;

@@ -18,10 +18,11 @@ public static class PlayerPrefs
     public static Func<string> DefaultPathProvider { get; set; } = () =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tumbletower", "prefs.db");
 
+    // synchronous=FULL: every set survives even power loss. It measured about 0.1 ms per set against
+    // 0.02 ms for NORMAL (bench/PlayerPrefsBenchmarks.cs), which a game writing its money a few times a
+    // second does not notice.
+
     /// <summary>Opens (or creates) the store at <paramref name="databasePath"/>, closing any open one.</summary>
-    // synchronous=FULL: every set survives even power loss. It costs about 0.1 ms per set on an SSD
-    // against 0.02 ms for NORMAL (bench/PlayerPrefsBenchmarks.cs), which a game writing its money a
-    // few times a second does not notice.
     public static void Open(string databasePath) => Open(databasePath, PrefsSynchronous.Full);
 
     internal static void Open(string databasePath, PrefsSynchronous synchronous)

@@ -91,7 +91,7 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
         {
             return Fail(connection, PrefsOpenResult.Corrupt(ex.Message));
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Fail(connection, PrefsOpenResult.Unavailable(ex.Message));
         }
@@ -109,9 +109,11 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
             case PrefKind.Float:
                 upsert.BindDouble(3, value.Float);
                 break;
-            default:
+            case PrefKind.String:
                 upsert.BindText(3, value.Text!);
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(value), value.Kind, "A preference value needs a kind.");
         }
 
         upsert.Run();
@@ -127,8 +129,6 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
 
     public void Apply(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, PrefValue?>> changes)
     {
-        // Plain BEGIN/COMMIT keeps the prepared commands usable without binding them to a
-        // transaction object.
         Execute(connection, "BEGIN IMMEDIATE");
         try
         {
