@@ -1,0 +1,81 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+
+namespace Tumbletower.Engine;
+
+/// <summary>Whole-file text reads and crash-safe whole-file writes (UTF-8) for save games and similar data.</summary>
+public static class DataFile
+{
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    /// <summary>Reads the whole file; false when it (or its folder) does not exist. Other I/O errors throw.</summary>
+    public static bool TryReadAllText(string path, [NotNullWhen(true)] out string? text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            text = File.ReadAllText(path, Utf8);
+            return true;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            text = null;
+            return false;
+        }
+    }
+
+    /// <summary>Reads the whole file; throws <see cref="FileNotFoundException"/> when it does not exist.</summary>
+    public static string ReadAllText(string path)
+    {
+        if (!TryReadAllText(path, out var text))
+        {
+            throw new FileNotFoundException($"Data file '{path}' does not exist.", path);
+        }
+
+        return text;
+    }
+
+    /// <summary>
+    /// Replaces the file with <paramref name="text"/> so that, whatever happens, it holds either the old or
+    /// the new content in full: the text goes to a temporary file in the same folder, is flushed to the
+    /// disk and then renamed over the target. Creates the folder when missing. On failure the temporary
+    /// file is removed and an <see cref="IOException"/> says what could not be written.
+    /// </summary>
+    public static void WriteAllTextAtomic(string path, string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(text);
+
+        var target = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(target)!;
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Utf8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            throw new IOException($"Could not write data file '{target}': {ex.Message}", ex);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"DataFile: could not remove the temporary file '{path}': {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tumbletower.Engine;
+
+/// <summary>Where the preferences cache persists its changes. Every call commits before it returns.</summary>
+internal interface IPrefsDatabase : IDisposable
+{
+    /// <summary>The file (or other place) the preferences live in, for log lines.</summary>
+    string Location { get; }
+
+    void Write(string key, PrefValue value);
+
+    void Delete(string key);
+
+    void DeleteAll();
+
+    /// <summary>
+    /// Applies several changes in one transaction: optionally deletes everything first, then writes
+    /// each change (a null value deletes the key).
+    /// </summary>
+    void Apply(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, PrefValue?>> changes);
+}

@@ -1,0 +1,119 @@
+namespace Tumbletower.Engine;
+
+/// <summary>
+/// Small typed values kept between sessions (settings, progress, money). Each value is stored with its
+/// type; reading it as another type gives the caller's default. Reads come from memory; every change is
+/// committed to a SQLite database (WAL journal) before the call returns, so <see cref="Save"/> has nothing
+/// left to do. A store that cannot be read is moved aside and replaced by a fresh one, and a failed write
+/// is logged and kept in memory: neither ever throws into the game.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static readonly Lock Gate = new();
+    private static PrefsStore? store;
+
+    /// <summary>
+    /// Where the store lives when nothing called <see cref="Open(string)"/> before the first use.
+    /// </summary>
+    public static Func<string> DefaultPathProvider { get; set; } = () =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tumbletower", "prefs.db");
+
+    // synchronous=FULL: every set survives even power loss. It measured about 0.1 ms per set against
+    // 0.02 ms for NORMAL (bench/PlayerPrefsBenchmarks.cs), which a game writing its money a few times a
+    // second does not notice.
+
+    /// <summary>Opens (or creates) the store at <paramref name="databasePath"/>, closing any open one.</summary>
+    public static void Open(string databasePath) => Open(databasePath, PrefsSynchronous.Full);
+
+    internal static void Open(string databasePath, PrefsSynchronous synchronous)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(databasePath);
+        lock (Gate)
+        {
+            store?.Dispose();
+            store = null;
+            store = PrefsStoreLoader.Load(databasePath, synchronous);
+        }
+    }
+
+    /// <summary>Closes the store and forgets the cached values; the next use opens the default store.</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            store?.Dispose();
+            store = null;
+        }
+    }
+
+    public static void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
+
+    public static void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.FromString(value));
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefKind.Int, out var value) ? value.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefKind.Float, out var value) ? value.Float : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefKind.String, out var value) ? value.Text! : defaultValue;
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return Store.Contains(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            Store.Delete(key);
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (Gate)
+        {
+            Store.DeleteAll();
+        }
+    }
+
+    /// <summary>Does nothing: every change is already on disk when its setter returns.</summary>
+    public static void Save()
+    {
+    }
+
+    // Callers hold Gate.
+    private static PrefsStore Store => store ??= PrefsStoreLoader.Load(DefaultPathProvider(), PrefsSynchronous.Full);
+
+    private static void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            Store.Set(key, value);
+        }
+    }
+
+    private static bool TryGet(string key, PrefKind kind, out PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return Store.TryGet(key, out value) && value.Kind == kind;
+        }
+    }
+}

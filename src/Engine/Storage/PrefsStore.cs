@@ -1,0 +1,171 @@
+using System.Data.Common;
+
+namespace Tumbletower.Engine;
+
+/// <summary>
+/// The in-memory copy of every preference in front of the database. Reads only touch the cache; writes
+/// update the cache and commit to the database. A write the database refuses is logged, kept in the
+/// cache and written again with the next write that goes through.
+/// </summary>
+internal sealed class PrefsStore : IDisposable
+{
+    private readonly Dictionary<string, PrefValue> values;
+    private readonly IPrefsDatabase? database;
+    private readonly HashSet<string> unsavedKeys = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, PrefValue?>> batch = [];
+    private bool unsavedDeleteAll;
+    private bool failing;
+
+    /// <param name="database">Null keeps the preferences in memory only.</param>
+    /// <param name="values">What the database holds now; the store takes ownership.</param>
+    public PrefsStore(IPrefsDatabase? database, Dictionary<string, PrefValue> values)
+    {
+        this.database = database;
+        this.values = values;
+    }
+
+    public bool HasUnsavedChanges => unsavedDeleteAll || unsavedKeys.Count > 0;
+
+    public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
+
+    public bool Contains(string key) => values.ContainsKey(key);
+
+    public void Set(string key, PrefValue value)
+    {
+        values[key] = value;
+        Persist(key);
+    }
+
+    public void Delete(string key)
+    {
+        values.Remove(key);
+        Persist(key);
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        unsavedKeys.Clear();
+        if (database is null)
+        {
+            return;
+        }
+
+        if (HasUnsavedChanges)
+        {
+            unsavedDeleteAll = true;
+            SaveUnsaved();
+            return;
+        }
+
+        try
+        {
+            database.DeleteAll();
+        }
+        catch (Exception ex) when (IsWriteFailure(ex))
+        {
+            unsavedDeleteAll = true;
+            ReportFailure(ex);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (HasUnsavedChanges)
+        {
+            SaveUnsaved();
+        }
+
+        database?.Dispose();
+    }
+
+    private static bool IsWriteFailure(Exception ex) => ex is DbException or IOException or UnauthorizedAccessException;
+
+    private void Persist(string key)
+    {
+        if (database is null)
+        {
+            return;
+        }
+
+        if (HasUnsavedChanges)
+        {
+            unsavedKeys.Add(key);
+            SaveUnsaved();
+            return;
+        }
+
+        try
+        {
+            if (values.TryGetValue(key, out var value))
+            {
+                database.Write(key, value);
+            }
+            else
+            {
+                database.Delete(key);
+            }
+        }
+        catch (Exception ex) when (IsWriteFailure(ex))
+        {
+            unsavedKeys.Add(key);
+            ReportFailure(ex);
+        }
+    }
+
+    private void SaveUnsaved()
+    {
+        batch.Clear();
+        if (unsavedDeleteAll)
+        {
+            // After a lost DeleteAll the cache is the whole truth, so write all of it back.
+            foreach (var (key, value) in values)
+            {
+                batch.Add(new(key, value));
+            }
+        }
+        else
+        {
+            foreach (var key in unsavedKeys)
+            {
+                batch.Add(new(key, values.TryGetValue(key, out var value) ? value : null));
+            }
+        }
+
+        try
+        {
+            database!.Apply(unsavedDeleteAll, batch);
+        }
+        catch (Exception ex) when (IsWriteFailure(ex))
+        {
+            ReportFailure(ex);
+            return;
+        }
+        finally
+        {
+            batch.Clear();
+        }
+
+        unsavedKeys.Clear();
+        unsavedDeleteAll = false;
+        if (failing)
+        {
+            failing = false;
+            EngineLog.Info($"PlayerPrefs: writing to '{database.Location}' works again; the preferences kept in memory are saved.");
+        }
+    }
+
+    // A failing disk fails every write; one line per failure streak is enough.
+    private void ReportFailure(Exception ex)
+    {
+        if (failing)
+        {
+            return;
+        }
+
+        failing = true;
+        EngineLog.Error(
+            $"PlayerPrefs: could not write to '{database!.Location}' ({ex.Message}); " +
+            "the values stay in memory and are written again with the next change.");
+    }
+}

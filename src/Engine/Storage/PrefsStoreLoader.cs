@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Tumbletower.Engine;
+
+/// <summary>
+/// Opens the store at a path and, when the file there is not a sound store, moves it aside (with its
+/// -wal and -shm files) and starts a fresh one. When even that fails, the game gets a memory-only store.
+/// </summary>
+internal static class PrefsStoreLoader
+{
+    private static readonly string[] Companions = ["", "-wal", "-shm"];
+
+    public static PrefsStore Load(string path, PrefsSynchronous synchronous)
+    {
+        var result = SqlitePrefsDatabase.Open(path, synchronous);
+        if (result.Database is { } database)
+        {
+            return new PrefsStore(database, result.Values!);
+        }
+
+        if (!result.IsCorrupt)
+        {
+            return InMemory($"PlayerPrefs: cannot open '{path}' ({result.Problem}); preferences are kept in memory for this session.");
+        }
+
+        string movedTo;
+        try
+        {
+            movedTo = MoveAside(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No fresh store next to a half-moved one: a stray -wal would be replayed into it.
+            return InMemory(
+                $"PlayerPrefs: '{path}' is not a usable preferences store ({result.Problem}) and could not be moved aside " +
+                $"({ex.Message}); preferences are kept in memory for this session.");
+        }
+
+        var fresh = SqlitePrefsDatabase.Open(path, synchronous);
+        if (fresh.Database is not { } freshDatabase)
+        {
+            return InMemory(
+                $"PlayerPrefs: '{path}' is not a usable preferences store ({result.Problem}); moved it to '{movedTo}', " +
+                $"but a fresh store could not be started either ({fresh.Problem}); preferences are kept in memory for this session.");
+        }
+
+        EngineLog.Error(
+            $"PlayerPrefs: '{path}' is not a usable preferences store ({result.Problem}); moved it to '{movedTo}' " +
+            "and started a fresh store.");
+        return new PrefsStore(freshDatabase, fresh.Values!);
+    }
+
+    /// <summary>Renames the store and its companion files to <c>path.corrupt-yyyyMMdd-HHmmss</c>; returns the new name.</summary>
+    internal static string MoveAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (var n = 2; Companions.Any(suffix => Path.Exists(target + suffix)); n++)
+        {
+            target = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        foreach (var suffix in Companions)
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, target + suffix);
+            }
+        }
+
+        return target;
+    }
+
+    private static PrefsStore InMemory(string message)
+    {
+        EngineLog.Error(message);
+        return new PrefsStore(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+    }
+}

@@ -1,0 +1,134 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tumbletower.Engine.Tests.Storage;
+
+[Collection("World")]
+public sealed class PrefsStoreTests : IDisposable
+{
+    private readonly LogCapture log = new();
+    private readonly FlakyDatabase database = new();
+    private readonly PrefsStore store;
+
+    public PrefsStoreTests() => store = new PrefsStore(database, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+
+    public void Dispose() => log.Dispose();
+
+    [Fact]
+    public void FailedWritesAreLoggedOnceKeptAndWrittenWithTheNextChange()
+    {
+        store.Set("kept", PrefValue.FromInt(1));
+        database.Broken = true;
+
+        store.Set("money", PrefValue.FromInt(10));
+        store.Set("money", PrefValue.FromInt(20));
+        store.Set("name", PrefValue.FromString("x"));
+        store.Delete("kept");
+
+        Assert.True(store.TryGet("money", out var money));
+        Assert.Equal(20, money.Int);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("fake.db", error, StringComparison.Ordinal);
+        Assert.Contains("disk I/O error", error, StringComparison.Ordinal);
+        Assert.Equal(["kept"], database.Saved.Keys);
+
+        database.Broken = false;
+        store.Set("level", PrefValue.FromInt(3));
+
+        Assert.Equal(
+            new Dictionary<string, PrefValue>
+            {
+                ["money"] = PrefValue.FromInt(20),
+                ["name"] = PrefValue.FromString("x"),
+                ["level"] = PrefValue.FromInt(3),
+            },
+            database.Saved);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.True(log.Sink.Contains("works again"));
+    }
+
+    [Fact]
+    public void LostDeleteAllIsRedoneBeforeLaterWrites()
+    {
+        store.Set("old", PrefValue.FromInt(1));
+        database.Broken = true;
+        store.DeleteAll();
+        database.Broken = false;
+        store.Set("new", PrefValue.FromFloat(2f));
+
+        Assert.Equal(new Dictionary<string, PrefValue> { ["new"] = PrefValue.FromFloat(2f) }, database.Saved);
+    }
+
+    [Fact]
+    public void DisposeWritesWhatIsStillUnsaved()
+    {
+        database.Broken = true;
+        store.Set("money", PrefValue.FromInt(5));
+        database.Broken = false;
+
+        store.Dispose();
+
+        Assert.Equal(PrefValue.FromInt(5), database.Saved["money"]);
+        Assert.True(database.Disposed);
+    }
+
+    /// <summary>Keeps what was committed; while broken, every write fails the way a full or failing disk does.</summary>
+    private sealed class FlakyDatabase : IPrefsDatabase
+    {
+        public Dictionary<string, PrefValue> Saved { get; } = new(StringComparer.Ordinal);
+
+        public bool Broken { get; set; }
+
+        public bool Disposed { get; private set; }
+
+        public string Location => "fake.db";
+
+        public void Write(string key, PrefValue value)
+        {
+            ThrowIfBroken();
+            Saved[key] = value;
+        }
+
+        public void Delete(string key)
+        {
+            ThrowIfBroken();
+            Saved.Remove(key);
+        }
+
+        public void DeleteAll()
+        {
+            ThrowIfBroken();
+            Saved.Clear();
+        }
+
+        public void Apply(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, PrefValue?>> changes)
+        {
+            ThrowIfBroken();
+            if (deleteAllFirst)
+            {
+                Saved.Clear();
+            }
+
+            foreach (var (key, value) in changes)
+            {
+                if (value is { } present)
+                {
+                    Saved[key] = present;
+                }
+                else
+                {
+                    Saved.Remove(key);
+                }
+            }
+        }
+
+        public void Dispose() => Disposed = true;
+
+        private void ThrowIfBroken()
+        {
+            if (Broken)
+            {
+                throw new SqliteException("SQLite Error 10: 'disk I/O error'.", 10);
+            }
+        }
+    }
+}
