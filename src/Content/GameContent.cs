@@ -10,6 +10,7 @@ public static class GameContent
 
     public static void Register()
     {
+        ManagerAssets.Register();
         SceneManager.RegisterScene(ServicesSceneName, 0, ServicesScene.Build);
         SceneManager.RegisterScene(MainSceneName, 1, MainScene.Build);
     }

@@ -1,9 +1,21 @@
 using Tumbletower.Engine;
+using Tumbletower.Game;
 
 namespace Tumbletower.Content;
 
-/// <summary>The game scene.</summary>
+/// <summary>The game scene: the saved game's controller and the start overlay.</summary>
 internal static class MainScene
 {
-    public static void Build(Scene scene) => new GameObject("GameRoot");
+    public static void Build(Scene scene)
+    {
+        var gameRoot = new GameObject("GameRoot");
+
+        var data = new GameObject("GameDataController");
+        data.transform.SetParent(gameRoot.transform);
+        var controller = data.AddComponent<GameDataController>();
+        controller.dataManager = Resources.Load<DataManager>(CorvaneManagers.ManagersFolder + "/DataManager");
+
+        var play = new GameObject("PlayButton");
+        play.AddComponent<PlayButton>();
+    }
 }

@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumbletower-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Application.SetPersistentDataPath(DataFolder);
+        PlayerPrefs.Open(Path.Combine(DataFolder, "prefs.db"));
         Screen.SetSize(screenWidth, screenHeight);
         EngineLoop.InputSource = InputQueue;
         HostHooks.RaiseStarted();
@@ -149,6 +150,7 @@ public sealed class HeadlessHost : IDisposable
 
         disposed = true;
         World.Reset();
+        PlayerPrefs.Close();
         HostHooks.RaiseStopped();
         EngineLoop.InputSource = null;
         Application.SetPersistentDataPath(null);

@@ -15,8 +15,7 @@ public static class PlayerPrefs
     /// <summary>
     /// Where the store lives when nothing called <see cref="Open(string)"/> before the first use.
     /// </summary>
-    public static Func<string> DefaultPathProvider { get; set; } = () =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tumbletower", "prefs.db");
+    public static Func<string> DefaultPathProvider { get; set; } = () => Path.Combine(Application.persistentDataPath, "prefs.db");
 
     // synchronous=FULL: every set survives even power loss. It measured about 0.1 ms per set against
     // 0.02 ms for NORMAL (bench/PlayerPrefsBenchmarks.cs), which a game writing its money a few times a

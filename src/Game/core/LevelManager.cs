@@ -1,0 +1,84 @@
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game;
+
+/// <summary>The level asset: the object instantiated for a level.</summary>
+public class LevelScriptable : ScriptableObject
+{
+    public Prefab? levelPrefab;
+}
+
+/// <summary>Sits on a level object; raises the game's init event when it starts.</summary>
+public sealed class LevelController : Behaviour
+{
+    public LevelScriptable? ActiveLevelScriptable { get; set; }
+
+    /// <summary>The numeric part of the level asset's name ("Level 3" → 3), 0 when there is none.</summary>
+    public int LevelID
+    {
+        get
+        {
+            var digits = new string(Array.FindAll((ActiveLevelScriptable?.name ?? string.Empty).ToCharArray(), char.IsAsciiDigit));
+            return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) ? id : 0;
+        }
+    }
+
+    protected override void Start() => GameManager.Instance.RaiseGameInit();
+}
+
+/// <summary>Loads the stored level's asset from "Levels" and instantiates its object.</summary>
+public class LevelManager : ScriptableBase
+{
+    public const string GameSceneName = "Main";
+    public const string LevelsFolder = "Levels";
+
+    private int totalLevelCount;
+
+    /// <summary>Whether the active level is a private copy of the asset (the default) or the asset itself.</summary>
+    public bool cloneLevelData = true;
+
+    public LevelScriptable? activeLevel { get; private set; }
+
+    public GameObject? level { get; private set; }
+
+    public int TotalLevelCount => totalLevelCount;
+
+    public override void Initialize()
+    {
+        foreach (var existing in FindObjectsOfType<LevelController>(includeInactive: true))
+        {
+            Destroy(existing.gameObject);
+        }
+
+        totalLevelCount = Resources.LoadAll<LevelScriptable>(LevelsFolder).Length;
+        var number = PrefManager.GetLevel();
+        var asset = LoadLevel(number);
+        if (asset is null && totalLevelCount > 0)
+        {
+            var wrapped = (((number - 1) % totalLevelCount) + totalLevelCount) % totalLevelCount;
+            asset = LoadLevel(wrapped + 1);
+        }
+
+        if (asset is null)
+        {
+            activeLevel = null;
+            return;
+        }
+
+        activeLevel = cloneLevelData ? Instantiate(asset) : asset;
+        if (activeLevel.levelPrefab is null)
+        {
+            return;
+        }
+
+        level = Instantiate(activeLevel.levelPrefab);
+        var controller = level.GetComponent<LevelController>();
+        if (controller is not null)
+        {
+            controller.ActiveLevelScriptable = activeLevel;
+        }
+    }
+
+    private static LevelScriptable? LoadLevel(int number) =>
+        Resources.Load<LevelScriptable>(LevelsFolder + Path.DirectorySeparatorChar + "Level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}

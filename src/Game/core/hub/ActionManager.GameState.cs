@@ -1,0 +1,20 @@
+namespace Tumbletower.Game;
+
+// Game state and money.
+public static partial class ActionManager
+{
+    /// <summary>Provider (replace), <c>GameDataController</c>: the live saved game.</summary>
+    public static HubSlot<Func<GameData>> GameData = new(nameof(GameData));
+
+    /// <summary>Provider (replace), <c>GameDataController</c>: the first upgrade record of a type.</summary>
+    public static HubSlot<Func<UpgradeType, UpgradeData>> GetUpgradeData = new(nameof(GetUpgradeData));
+
+    /// <summary>Event: the saved game changed and must be written.</summary>
+    public static HubSlot<Action> OnGameDataUpdated = new(nameof(OnGameDataUpdated));
+
+    public static HubSlot<Action<BallType>> OnBallAdded = new(nameof(OnBallAdded));
+
+    public static HubSlot<Action<BallType>> OnBallRemoved = new(nameof(OnBallRemoved));
+
+    public static HubSlot<Action> OnMoneyChanged = new(nameof(OnMoneyChanged));
+}
