@@ -24,6 +24,14 @@ internal static class Program
             return 0;
         }
 
+#if DEBUG
+        Application.isDebugBuild = true;
+#else
+        // Release runs log nothing.
+        Application.isDebugBuild = false;
+        EngineLog.Sink = new NullLogSink();
+#endif
+
         if (options.DataDirectory is not null)
         {
             Application.SetPersistentDataPath(options.DataDirectory);

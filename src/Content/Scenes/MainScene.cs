@@ -10,6 +10,9 @@ internal static class MainScene
     {
         var gameRoot = new GameObject("GameRoot");
 
+        // The data controller comes first, so on a first run its 200-coin grant lands before anything
+        // that looks at a zero balance: the first-run money is 200.
+
         var data = new GameObject("GameDataController");
         data.transform.SetParent(gameRoot.transform);
         var controller = data.AddComponent<GameDataController>();

@@ -1,0 +1,130 @@
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game.Tests.Spine;
+
+[Collection("World")]
+public sealed class EventHubTests : IDisposable
+{
+    private readonly GameHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void RaisingWithoutListenersDoesNothing() => ActionManager.OnRoadButtonClick.Invoke(RoadType.Left);
+
+    [Fact]
+    public void RaiseWalksTheListAsItWasWhenItBegan()
+    {
+        var calls = new List<string>();
+        Action<UpgradeType, int>? selfDetaching = null;
+        selfDetaching = (_, _) =>
+        {
+            calls.Add("self");
+            ActionManager.OnUpgradeProcessCompleted -= selfDetaching!;
+        };
+        ActionManager.OnUpgradeProcessCompleted += selfDetaching;
+        ActionManager.OnUpgradeProcessCompleted += (_, _) =>
+        {
+            calls.Add("other");
+            ActionManager.OnUpgradeProcessCompleted += (_, _) => calls.Add("late");
+        };
+
+        ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType.Extend, 2);
+        Assert.Equal(["self", "other"], calls);
+
+        calls.Clear();
+        ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType.Extend, 3);
+        Assert.Equal(["other", "late"], calls);
+    }
+
+    [Fact]
+    public void DetachRemovesTheMostRecentEqualCallback()
+    {
+        var calls = new List<int>();
+        Action<int> first = count => calls.Add(1);
+        Action<int> second = count => calls.Add(2);
+        ActionManager.OnBallCountChanged += first;
+        ActionManager.OnBallCountChanged += second;
+        ActionManager.OnBallCountChanged += first;
+
+        ActionManager.OnBallCountChanged -= first;
+        ActionManager.OnBallCountChanged.Invoke(0);
+
+        Assert.Equal([1, 2], calls);
+    }
+
+    [Fact]
+    public void ProvidersReplaceOrAddAndReturnTheLastResult()
+    {
+        ActionManager.SpeedMultiplier.Set(() => 1f);
+        ActionManager.SpeedMultiplier.Set(() => 2f);
+        Assert.Equal(2f, ActionManager.SpeedMultiplier.Invoke());
+
+        var calls = 0;
+        ActionManager.GetCurrencyPlaceTR += _ =>
+        {
+            calls++;
+            return new GameObject("first").transform;
+        };
+        var second = new GameObject("second").transform;
+        ActionManager.GetCurrencyPlaceTR += _ =>
+        {
+            calls++;
+            return second;
+        };
+
+        Assert.Same(second, ActionManager.GetCurrencyPlaceTR.Invoke(CurrencyType.Gold));
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void EmptyProviderReturnsDefaultAndIsReportedOnce()
+    {
+        Assert.Null(ActionManager.ActiveOffers.Invoke());
+        Assert.False(ActionManager.IsReachedMax.Invoke(UpgradeType.Merge));
+        Assert.Null(ActionManager.ActiveOffers.Invoke());
+
+        Assert.Single(game.Host.Log.Entries, entry => entry.Message.Contains("Provider ActiveOffers", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FailingListenerIsLoggedAndTheOthersStillRun()
+    {
+        var reached = false;
+        ActionManager.OnTutorialCompleted += () => throw new InvalidOperationException("listener broke");
+        ActionManager.OnTutorialCompleted += () => reached = true;
+
+        ActionManager.OnTutorialCompleted.Invoke();
+
+        Assert.True(reached);
+        Assert.True(game.Host.Log.Contains("listener broke"));
+    }
+
+    [Fact]
+    public void ProviderAddedAgainAfterRestartIsCalledOnce()
+    {
+        var calls = 0;
+        void Install() => ActionManager.ShowToastMessage += _ => calls++;
+        Install();
+        ActionManager.ClearActionManagerData();
+        Install();
+
+        ActionManager.ShowToastMessage.Invoke("hi");
+
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void GameDataProviderIsEmptyAfterClearUntilReloadedSceneInstallsIt()
+    {
+        game.LoadMain();
+        ActionManager.GameData.Invoke()!.ballData[0].count = 7;
+        ActionManager.OnGameDataUpdated.Invoke();
+
+        GameManager.Instance.RestartLevel();
+        Assert.Null(ActionManager.GameData.Invoke());
+        game.Host.Step();
+
+        Assert.Equal(7, ActionManager.GameData.Invoke()!.ballData[0].count);
+    }
+}
