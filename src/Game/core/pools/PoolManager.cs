@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game;
+
+/// <summary>One designer-set pool: its tag, its template and how many copies to make at start.</summary>
+public sealed class Pool
+{
+    public PoolType type;
+    public Prefab? prefab;
+    public int size;
+}
+
+/// <summary>
+/// Tagged pools of inactive objects, filled when the game scene starts and served through the hub.
+/// A dry pool grows by one copy at a time; a pool never shrinks.
+/// </summary>
+public sealed class PoolManager : Behaviour
+{
+    public List<Pool> pools = [];
+
+    public List<Transform> poolParents { get; } = [];
+
+    public Dictionary<string, Queue<GameObject>> poolDictionary { get; } = new(StringComparer.Ordinal);
+
+    public GameObject? SpawnFromPool(PoolType type, Vector3 position, Transform? parent)
+    {
+        var tag = type.ToString();
+        if (!poolDictionary.TryGetValue(tag, out var queue))
+        {
+            EngineLog.Error("Pool with tag " + tag + "doesnt exist");
+            return null;
+        }
+
+        GameObject item;
+        if (queue.Count == 0)
+        {
+            var pool = pools.Find(p => p.type == type)!;
+            pool.size++;
+            item = MakeCopy(pool, null);
+        }
+        else
+        {
+            item = queue.Dequeue();
+        }
+
+        item.SetActive(true);
+        item.transform.position = position;
+        item.transform.SetParent(parent, worldPositionStays: true);
+        item.GetComponent<IPooledObject>()?.OnObjectGetFromPool();
+        item.name = tag + " :" + item.GetInstanceID().ToString(CultureInfo.InvariantCulture);
+        return item;
+    }
+
+    public void ReturnPool(GameObject item, PoolType type)
+    {
+        item.GetComponent<IPooledObject>()?.OnObjectReturnToPool();
+        item.SetActive(false);
+        var tag = type.ToString();
+        var holder = poolParents.Find(parent => string.Equals(parent.name, tag, StringComparison.Ordinal));
+        item.transform.SetParent(holder, worldPositionStays: true);
+        if (!poolDictionary.TryGetValue(tag, out var queue))
+        {
+            return;
+        }
+
+        if (queue.Contains(item))
+        {
+            Log.ErrorMessage("Pool Contains :" + item.name, Log.Colors.red);
+            return;
+        }
+
+        queue.Enqueue(item);
+    }
+
+    protected override void Awake()
+    {
+        foreach (var pool in pools)
+        {
+            var holder = new GameObject(pool.type.ToString());
+            holder.transform.SetParent(transform, worldPositionStays: false);
+            poolParents.Add(holder.transform);
+        }
+
+        for (var i = 0; i < pools.Count; i++)
+        {
+            var pool = pools[i];
+            var queue = new Queue<GameObject>();
+            for (var copy = 0; copy < pool.size; copy++)
+            {
+                var item = MakeCopy(pool, poolParents[i]);
+                item.SetActive(false);
+                queue.Enqueue(item);
+            }
+
+            poolDictionary[pool.type.ToString()] = queue;
+        }
+
+        ActionManager.GetItemFromPool += SpawnFromPool!;
+        ActionManager.ReturnItemToPool += ReturnPool;
+    }
+
+    private static GameObject MakeCopy(Pool pool, Transform? holder)
+    {
+        var prefab = pool.prefab ?? throw new InvalidOperationException($"The {pool.type} pool has no template.");
+        var item = holder is null ? Instantiate(prefab) : Instantiate(prefab, holder);
+        item.GetComponent<IPooledObject>()?.OnObjectInstantiate();
+        return item;
+    }
+}
