@@ -7,7 +7,7 @@ public enum RenderMode
     /// <summary>Drawn over the scene in screen pixels, scaled from the reference resolution.</summary>
     ScreenSpaceOverlay,
 
-    /// <summary>A rect placed in the scene (labels over objects), seen through its world camera.</summary>
+    /// <summary>A rect placed in the scene by its transform (labels over objects), seen through its world camera.</summary>
     WorldSpace,
 }
 
@@ -41,8 +41,21 @@ public sealed class Canvas : Behaviour
         get => renderModeValue;
         set
         {
+            if (renderModeValue == value)
+            {
+                return;
+            }
+
             renderModeValue = value;
             layoutStale = true;
+            if (value == RenderMode.WorldSpace && isRootCanvas)
+            {
+                // Leave the screen placement behind: a world-space canvas starts at the world origin at scale 1.
+                var rt = rectTransform;
+                rt.localScale = Vector3.One;
+                rt.anchoredPosition = Vector2.Zero;
+            }
+
             Refresh();
         }
     }
