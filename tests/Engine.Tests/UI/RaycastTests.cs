@@ -76,6 +76,17 @@ public sealed class RaycastTests : UiTestBase
         Draw();
         Assert.Equal(2, Painter.Triangles.Count);
         Assert.Equal(1080f, Painter.Triangles[0].Bounds.width, 1);
+
+        // A canvas nested in the back one that overrides the sorting draws on its own, over the front.
+        var popup = Ui.Panel("Popup", back).Anchor(0.5f, 0.5f).Size(50, 50);
+        var nested = popup.gameObject.AddComponent<Canvas>();
+        nested.overrideSorting = true;
+        nested.sortingOrder = 10;
+        popup.Image(null, Color.red);
+
+        Assert.Equal("Popup", EventSystem.current.Raycast(Centre)?.name);
+        Draw();
+        Assert.Equal(50f, Painter.Triangles[^1].Bounds.width, 1);
     }
 
     [Fact]
