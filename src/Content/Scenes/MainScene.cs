@@ -1,4 +1,5 @@
 using Tumbletower.Engine;
+using Tumbletower.Engine.UI;
 using Tumbletower.Game;
 
 namespace Tumbletower.Content;
@@ -18,7 +19,7 @@ internal static class MainScene
         var controller = data.AddComponent<GameDataController>();
         controller.dataManager = Resources.Load<DataManager>(CorvaneManagers.ManagersFolder + "/DataManager");
 
-        var play = new GameObject("PlayButton");
-        play.AddComponent<PlayButton>();
+        var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
+        StartOverlay.Build(hud);
     }
 }

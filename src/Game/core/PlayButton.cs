@@ -1,11 +1,14 @@
 using Tumbletower.Engine;
+using Tumbletower.Engine.UI;
 
 namespace Tumbletower.Game;
 
-/// <summary>The start overlay: the first touch on it starts the game.</summary>
-public sealed class PlayButton : Behaviour
+/// <summary>The start overlay: the first touch (pointer down) on it starts the game.</summary>
+public sealed class PlayButton : Behaviour, IPointerDownHandler
 {
-    /// <summary>The first press (pointer down) on the overlay.</summary>
+    public void OnPointerDown(PointerEventData eventData) => OnClick();
+
+    /// <summary>Starts the game: the level-skip flag is cleared, the overlay hides and the game start is raised.</summary>
     public void OnClick()
     {
         PrefManager.SetByPass(0);
@@ -14,12 +17,4 @@ public sealed class PlayButton : Behaviour
     }
 
     protected override void Awake() => CorvaneManagers.Instance.Init();
-
-    protected override void Update()
-    {
-        if (Input.GetMouseButtonDown(0))
-        {
-            OnClick();
-        }
-    }
 }
