@@ -18,7 +18,7 @@ internal sealed class RotationTween : TweenCore
     private bool fromResolved;
     private bool fromRelative;
 
-    internal bool IsAxisAdd => mode is RotateMode.LocalAxisAdd or RotateMode.WorldAxisAdd;
+    private bool IsAxisAdd => mode is RotateMode.LocalAxisAdd or RotateMode.WorldAxisAdd;
 
     internal void Configure(Binding<Quaternion> rotationBinding, Vector3 euler, float seconds, RotateMode rotateMode)
     {

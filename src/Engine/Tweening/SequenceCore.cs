@@ -12,8 +12,6 @@ internal sealed class SequenceCore : TweenCore
     /// <summary>Whether the callbacks at the current loop's very start have had their turn.</summary>
     private bool startBoundaryPassed;
 
-    internal int EntryCount => entries.Count;
-
     internal void AddTween(TweenCore child, float at)
     {
         if (child.IsInfinite)

@@ -80,7 +80,7 @@ internal abstract partial class TweenCore
     /// <summary>One frame or fixed step of a top-level tween.</summary>
     internal void Update(float deltaTime)
     {
-        if (killed || !isPlaying || isComplete)
+        if (killed)
         {
             return;
         }
@@ -89,6 +89,11 @@ internal abstract partial class TweenCore
         {
             // The target was destroyed: the tween has nothing left to move.
             TweenRunner.Kill(this);
+            return;
+        }
+
+        if (!isPlaying || isComplete)
+        {
             return;
         }
 

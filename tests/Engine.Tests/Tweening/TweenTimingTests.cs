@@ -51,6 +51,21 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(UpdateType.Normal)]
+    [InlineData(UpdateType.Fixed)]
+    public void OneSecondTweenCompletesOnTheFrameItsSecondIsUp(UpdateType updateType)
+    {
+        var completed = false;
+        box.To(1f, 1f).SetUpdate(updateType).OnComplete(() => completed = true);
+
+        host.Step(59);
+        Assert.False(completed);
+
+        host.Step();
+        Assert.True(completed);
+    }
+
+    [Theory]
     [InlineData(LoopType.Yoyo, Ease.OutQuad, new[] { 0.4375f, 0.75f, 0.9375f, 1f, 0.9375f, 0.75f, 0.4375f, 0f, 0.4375f, 0.75f, 0.9375f, 1f, 1f })]
     [InlineData(LoopType.Incremental, Ease.Linear, new[] { 0.25f, 0.5f, 0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f, 2.25f, 2.5f, 2.75f, 3f, 3f })]
     [InlineData(LoopType.Restart, Ease.Linear, new[] { 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 1f, 1f })]
