@@ -93,7 +93,8 @@ internal static class TweenRunner
 
     internal static void Exit()
     {
-        busyDepth--;
+        // Never below zero: a world reset from inside a callback has already cleared the depth.
+        busyDepth = Math.Max(0, busyDepth - 1);
         if (busyDepth == 0 && PendingKills.Count > 0)
         {
             FlushKills();
