@@ -48,9 +48,9 @@ internal sealed unsafe class LitMeshPass : IDisposable
         transparent.Clear();
     }
 
-    public void Add(MeshRenderer renderer, Mesh mesh, Material material, float depth)
+    public void Add(Matrix4x4 localToWorld, Mesh mesh, Material material, float depth)
     {
-        (material.transparent ? transparent : opaque).Add(new DrawItem(renderer, mesh, material, depth));
+        (material.transparent ? transparent : opaque).Add(new DrawItem(localToWorld, mesh, material, depth));
     }
 
     public void DrawOpaque(in FrameView view, in LightingState lighting)
@@ -98,7 +98,7 @@ internal sealed unsafe class LitMeshPass : IDisposable
             }
 
             ApplyMaterial(item.Material);
-            var model = CameraMatrices.ToRaylib(item.Renderer.transform.localToWorldMatrix);
+            var model = CameraMatrices.ToRaylib(item.LocalToWorld);
             Raylib.DrawMesh(gpu, gpuMaterial, model);
             Triangles += gpu.TriangleCount;
             DrawCalls++;
@@ -131,7 +131,7 @@ internal sealed unsafe class LitMeshPass : IDisposable
         Raylib.SetShaderValue(shader, viewPositionLocation, view.Position, ShaderUniformDataType.Vec3);
     }
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, Material Material, float Depth)
+    private readonly record struct DrawItem(Matrix4x4 LocalToWorld, Mesh Mesh, Material Material, float Depth)
     {
         public static readonly Comparison<DrawItem> ByQueueThenMaterial = static (a, b) =>
         {

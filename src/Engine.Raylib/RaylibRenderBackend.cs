@@ -123,11 +123,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 continue;
             }
 
-            var transform = renderer.transform;
-            var scale = transform.lossyScale;
-            var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            // One cached matrix read per renderer: position and the largest axis scale come from its rows.
+            var matrix = renderer.transform.localToWorldMatrix;
+            var largest = MathF.Sqrt(MathF.Max(
+                (matrix.M11 * matrix.M11) + (matrix.M12 * matrix.M12) + (matrix.M13 * matrix.M13),
+                MathF.Max(
+                    (matrix.M21 * matrix.M21) + (matrix.M22 * matrix.M22) + (matrix.M23 * matrix.M23),
+                    (matrix.M31 * matrix.M31) + (matrix.M32 * matrix.M32) + (matrix.M33 * matrix.M33))));
             var bounds = mesh.bounds;
-            var centre = transform.TransformPoint(bounds.center);
+            var centre = System.Numerics.Vector3.Transform(bounds.center, matrix);
             var radius = bounds.extents.Length() * largest;
             if (!view.Sees(centre, radius))
             {
@@ -140,7 +144,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             }
             else
             {
-                litMeshes.Add(renderer, mesh, material, view.Depth(centre));
+                litMeshes.Add(matrix, mesh, material, view.Depth(centre));
             }
         }
     }
