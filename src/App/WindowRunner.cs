@@ -62,7 +62,7 @@ internal static class WindowRunner
             if (Application.targetFrameRate != frameRate)
             {
                 frameRate = Application.targetFrameRate;
-                Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, frameRate));
+                RaylibWindow.SetTargetFps(frameRate);
             }
 
             Screen.SetSize(window.renderWidth, window.renderHeight);

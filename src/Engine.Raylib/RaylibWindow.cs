@@ -36,6 +36,9 @@ public sealed class RaylibWindow : IDisposable
         return new RaylibWindow();
     }
 
+    /// <summary>Changes the frame rate the window aims for (0 or less: as fast as it can).</summary>
+    public static void SetTargetFps(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
     public void Dispose()
     {
         if (closed)
