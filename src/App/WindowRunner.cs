@@ -19,12 +19,13 @@ internal static class WindowRunner
         MainThread.Claim();
         using var window = RaylibWindow.Open(Title, options.Width, options.Height);
         using var renderer = new RaylibRenderBackend();
+        using var input = new RaylibInputSource();
         var audio = RaylibAudioBackend.OpenOrNull();
         try
         {
             RenderPipeline.Backend = renderer;
             AudioListener.Backend = audio;
-            EngineLoop.InputSource = new RaylibInputSource();
+            EngineLoop.InputSource = input;
             Application.targetFrameRate = 60;
             Screen.SetSize(window.renderWidth, window.renderHeight);
             return SceneStart.TryLoadFirstScene(options) ? Loop(window, renderer, options) : 2;

@@ -83,6 +83,12 @@ internal static class RenderCheckScene
 
         protected override void LateUpdate()
         {
+            if (Input.GetMouseButtonDown(0))
+            {
+                var at = Input.mousePosition;
+                EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"render-check press at {at.X:F0},{at.Y:F0} (released in the same frame: {Input.GetMouseButtonUp(0)})"));
+            }
+
             if (reported || Camera.main is not { } camera)
             {
                 return;

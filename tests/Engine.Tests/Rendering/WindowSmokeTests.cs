@@ -65,6 +65,50 @@ public sealed partial class WindowSmokeTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void QuickClickInTheWindowIsAPressAndARelease()
+    {
+        var xvfb = VirtualDisplay.FindXvfb();
+        var xdotool = VirtualDisplay.FindProgram("xdotool");
+        Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
+        using var display = VirtualDisplay.Start(xvfb!, out var problem);
+        Skip.If(display is null, $"No X server could run here: {problem}.");
+
+        using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
+        using var game = AppProcess.Start(["--demo-scene", "render-check", "--frames", "600", "--data-dir", folder], display!.Name, lines);
+        try
+        {
+            Assert.True(WaitForLine(lines, "render-check probes:") is not null, "the scene did not start");
+            var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
+            Assert.False(string.IsNullOrEmpty(window), "the window was not found");
+
+            // xdotool presses and releases at once, so both nearly always arrive within one frame,
+            // where polled button state alone would show neither.
+            Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "mousemove", "--window", window!, "120", "300", "click", "1"));
+            var press = WaitForLine(lines, "render-check press at");
+
+            Assert.StartsWith($"render-check press at 120,{Height - 300} ", press, StringComparison.Ordinal);
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static string? WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, string prefix)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (lines.TryTake(out var line, deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero))
+        {
+            if (line.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return line;
+            }
+        }
+
+        return null;
+    }
+
     private static Dictionary<string, float[]> Probes(string output)
     {
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("render-check probes:", StringComparison.Ordinal));
