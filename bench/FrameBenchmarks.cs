@@ -51,6 +51,9 @@ public class FrameBenchmarks
     [Params(100, 500, 1000)]
     public int Balls { get; set; }
 
+    /// <summary>Draw balls as 120-triangle meshes instead of impostors (for comparison only).</summary>
+    public bool MeshSpheres { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -62,7 +65,7 @@ public class FrameBenchmarks
         RaylibWindow.TargetFps = 0;
         window = RaylibWindow.Open("Tumbletower bench", Width, Height, resizable: false);
         host = new HeadlessHost(screenWidth: Width, screenHeight: Height);
-        backend = new RaylibRenderBackend();
+        backend = new RaylibRenderBackend { SphereImpostors = !MeshSpheres };
         RenderPipeline.Backend = backend;
         widgetTexture = MakeWidgetTexture();
         BuildScene();
@@ -158,7 +161,7 @@ public class FrameBenchmarks
         }
 
         var random = new Random(7);
-        var sphere = Primitives.GetShared(PrimitiveType.Sphere);
+        var sphere = MeshSpheres ? Primitives.Sphere(segments: 12, rings: 6) : Primitives.GetShared(PrimitiveType.Sphere);
         for (var i = 0; i < Balls; i++)
         {
             var ball = new GameObject("Ball");

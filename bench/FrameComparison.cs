@@ -20,34 +20,61 @@ internal static class FrameComparison
         Console.WriteLine("|---:|---:|---:|---:|---:|");
         foreach (var balls in new[] { 100, 500, 1000 })
         {
-            var bench = new FrameBenchmarks { Balls = balls };
-            bench.Setup();
-            try
-            {
-                for (var i = 0; i < Warmup; i++)
-                {
-                    bench.EngineFrame();
-                    bench.BareRaylibFrame();
-                }
+            Compare(new FrameBenchmarks { Balls = balls });
+        }
 
-                var engine = new List<double>();
-                var bare = new List<double>();
-                for (var round = 0; round < Rounds; round++)
-                {
-                    Time(bench.EngineFrame, engine);
-                    Time(bench.BareRaylibFrame, bare);
-                }
-
-                var engineMedian = Median(engine);
-                var bareMedian = Median(bare);
-                Console.WriteLine(string.Create(
-                    CultureInfo.InvariantCulture,
-                    $"| {balls} | {engineMedian:F2} ms | {bareMedian:F2} ms | {engineMedian / bareMedian:F2}× | {RenderStats.triangles} |"));
-            }
-            finally
+        var meshes = new FrameBenchmarks { Balls = 1000, MeshSpheres = true };
+        meshes.Setup();
+        try
+        {
+            for (var i = 0; i < Warmup; i++)
             {
-                bench.Cleanup();
+                meshes.EngineFrame();
             }
+
+            var times = new List<double>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                Time(meshes.EngineFrame, times);
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 balls as 120-triangle meshes instead of impostors: {Median(times):F2} ms, {RenderStats.triangles} triangles"));
+        }
+        finally
+        {
+            meshes.Cleanup();
+        }
+    }
+
+    private static void Compare(FrameBenchmarks bench)
+    {
+        var balls = bench.Balls;
+        bench.Setup();
+        try
+        {
+            for (var i = 0; i < Warmup; i++)
+            {
+                bench.EngineFrame();
+                bench.BareRaylibFrame();
+            }
+
+            var engine = new List<double>();
+            var bare = new List<double>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                Time(bench.EngineFrame, engine);
+                Time(bench.BareRaylibFrame, bare);
+            }
+
+            var engineMedian = Median(engine);
+            var bareMedian = Median(bare);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"| {balls} | {engineMedian:F2} ms | {bareMedian:F2} ms | {engineMedian / bareMedian:F2}× | {RenderStats.triangles} |"));
+        }
+        finally
+        {
+            bench.Cleanup();
         }
     }
 
