@@ -17,6 +17,11 @@ internal sealed class EffectsPass
     public void Draw(in FrameView view)
     {
         Quads = 0;
+        if (ParticleSystem.all.Count == 0 && TrailRenderer.all.Count == 0)
+        {
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

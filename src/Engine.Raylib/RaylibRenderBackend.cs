@@ -7,6 +7,8 @@ namespace Tumbletower.Engine.RaylibBackend;
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
+    /// <summary>What the window shows before any camera exists (the camera's default background).</summary>
+    private static readonly Color NoCameraBackground = new(0.19f, 0.3f, 0.47f);
     private readonly GpuTextures textures = new();
     private readonly GpuMeshes meshes = new();
     private readonly FontLibrary fonts = new();
@@ -45,7 +47,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         var cameras = Camera.allCameras;
-        Raylib.ClearBackground(cameras.Count > 0 ? RaylibConvert.ToRaylib(cameras[0].backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
+        Raylib.ClearBackground(RaylibConvert.ToRaylib((cameras.Count > 0 ? cameras[0].backgroundColor : NoCameraBackground).WithAlpha(1f)));
         RenderStats.triangles = RenderStats.drawCalls = RenderStats.impostors = 0;
         var aspect = width / (float)Math.Max(1, height);
         for (var i = 0; i < cameras.Count; i++)

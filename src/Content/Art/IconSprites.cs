@@ -61,7 +61,7 @@ public static class IconSprites
                 DrawLetterD(c, new Vector2(92, 40));
                 break;
             case Icon.Lock:
-                c.Ring(new Vector2(64, 78), 30f, 12f, Ink);
+                c.Ring(new Vector2(64, 78), 30f, 12f, new Color(0.6f, 0.65f, 0.72f));
                 c.FillRoundedRect(new Rect(22, 10, 84, 66), 12f, Gold);
                 c.FillCircle(new Vector2(64, 48), 9f, Ink);
                 c.Line(new Vector2(64, 24), new Vector2(64, 46), 8f, Ink);
