@@ -22,10 +22,24 @@ internal sealed class GpuMeshes : IDisposable
             return current.Mesh;
         }
 
-        var handle = new GpuMesh(this, Upload(mesh), mesh.version);
+        var handle = new GpuMesh(this, mesh, Upload(mesh), mesh.version);
         mesh.BackendHandle = handle;
         uploaded.Add(handle);
         return handle.Mesh;
+    }
+
+    /// <summary>Frees the GPU copies of meshes that were destroyed.</summary>
+    public void ReleaseDestroyed()
+    {
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!uploaded[i].Source.IsAlive)
+            {
+                Raylib.UnloadMesh(uploaded[i].Mesh);
+                uploaded[i].Source.BackendHandle = null;
+                uploaded.RemoveAt(i);
+            }
+        }
     }
 
     public void Dispose()
@@ -82,9 +96,11 @@ internal sealed class GpuMeshes : IDisposable
         return (TTo*)target;
     }
 
-    private sealed class GpuMesh(GpuMeshes owner, RlMesh mesh, int version)
+    private sealed class GpuMesh(GpuMeshes owner, Mesh source, RlMesh mesh, int version)
     {
         public GpuMeshes Owner { get; } = owner;
+
+        public Mesh Source { get; } = source;
 
         public RlMesh Mesh { get; set; } = mesh;
 

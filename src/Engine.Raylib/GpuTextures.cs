@@ -25,6 +25,20 @@ internal sealed class GpuTextures : IDisposable
         return Upload(texture).Id;
     }
 
+    /// <summary>Frees the GPU copies of textures that were destroyed.</summary>
+    public void ReleaseDestroyed()
+    {
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!uploaded[i].Source.IsAlive)
+            {
+                Rlgl.UnloadTexture(uploaded[i].Id);
+                uploaded[i].Source.BackendHandle = null;
+                uploaded.RemoveAt(i);
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (var texture in uploaded)
@@ -43,7 +57,7 @@ internal sealed class GpuTextures : IDisposable
             id = Rlgl.LoadTexture(pixels, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
 
-        var handle = new GpuTexture(this, id, texture.revision, texture.filterMode);
+        var handle = new GpuTexture(this, texture, id, texture.revision, texture.filterMode);
         ApplyFilter(handle, texture);
         texture.BackendHandle = handle;
         uploaded.Add(handle);
@@ -68,9 +82,11 @@ internal sealed class GpuTextures : IDisposable
         Raylib.SetTextureFilter(gpu, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
     }
 
-    private sealed class GpuTexture(GpuTextures owner, uint id, int revision, FilterMode filter)
+    private sealed class GpuTexture(GpuTextures owner, Texture2D source, uint id, int revision, FilterMode filter)
     {
         public GpuTextures Owner { get; } = owner;
+
+        public Texture2D Source { get; } = source;
 
         public uint Id { get; } = id;
 

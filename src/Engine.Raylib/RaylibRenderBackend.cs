@@ -17,7 +17,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EffectsPass effects;
     private readonly TextMeshPass texts;
     private readonly RaylibUiPainter painter;
+    private const int SweepInterval = 120;
     private string? screenshotPath;
+    private int framesSinceSweep;
 
     public RaylibRenderBackend()
     {
@@ -72,6 +74,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         CaptureIfRequested();
         Raylib.EndDrawing();
+        if (++framesSinceSweep >= SweepInterval)
+        {
+            framesSinceSweep = 0;
+            textures.ReleaseDestroyed();
+            meshes.ReleaseDestroyed();
+        }
     }
 
     public void Dispose()

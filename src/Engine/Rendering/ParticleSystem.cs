@@ -29,7 +29,7 @@ public enum ParticleSimulationSpace
 /// a second plus the bursts; looping systems start the next cycle, others stop emitting and end
 /// once their last particle has died.
 /// </summary>
-public sealed partial class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour
 {
     private const float Gravity = 9.81f;
     private static readonly List<ParticleSystem> Active = [];
