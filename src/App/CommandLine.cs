@@ -12,6 +12,7 @@ internal sealed record CommandLine
           --size WxH          window size in pixels (default 540x960)
           --screenshot FILE   write the last frame as PNG (with --frames)
           --data-dir DIR      where the save file and preferences live
+          --demo-scene NAME   show a demo scene instead of the game (render-check)
           --help              show this text
         """;
 
@@ -26,6 +27,8 @@ internal sealed record CommandLine
     public string? ScreenshotPath { get; private init; }
 
     public string? DataDirectory { get; private init; }
+
+    public string? DemoScene { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -42,9 +45,15 @@ internal sealed record CommandLine
                 "--size" => ParseSize(result, Next(args, ref i, arg)),
                 "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
                 "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
+                "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
+        }
+
+        if (result.ScreenshotPath is not null && result.Frames is null)
+        {
+            throw new ArgumentException("--screenshot needs --frames N (the screenshot is the last frame).");
         }
 
         return result;

@@ -1,4 +1,3 @@
-using Tumbletower.Content;
 using Tumbletower.Engine;
 
 namespace Tumbletower.App;
@@ -11,9 +10,15 @@ internal static class HeadlessRunner
         MainThread.Claim();
         Screen.SetSize(options.Width, options.Height);
         Application.targetFrameRate = 60;
-        GameContent.Register();
-        SceneManager.LoadScene(0);
-        SceneManager.ProcessPendingLoadForHost();
+        if (!SceneStart.TryLoadFirstScene(options))
+        {
+            return 2;
+        }
+
+        if (options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("Headless runs draw nothing: --screenshot is ignored.");
+        }
 
         if (options.Frames is { } frames)
         {

@@ -37,12 +37,6 @@ internal static class Program
             Application.SetPersistentDataPath(options.DataDirectory);
         }
 
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("The desktop window is not built yet: run with --headless.");
-            return 1;
-        }
-
-        return HeadlessRunner.Run(options);
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Tumbletower.Engine.UI;
 
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 public enum HorizontalWrapMode
 {
     /// <summary>Lines break at spaces (and inside words longer than the rect) to stay within the width.</summary>

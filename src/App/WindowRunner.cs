@@ -1,0 +1,84 @@
+using Tumbletower.Engine;
+using Tumbletower.Engine.RaylibBackend;
+
+namespace Tumbletower.App;
+
+/// <summary>Runs the game in its window on the real clock until the window is closed (or for <c>--frames</c> frames).</summary>
+internal static class WindowRunner
+{
+    public const string Title = "Tumbletower";
+
+    public static int Run(CommandLine options)
+    {
+        if (!DisplayProbe.CanOpenDisplay(out var problem))
+        {
+            Console.Error.WriteLine($"No window can be opened ({problem}): run with --headless, or from a desktop session with a display.");
+            return 3;
+        }
+
+        MainThread.Claim();
+        using var window = RaylibWindow.Open(Title, options.Width, options.Height);
+        using var renderer = new RaylibRenderBackend();
+        using var input = new RaylibInputSource();
+        var audio = RaylibAudioBackend.OpenOrNull();
+        try
+        {
+            RenderPipeline.Backend = renderer;
+            AudioListener.Backend = audio;
+            EngineLoop.InputSource = input;
+            Application.targetFrameRate = 60;
+            Screen.SetSize(window.renderWidth, window.renderHeight);
+            return SceneStart.TryLoadFirstScene(options) ? Loop(window, renderer, options) : 2;
+        }
+        finally
+        {
+            Application.Quit();
+            RenderPipeline.Backend = new NullRenderBackend();
+            AudioListener.Backend = new NullAudioBackend();
+            EngineLoop.InputSource = null;
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int Loop(RaylibWindow window, RaylibRenderBackend renderer, CommandLine options)
+    {
+        var exitCode = 0;
+        renderer.ScreenshotTaken += (path, written) =>
+        {
+            if (written)
+            {
+                Console.WriteLine($"Screenshot written to {path}");
+            }
+            else
+            {
+                Console.Error.WriteLine($"Could not write the screenshot to {path}.");
+                exitCode = 1;
+            }
+        };
+
+        var clock = new RealClock();
+        var frameRate = Application.targetFrameRate;
+        for (var frame = 1; !RaylibWindow.closeRequested && !Application.quitRequested; frame++)
+        {
+            if (Application.targetFrameRate != frameRate)
+            {
+                frameRate = Application.targetFrameRate;
+                RaylibWindow.SetTargetFps(frameRate);
+            }
+
+            Screen.SetSize(window.renderWidth, window.renderHeight);
+            if (frame == options.Frames && options.ScreenshotPath is { } path)
+            {
+                renderer.RequestScreenshot(path);
+            }
+
+            EngineLoop.RunFrame(clock.NextFrameSeconds());
+            if (frame >= options.Frames)
+            {
+                break;
+            }
+        }
+
+        return exitCode;
+    }
+}

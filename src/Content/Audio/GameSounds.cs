@@ -1,0 +1,43 @@
+using Tumbletower.Engine;
+
+namespace Tumbletower.Content;
+
+/// <summary>The game's short sounds, synthesised once: ball added, road part lands, merge, ball dropped, wheel tick, button click.</summary>
+public static class GameSounds
+{
+    public const string BallAdded = "BallVFX";
+    public const string RoadLands = "ExtendVFX";
+    public const string Merge = "MergeVFX";
+    public const string Drop = "DropVFX";
+    public const string SpinTick = "SpinTick";
+    public const string Click = "Click";
+
+    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+
+    public static IReadOnlyList<string> Names { get; } = [BallAdded, RoadLands, Merge, Drop, SpinTick, Click];
+
+    public static AudioClip Get(string name)
+    {
+        lock (Clips)
+        {
+            if (!Clips.TryGetValue(name, out var clip))
+            {
+                clip = AudioClip.Create(name, Synth.Render(Recipe(name)), 1, Synth.SampleRate);
+                Clips[name] = clip;
+            }
+
+            return clip;
+        }
+    }
+
+    private static Tone[] Recipe(string name) => name switch
+    {
+        BallAdded => [new(Waveform.Sine, 520f, 880f, 0.16f), new(Waveform.Triangle, 1040f, 1320f, 0.1f, Volume: 0.25f)],
+        RoadLands => [new(Waveform.Sine, 180f, 90f, 0.25f, Volume: 0.8f), new(Waveform.Noise, 1f, 1f, 0.08f, Volume: 0.25f)],
+        Merge => [new(Waveform.Triangle, 660f, 660f, 0.12f), new(Waveform.Triangle, 880f, 880f, 0.12f, Delay: 0.07f), new(Waveform.Sine, 1320f, 1320f, 0.25f, Delay: 0.14f)],
+        Drop => [new(Waveform.Sine, 700f, 300f, 0.14f)],
+        SpinTick => [new(Waveform.Square, 1800f, 1500f, 0.025f, Attack: 0.001f, Volume: 0.35f)],
+        Click => [new(Waveform.Triangle, 1200f, 900f, 0.05f, Attack: 0.001f, Volume: 0.45f)],
+        _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
+    };
+}

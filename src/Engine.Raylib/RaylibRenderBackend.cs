@@ -1,0 +1,193 @@
+namespace Tumbletower.Engine.RaylibBackend;
+
+/// <summary>
+/// Draws a frame into the window: each enabled camera's 3D pass (meshes, sphere impostors,
+/// transparent meshes, trails, particles, world texts), then the overlay passes through the painter.
+/// Create it after the window is open, on the window's thread.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    /// <summary>What the window shows before any camera exists (the camera's default background).</summary>
+    private static readonly Color NoCameraBackground = new(0.19f, 0.3f, 0.47f);
+    private readonly GpuTextures textures = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly FontLibrary fonts = new();
+    private readonly LitMeshPass litMeshes;
+    private readonly ImpostorPass impostors = new();
+    private readonly EffectsPass effects;
+    private readonly TextMeshPass texts;
+    private readonly RaylibUiPainter painter;
+    private const int SweepInterval = 120;
+    private string? screenshotPath;
+    private int framesSinceSweep;
+
+    public RaylibRenderBackend()
+    {
+        litMeshes = new LitMeshPass(meshes);
+        effects = new EffectsPass(textures);
+        texts = new TextMeshPass(fonts);
+        painter = new RaylibUiPainter(textures, fonts);
+    }
+
+    /// <summary>Spheres drawn as impostors rather than meshes (on by default).</summary>
+    public bool SphereImpostors { get; set; } = true;
+
+    /// <summary>The painter of the overlay passes (valid while a frame is drawn).</summary>
+    public IUiPainter Painter => painter;
+
+    /// <summary>Raised when a requested screenshot was written (true) or could not be (false).</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    /// <summary>Writes the next frame, as drawn, to a PNG file.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void RenderFrame()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelView = Rlgl.GetMatrixModelview();
+        var cameras = Camera.allCameras;
+        Raylib.ClearBackground(RaylibConvert.ToRaylib((cameras.Count > 0 ? cameras[0].backgroundColor : NoCameraBackground).WithAlpha(1f)));
+        RenderStats.triangles = RenderStats.drawCalls = RenderStats.impostors = 0;
+        var aspect = width / (float)Math.Max(1, height);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (i > 0 && cameras[i].clearColor)
+            {
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(cameras[i].backgroundColor.WithAlpha(1f)));
+            }
+
+            DrawCamera(new FrameView(cameras[i], aspect));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        painter.Begin(height);
+        RenderPipeline.RunOverlayPasses(painter);
+        painter.End();
+        RenderStats.triangles += painter.TrianglesDrawn;
+        Rlgl.EnableBackfaceCulling();
+        CaptureIfRequested();
+        Raylib.EndDrawing();
+        if (++framesSinceSweep >= SweepInterval)
+        {
+            framesSinceSweep = 0;
+            textures.ReleaseDestroyed();
+            meshes.ReleaseDestroyed();
+        }
+    }
+
+    public void Dispose()
+    {
+        texts.Dispose();
+        impostors.Dispose();
+        litMeshes.Dispose();
+        fonts.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+
+    private void DrawCamera(in FrameView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(view.Projection));
+        Rlgl.SetMatrixModelView(CameraMatrices.ToRaylib(view.View));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CameraMatrices.CullFaceMode);
+        var lighting = LightingState.Current();
+
+        Gather(view);
+        litMeshes.DrawOpaque(view, lighting);
+        Rlgl.DisableBackfaceCulling();
+        impostors.Draw(view, lighting);
+        Rlgl.EnableBackfaceCulling();
+        litMeshes.DrawTransparent();
+        effects.Draw(view);
+        texts.Draw(view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CameraMatrices.DefaultCullFaceMode);
+        RenderStats.triangles += litMeshes.Triangles + (impostors.Count * 2) + (effects.Quads * 2);
+        RenderStats.drawCalls += litMeshes.DrawCalls + 1;
+        RenderStats.impostors += impostors.Count;
+    }
+
+    private void Gather(in FrameView view)
+    {
+        litMeshes.Clear();
+        impostors.Clear();
+        var renderers = MeshRenderer.all;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.mesh is not { vertexCount: > 0 } mesh || renderer.material is not { } material || !view.Draws(renderer.gameObject))
+            {
+                continue;
+            }
+
+            // One cached matrix read per renderer: position and the largest axis scale come from its rows.
+            var matrix = renderer.transform.localToWorldMatrix;
+            var largest = MathF.Sqrt(MathF.Max(
+                (matrix.M11 * matrix.M11) + (matrix.M12 * matrix.M12) + (matrix.M13 * matrix.M13),
+                MathF.Max(
+                    (matrix.M21 * matrix.M21) + (matrix.M22 * matrix.M22) + (matrix.M23 * matrix.M23),
+                    (matrix.M31 * matrix.M31) + (matrix.M32 * matrix.M32) + (matrix.M33 * matrix.M33))));
+            var bounds = mesh.bounds;
+            var centre = System.Numerics.Vector3.Transform(bounds.center, matrix);
+            var radius = bounds.extents.Length() * largest;
+            if (!view.Sees(centre, radius))
+            {
+                continue;
+            }
+
+            if (SphereImpostors && mesh.primitiveType == PrimitiveType.Sphere && !material.transparent)
+            {
+                impostors.Add(centre, bounds.extents.X * largest, material);
+            }
+            else
+            {
+                litMeshes.Add(matrix, mesh, material, view.Depth(centre));
+            }
+        }
+    }
+
+    private unsafe void CaptureIfRequested()
+    {
+        if (screenshotPath is not { } path)
+        {
+            return;
+        }
+
+        screenshotPath = null;
+        var ok = false;
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Read the back buffer after everything queued has been drawn (raylib's own screenshot drops the folder).
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            using var file = path.ToUtf8Buffer();
+            ok = Raylib.ExportImage(image, file.AsPointer());
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Could not write the screenshot '{path}': {exception.Message}");
+        }
+
+        ScreenshotTaken?.Invoke(path, ok);
+    }
+}

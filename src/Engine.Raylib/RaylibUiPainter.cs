@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Tumbletower.Engine.RaylibBackend;
+
+/// <summary>
+/// The interface pass on raylib: textured triangles through rlgl's batch, a scissor clip stack and
+/// text from the font library. Callers speak in pixels with the origin at the bottom left; raylib's
+/// screen space has it at the top left, so every Y is flipped here.
+/// </summary>
+internal sealed unsafe class RaylibUiPainter : IUiPainter
+{
+    /// <summary>Line boxes are a little taller than the glyph box; the glyphs sit in the middle.</summary>
+    private const float LineSpacing = 1.15f;
+    private readonly GpuTextures textures;
+    private readonly FontLibrary fonts;
+    private readonly List<Rect> clips = [];
+    private int[] codepoints = new int[128];
+    private float screenHeight;
+
+    public RaylibUiPainter(GpuTextures textures, FontLibrary fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public int TrianglesDrawn { get; private set; }
+
+    public void Begin(int height)
+    {
+        screenHeight = height;
+        clips.Clear();
+        TrianglesDrawn = 0;
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count > 0)
+        {
+            Rlgl.DisableScissorTest();
+            clips.Clear();
+        }
+    }
+
+    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (indices.Length < 3)
+        {
+            return;
+        }
+
+        var id = textures.Resolve(texture);
+        var usable = indices.Length - (indices.Length % 3);
+
+        // Triangles go in as quads with the last corner repeated: rlgl forgets the texture when the
+        // batch changes mode, and quads are its usual mode (the second half of each quad is empty).
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < usable; i += 3)
+        {
+            Corner(vertices, indices[i]);
+            Corner(vertices, indices[i + 1]);
+            Corner(vertices, indices[i + 2]);
+            Corner(vertices, indices[i + 2]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        TrianglesDrawn += usable / 3;
+    }
+
+    public void PushClip(Rect screenRect)
+    {
+        var clip = clips.Count == 0 ? screenRect : Intersect(clips[^1], screenRect);
+        clips.Add(clip);
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count == 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        ApplyClip(clips[^1]);
+    }
+
+    public float MeasureText(ReadOnlySpan<char> text, float fontSize, FontStyle style)
+    {
+        var count = RaylibConvert.ToCodepoints(text, ref codepoints);
+        return fonts.Get(style, fontSize).Measure(codepoints.AsSpan(0, count), fontSize);
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontStyle style, Color color, float rotationDegrees = 0f)
+    {
+        var count = RaylibConvert.ToCodepoints(text, ref codepoints);
+        if (count == 0 || color.a <= 0f || fontSize <= 0f)
+        {
+            return;
+        }
+
+        var face = fonts.Get(style, fontSize);
+        var glyphTop = fontSize * (LineSpacing - 1f) * 0.5f;
+        var tint = RaylibConvert.ToRaylib(color);
+        fixed (int* points = codepoints)
+        {
+            if (rotationDegrees == 0f)
+            {
+                var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(screenHeight - topLeft.Y + glyphTop));
+                Raylib.DrawTextCodepoints(face.Font, points, count, position, fontSize, face.Spacing(fontSize), tint);
+                return;
+            }
+
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(topLeft.X, screenHeight - topLeft.Y, 0f);
+
+            // Counter-clockwise with Y up is clockwise-negative in raylib's Y-down screen space.
+            Rlgl.Rotatef(-rotationDegrees, 0f, 0f, 1f);
+            Raylib.DrawTextCodepoints(face.Font, points, count, new Vector2(0f, glyphTop), fontSize, face.Spacing(fontSize), tint);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private void Corner(ReadOnlySpan<UiVertex> vertices, int index)
+    {
+        var vertex = (uint)index < (uint)vertices.Length ? vertices[index] : vertices[0];
+        RaylibConvert.SetColor(vertex.color);
+        Rlgl.TexCoord2f(vertex.uv.X, vertex.uv.Y);
+        Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = Math.Max(a.xMin, b.xMin);
+        var yMin = Math.Max(a.yMin, b.yMin);
+        var xMax = Math.Min(a.xMax, b.xMax);
+        var yMax = Math.Min(a.yMax, b.yMax);
+        return new Rect(xMin, yMin, Math.Max(0f, xMax - xMin), Math.Max(0f, yMax - yMin));
+    }
+
+    private static void ApplyClip(Rect clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+
+        // glScissor counts from the bottom left of the framebuffer, as the engine does.
+        var x = (int)MathF.Floor(clip.xMin);
+        var y = (int)MathF.Floor(clip.yMin);
+        Rlgl.Scissor(x, y, (int)MathF.Ceiling(clip.xMax) - x, (int)MathF.Ceiling(clip.yMax) - y);
+    }
+}

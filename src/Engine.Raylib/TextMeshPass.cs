@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Tumbletower.Engine.RaylibBackend;
+
+/// <summary>World texts facing the camera, drawn from the distance-field font so they stay sharp at any size.</summary>
+internal sealed unsafe class TextMeshPass : IDisposable
+{
+    private readonly FontLibrary fonts;
+    private readonly RlShader shader;
+    private int[] codepoints = new int[64];
+
+    public TextMeshPass(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        using var fragment = ShaderSources.DistanceFieldFragment.ToUtf8Buffer();
+        shader = Raylib.LoadShaderFromMemory(null, fragment.AsPointer());
+    }
+
+    public void Draw(in FrameView view)
+    {
+        var texts = TextMesh.all;
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        var distanceField = fonts.DistanceField();
+        var face = distanceField ?? fonts.Get(FontStyle.Bold, 64);
+        var useShader = distanceField is not null && Raylib.IsShaderValid(shader);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        if (useShader)
+        {
+            Raylib.BeginShaderMode(shader);
+        }
+
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.text.Length == 0 || !view.Draws(text.gameObject) || view.Depth(text.transform.position) < view.Near)
+            {
+                continue;
+            }
+
+            DrawOne(view, text, face);
+        }
+
+        if (useShader)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsShaderValid(shader))
+        {
+            Raylib.UnloadShader(shader);
+        }
+    }
+
+    private void DrawOne(in FrameView view, TextMesh text, FontFace face)
+    {
+        var count = RaylibConvert.ToCodepoints(text.text, ref codepoints);
+        var baseSize = face.Font.BaseSize;
+        var scale = text.characterSize * text.transform.lossyScale.Y / baseSize;
+        var width = face.Measure(codepoints.AsSpan(0, count), baseSize);
+        var (ax, ay) = AnchorFractions(text.anchor);
+
+        // Text space runs right and down from the top-left corner; the world basis maps it onto the camera's right and −up.
+        var right = view.Right * scale;
+        var down = -view.Up * scale;
+        var origin = text.transform.position - (right * (width * ax)) - (down * (baseSize * ay));
+        var model = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            down.X, down.Y, down.Z, 0,
+            view.Forward.X, view.Forward.Y, view.Forward.Z, 0,
+            origin.X, origin.Y, origin.Z, 1);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(CameraMatrices.ToRaylib(model));
+        fixed (int* points = codepoints)
+        {
+            Raylib.DrawTextCodepoints(face.Font, points, count, Vector2.Zero, baseSize, face.Spacing(baseSize), RaylibConvert.ToRaylib(text.color));
+        }
+
+        Rlgl.PopMatrix();
+    }
+
+    private static (float X, float Y) AnchorFractions(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        TextAnchor.LowerRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+}

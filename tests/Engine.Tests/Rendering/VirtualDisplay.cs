@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Tumbletower.Engine.Tests.Rendering;
+
+/// <summary>An Xvfb server on a free display number, stopped on dispose.</summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process server;
+
+    private VirtualDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The value for DISPLAY, e.g. ":99".</summary>
+    public string Name { get; }
+
+    public static string? FindXvfb() => FindProgram("Xvfb");
+
+    public static string? FindProgram(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts Xvfb and waits for it to report its display; null (with the reason) when it cannot run.</summary>
+    public static VirtualDisplay? Start(string xvfb, out string problem)
+    {
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+
+        // -displayfd makes the server pick a free display and write its number to stdout once it is ready.
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1024x1280x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var server = Process.Start(start);
+        if (server is null)
+        {
+            problem = "Xvfb did not start";
+            return null;
+        }
+
+        server.ErrorDataReceived += static (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            problem = "Xvfb did not report a display";
+            Stop(server);
+            return null;
+        }
+
+        problem = string.Empty;
+        return new VirtualDisplay(server, ":" + line.Result.Trim());
+    }
+
+    public void Dispose() => Stop(server);
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        process.Dispose();
+    }
+}
