@@ -7,5 +7,5 @@ namespace Tumbletower.Game;
 public sealed class RemoteParameters
 {
     public string? tag;
-    public List<RemoteKey>? remoteParams = [];
+    public List<RemoteKey>? remoteParams;
 }
