@@ -12,6 +12,7 @@ internal sealed record CommandLine
           --size WxH          window size in pixels (default 540x960)
           --screenshot FILE   write the last frame as PNG (with --frames)
           --data-dir DIR      where the save file and preferences live
+          --events [N]        print the last N reported events (default 20) and exit
           --help              show this text
         """;
 
@@ -27,7 +28,12 @@ internal sealed record CommandLine
 
     public string? DataDirectory { get; private init; }
 
+    public const int DefaultEventCount = 20;
+
     public bool ShowHelp { get; private init; }
+
+    /// <summary>How many of the last stored events to print; null when the game should run.</summary>
+    public int? EventCount { get; private init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +48,7 @@ internal sealed record CommandLine
                 "--size" => ParseSize(result, Next(args, ref i, arg)),
                 "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
                 "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
+                "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
@@ -58,6 +65,20 @@ internal sealed record CommandLine
         }
 
         return args[++index];
+    }
+
+    /// <summary>The positive whole number after the option, or the default when no value follows it.</summary>
+    private static int OptionalCount(IReadOnlyList<string> args, ref int index, string option, int defaultCount)
+    {
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return defaultCount;
+        }
+
+        var text = args[++index];
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
+            ? count
+            : throw new ArgumentException($"{option} takes a positive whole number, not '{text}'.");
     }
 
     private static int ParseFrames(string text) =>

@@ -37,6 +37,11 @@ internal static class Program
             Application.SetPersistentDataPath(options.DataDirectory);
         }
 
+        if (options.EventCount is { } count)
+        {
+            return EventListing.Print(count);
+        }
+
         if (!options.Headless)
         {
             Console.Error.WriteLine("The desktop window is not built yet: run with --headless.");
