@@ -29,10 +29,15 @@ public static class WebRequest
         _ = GetAsync(url, timeout, lifetime).ContinueWith(
             task =>
             {
-                if (!lifetime.IsCancellationRequested)
+                if (lifetime.IsCancellationRequested)
                 {
-                    MainThread.Post(() => completed(task.Result));
+                    return;
                 }
+
+                var response = task.IsCompletedSuccessfully
+                    ? task.Result
+                    : new WebResponse(url ?? string.Empty, WebRequestResult.ConnectionError, error: task.Exception?.GetBaseException().Message ?? "cancelled");
+                MainThread.Post(() => completed(response));
             },
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
@@ -60,7 +65,7 @@ public static class WebRequest
         {
             return new WebResponse(url, WebRequestResult.ConnectionError, error: Stopped(limit, cancellation));
         }
-        catch (HttpRequestException exception)
+        catch (Exception exception) when (exception is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
         {
             return new WebResponse(url, WebRequestResult.ConnectionError, error: exception.Message);
         }

@@ -9,13 +9,13 @@ namespace Tumbletower.Game;
 /// </summary>
 public sealed class CloudServicesController : Behaviour
 {
+    /// <summary>The first characters of a registration token that the log shows; the rest is a credential.</summary>
+    internal const int ShownTokenCharacters = 4;
+
     private const string Currency = "USD";
 
     private IAdRevenueCallbacks? adRevenue;
     private ICloudMessaging? messaging;
-
-    /// <summary>The first characters of a registration token that the log shows; the rest is a credential.</summary>
-    internal const int ShownTokenCharacters = 4;
 
     protected override void Awake()
     {

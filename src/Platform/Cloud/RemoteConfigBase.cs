@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumbletower.Engine;
 
 namespace Tumbletower.Platform;
@@ -65,7 +66,7 @@ public abstract class RemoteConfigBase : ICloudRemoteConfig
         var values = new List<KeyValuePair<string, string>>(defaults.Count);
         foreach (var (key, value) in defaults)
         {
-            values.Add(new(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty));
+            values.Add(new(key, Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty));
         }
 
         lock (gate)
