@@ -13,6 +13,7 @@ internal sealed record CommandLine
           --screenshot FILE   write the last frame as PNG (with --frames)
           --data-dir DIR      where the save file and preferences live
           --demo-scene NAME   show a demo scene instead of the game (render-check)
+          --events [N]        print the last N reported events (default 20) and exit
           --help              show this text
         """;
 
@@ -29,8 +30,12 @@ internal sealed record CommandLine
     public string? DataDirectory { get; private init; }
 
     public string? DemoScene { get; private init; }
+    public const int DefaultEventCount = 20;
 
     public bool ShowHelp { get; private init; }
+
+    /// <summary>How many of the last stored events to print; null when the game should run.</summary>
+    public int? EventCount { get; private init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -46,6 +51,7 @@ internal sealed record CommandLine
                 "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
                 "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
                 "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
+                "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
@@ -67,6 +73,20 @@ internal sealed record CommandLine
         }
 
         return args[++index];
+    }
+
+    /// <summary>The positive whole number after the option, or the default when no value follows it.</summary>
+    private static int OptionalCount(IReadOnlyList<string> args, ref int index, string option, int defaultCount)
+    {
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return defaultCount;
+        }
+
+        var text = args[++index];
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
+            ? count
+            : throw new ArgumentException($"{option} takes a positive whole number, not '{text}'.");
     }
 
     private static int ParseFrames(string text) =>

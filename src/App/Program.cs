@@ -37,6 +37,11 @@ internal static class Program
             Application.SetPersistentDataPath(options.DataDirectory);
         }
 
+        if (options.EventCount is { } count)
+        {
+            return EventListing.Print(count);
+        }
+
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

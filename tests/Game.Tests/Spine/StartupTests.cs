@@ -1,4 +1,5 @@
 using Tumbletower.Engine;
+using Tumbletower.Platform;
 
 namespace Tumbletower.Game.Tests.Spine;
 
@@ -51,8 +52,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void MainSceneStartsOnFirstTouchAndReportsStoredLevel()
     {
-        var reported = new List<(string, int)>();
-        AnalyticsReporter.Instance.LevelEventSink = (name, level) => reported.Add((name, level));
+        var sdks = FakeSdks.Install(socialInitialized: true);
         PrefManager.SetByPass(1);
         game.LoadMain();
         game.Host.Step();
@@ -60,6 +60,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.False(GameManager.Instance.ExecuteGame);
         Assert.True(game.Host.Log.Contains("<color=green>Game Initialized</color>"));
+        Assert.Empty(sdks.Events.Events);
 
         game.Host.Tap(new System.Numerics.Vector2(540, 960));
 
@@ -67,8 +68,10 @@ public sealed class StartupTests : IDisposable
         Assert.True(GameManager.Instance.ExecuteGame);
         Assert.False(play.gameObject.activeSelf);
         Assert.False(PrefManager.IsByPass());
-        Assert.Equal([("level_started", 1)], reported);
-        AnalyticsReporter.Instance.LevelEventSink = null;
+        Assert.Equal(
+            [SdkServiceNames.Social, SdkServiceNames.CloudAnalytics, SdkServiceNames.Attribution, SdkServiceNames.DesignAnalytics],
+            sdks.Events.Events.Where(e => e.Name == "level_started").Select(e => e.Service));
+        Assert.Equal("{\"level\":1}", sdks.Events.Events.Single(e => e.Service == SdkServiceNames.Social).Parameters);
     }
 
     [Fact]

@@ -1,0 +1,82 @@
+using Tumbletower.Engine;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Game;
+
+/// <summary>
+/// Reports every paid advertising impression to the cloud analytics and receives the push-messaging
+/// callbacks (which are only logged).
+/// </summary>
+public sealed class CloudServicesController : Behaviour
+{
+    /// <summary>The first characters of a registration token that the log shows; the rest is a credential.</summary>
+    internal const int ShownTokenCharacters = 4;
+
+    private const string Currency = "USD";
+
+    private IAdRevenueCallbacks? adRevenue;
+    private ICloudMessaging? messaging;
+
+    protected override void Awake()
+    {
+        adRevenue = PlatformSdks.AdRevenue;
+        adRevenue.InterstitialRevenuePaid += OnInterstitialRevenuePaid;
+        adRevenue.RewardedRevenuePaid += OnRewardedRevenuePaid;
+        adRevenue.BannerRevenuePaid += OnBannerRevenuePaid;
+    }
+
+    protected override void Start()
+    {
+        messaging = PlatformSdks.CloudServices.Messaging;
+        messaging.TokenReceived += OnTokenReceived;
+        messaging.MessageReceived += OnMessageReceived;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (adRevenue is not null)
+        {
+            adRevenue.InterstitialRevenuePaid -= OnInterstitialRevenuePaid;
+            adRevenue.RewardedRevenuePaid -= OnRewardedRevenuePaid;
+            adRevenue.BannerRevenuePaid -= OnBannerRevenuePaid;
+        }
+
+        if (messaging is not null)
+        {
+            messaging.TokenReceived -= OnTokenReceived;
+            messaging.MessageReceived -= OnMessageReceived;
+        }
+    }
+
+    /// <summary>The token with all but its first few characters hidden, and its length.</summary>
+    internal static string Masked(string token) =>
+        token.Length <= ShownTokenCharacters
+            ? new string('*', token.Length)
+            : $"{token[..ShownTokenCharacters]}… ({token.Length} characters)";
+
+    private void OnInterstitialRevenuePaid(AdImpression impression) => ReportImpression("Interstitial", impression);
+
+    private void OnRewardedRevenuePaid(AdImpression impression) => ReportImpression("Rewarded", impression);
+
+    private void OnBannerRevenuePaid(AdImpression impression) => ReportImpression("Banner", impression);
+
+    private void ReportImpression(string format, AdImpression impression)
+    {
+        AnalyticsParameter[] parameters =
+        [
+            new("ad_platform", adRevenue!.MediationPlatform),
+            new("ad_source", impression.NetworkName),
+            new("ad_unit_name", impression.AdUnitIdentifier),
+            new("ad_format", format),
+            new("value", impression.Revenue),
+            new("currency", Currency),
+        ];
+        var analytics = PlatformSdks.CloudServices.Analytics;
+        analytics.LogEvent("ad_impression", parameters);
+        analytics.LogEvent("custom_ad_impression", parameters);
+    }
+
+    private void OnTokenReceived(string token) => Log.Message("Received Registration Token: " + Masked(token));
+
+    private void OnMessageReceived(CloudMessage message) => Log.Message("Received a new message from: " + message.From);
+}

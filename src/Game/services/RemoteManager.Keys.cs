@@ -1,0 +1,211 @@
+namespace Tumbletower.Game;
+
+/// <summary>
+/// The game's only access to remote tunables: every key is read once, in table order, from
+/// <see cref="CorvaneRemoteConfig"/> when the game scene's first access creates the manager, and stays
+/// as read while that scene lives. Until <see cref="Init"/> has run every value is zero, false or null.
+/// </summary>
+public sealed partial class RemoteManager
+{
+    public const string RATE_US_REQUEST = "rate_us_request";
+    public const string INTERSTITIAL_TIME = "interstitial_time";
+    public const string INTERSTITIAL_ACTIVE = "interstitial_active";
+    public const string COFFEE_BREAK_GIFT_AMOUNT = "coffee_break_gift_amount";
+    public const string COFFEE_BREAK_GIFT_STATUS = "coffee_break_gift_status";
+    public const string COFFEE_BREAK_TUTORIAL_STATE = "coffee_break_tutorial_state";
+    public const string INTERSTITIAL_FILL_TIME = "interstitial_fill_time";
+    public const string COFFEE_BREAK_LOADING_BAR_STATUS = "coffee_break_loading_bar_status";
+    public const string COFFEE_BREAK_PANEL_STATUS = "coffee_break_panel_status";
+    public const string COFFEE_BREAK_RW_BUTTON_STATUS = "coffee_break_rw_button_status";
+    public const string COFFEE_BREAK_RW_BUTTON_MULTIPLIER = "coffee_break_rw_button_multiplier";
+    public const string APP_OPEN_TOKEN = "app_open_token";
+    public const string RATE_US_LINK_DRD = "rate_us_link_drd";
+    public const string RATE_US_LINK_IOS = "rate_us_link_ios";
+    public const string BANNER_REFRESH_TIME = "banner_refresh_time";
+    public const string BANNER_REFRESH_MANUALLY = "banner_refresh_manually";
+    public const string OFFER_NO_THANKS_DELAY = "offer_no_thanks_delay";
+    public const string OFFER_DATA_FUNNEL = "offer_data_funnel";
+    public const string OFFER_PANEL_ACTIVATION_TIME = "offer_panel_activation_time";
+    public const string OFFER_ACTIVATION_FUNNEL = "offer_activation_funnel";
+    public const string OFFER_PANEL_RELATED_BUTTONS_FUNNEL = "offer_panel_related_buttons_funnel";
+    public const string FIRST_OFFER_NO_THANKS_STATUS = "first_offer_no_thanks_status";
+    public const string OFFER_FIRST_ACTIVATION_COOLDOWN = "offer_first_activation_cooldown";
+    public const string OFFER_ACTIVATION_COOLDOWN = "offer_activation_cooldown";
+    public const string CP_IS_ACTIVE = "cross_promo_is_active";
+    public const string CP_JSON_URL = "cross_promo_json_url";
+    public const string CP_GAME_FUNNEL = "cross_promo_game_funnel";
+    public const string CP_ACTIVATION_LEVEL = "cross_promo_activation_level";
+    public const string CP_DISPLAY_TIME = "cross_promo_display_time";
+    public const string CP_COOLDOWN = "cross_promo_cooldown";
+    public const string CP_LONG_COOLDOWN = "cross_promo_long_cooldown";
+    public const string CP_LONG_COOLDOWN_CANCEL_COUNT = "cross_promo_long_cooldown_cancel_count";
+    public const string CP_CHANGE_SHOW_COUNT = "cross_promo_change_show_count";
+    public const string ADD_PRICE_MULTIPLIER = "add_price_multiplier";
+    public const string MERGE_PRICE_MULTIPLIER = "merge_price_multiplier";
+    public const string EXTEND_PRICE_MULTIPLIER = "extend_price_multiplier";
+    public const string SPIN_PANEL_STATUS = "spin_panel_status";
+    public const string SPIN_PANEL_ACTIVATION_LEVEL = "spin_panel_activation_level";
+    public const string INFO_DISPLAY_ACTIVE = "info_display_active";
+
+    private int rateUsRequest;
+    private int interstitialTime;
+    private bool interstitialActive;
+    private int coffeeBreakGiftAmount;
+    private bool coffeeBreakGiftStatus;
+    private bool coffeeBreakTutorialState;
+    private float interstitialFillTime;
+    private bool coffeeBreakLoadingBarStatus;
+    private bool coffeeBreakPanelStatus;
+    private bool coffeeBreakRWButtonStatus;
+    private int coffeeBreakRWButtonMultiplier;
+    private string? appOpenToken;
+    private string? rateUsLinkDRD;
+    private string? rateUsLinkIOS;
+    private int bannerRefreshTime;
+    private bool bannerRefreshManually;
+    private float offerNoThanksDelay;
+    private List<OfferDataRemoteFunnel>? offerDataFunnel;
+    private float offerPanelActivationTime;
+    private IReadOnlyList<OfferType>? offerActivationFunnel;
+    private IReadOnlyList<OfferType>? offerPanelRelatedButtonsFunnel;
+    private bool firstOfferNoThanksState;
+    private int offerFirstActivationCooldown;
+    private int offerActivationCooldown;
+    private bool crossPromoIsActive;
+    private string? crossPromoJsonURL;
+    private int[]? crossPromoGameFunnel;
+    private int crossPromoActivationLevel;
+    private int crossPromoDisplayTime;
+    private int crossPromoCooldown;
+    private int crossPromoLongCooldown;
+    private int crossPromoLongCooldownCancelCount;
+    private int crossPromoChangeShowCount;
+    private float addPriceMultiplier;
+    private float mergePriceMultiplier;
+    private float extendPriceMultiplier;
+    private bool spinPanelStatus;
+    private int spinPanelActivationLevel;
+    private bool infoDisplayActive;
+
+    public int RateUsRequest => rateUsRequest;
+
+    public int InterstitialTime => interstitialTime;
+
+    public bool InterstitialActive => interstitialActive;
+
+    public int CoffeeBreakGiftAmount => coffeeBreakGiftAmount;
+
+    public bool CoffeeBreakGiftStatus => coffeeBreakGiftStatus;
+
+    public bool CoffeeBreakTutorialState => coffeeBreakTutorialState;
+
+    public float InterstitialFillTime => interstitialFillTime;
+
+    public bool CoffeeBreakLoadingBarStatus => coffeeBreakLoadingBarStatus;
+
+    public bool CoffeeBreakPanelStatus => coffeeBreakPanelStatus;
+
+    public bool CoffeeBreakRWButtonStatus => coffeeBreakRWButtonStatus;
+
+    public int CoffeeBreakRWButtonMultiplier => coffeeBreakRWButtonMultiplier;
+
+    public string? AppOpenToken => appOpenToken;
+
+    public string? RateUsLinkDRD => rateUsLinkDRD;
+
+    public string? RateUsLinkIOS => rateUsLinkIOS;
+
+    public int BannerRefreshTime => bannerRefreshTime;
+
+    public bool BannerRefreshManually => bannerRefreshManually;
+
+    public float OfferNoThanksDelay => offerNoThanksDelay;
+
+    public float OfferPanelActivationTime => offerPanelActivationTime;
+
+    public IReadOnlyList<OfferType>? OfferActivationFunnel => offerActivationFunnel;
+
+    public IReadOnlyList<OfferType>? OfferPanelRelatedButtonsFunnel => offerPanelRelatedButtonsFunnel;
+
+    public bool FirstOfferNoThanksState => firstOfferNoThanksState;
+
+    public int OfferFirstActivationCooldown => offerFirstActivationCooldown;
+
+    public int OfferActivationCooldown => offerActivationCooldown;
+
+    public bool CrossPromoIsActive => crossPromoIsActive;
+
+    public string? CrossPromoJsonURL => crossPromoJsonURL;
+
+    public int[]? CrossPromoGameFunnel => crossPromoGameFunnel;
+
+    public int CrossPromoActivationLevel => crossPromoActivationLevel;
+
+    public int CrossPromoDisplayTime => crossPromoDisplayTime;
+
+    public int CrossPromoCooldown => crossPromoCooldown;
+
+    public int CrossPromoLongCooldown => crossPromoLongCooldown;
+
+    public int CrossPromoLongCooldownCancelCount => crossPromoLongCooldownCancelCount;
+
+    public int CrossPromoChangeShowCount => crossPromoChangeShowCount;
+
+    public float AddPriceMultiplier => addPriceMultiplier;
+
+    public float MergePriceMultiplier => mergePriceMultiplier;
+
+    public float ExtendPriceMultiplier => extendPriceMultiplier;
+
+    public bool SpinPanelStatus => spinPanelStatus;
+
+    public int SpinPanelActivationLevel => spinPanelActivationLevel;
+
+    public bool InfoDisplayActive => infoDisplayActive;
+
+    /// <summary>Reads every key from the store with its type's getter and default, in table order.</summary>
+    public void Init()
+    {
+        var config = CorvaneRemoteConfig.Instance;
+        var defaults = RemoteDefaultSettings.Load();
+        rateUsRequest = config.GetInt(RATE_US_REQUEST, 45);
+        interstitialTime = config.GetInt(INTERSTITIAL_TIME, 70);
+        interstitialActive = config.GetBool(INTERSTITIAL_ACTIVE, true);
+        coffeeBreakGiftAmount = config.GetInt(COFFEE_BREAK_GIFT_AMOUNT, 100);
+        coffeeBreakGiftStatus = config.GetBool(COFFEE_BREAK_GIFT_STATUS, true);
+        coffeeBreakTutorialState = config.GetBool(COFFEE_BREAK_TUTORIAL_STATE, true);
+        interstitialFillTime = config.GetFloat(INTERSTITIAL_FILL_TIME, 3f);
+        coffeeBreakLoadingBarStatus = config.GetBool(COFFEE_BREAK_LOADING_BAR_STATUS, false);
+        coffeeBreakPanelStatus = config.GetBool(COFFEE_BREAK_PANEL_STATUS, true);
+        coffeeBreakRWButtonStatus = config.GetBool(COFFEE_BREAK_RW_BUTTON_STATUS, false);
+        coffeeBreakRWButtonMultiplier = config.GetInt(COFFEE_BREAK_RW_BUTTON_MULTIPLIER, 2);
+        appOpenToken = config.Get(APP_OPEN_TOKEN, defaults.appOpenToken);
+        rateUsLinkDRD = config.Get(RATE_US_LINK_DRD, string.Empty);
+        rateUsLinkIOS = config.Get(RATE_US_LINK_IOS, string.Empty);
+        bannerRefreshTime = config.GetInt(BANNER_REFRESH_TIME, 25);
+        bannerRefreshManually = config.GetBool(BANNER_REFRESH_MANUALLY, true);
+        offerNoThanksDelay = config.GetFloat(OFFER_NO_THANKS_DELAY, 3f);
+        offerDataFunnel = CorvaneEnum.ConvertOfferData(config.Get(OFFER_DATA_FUNNEL, "speed_45_true,autotap_45_true,incomeboost_45_true"));
+        offerPanelActivationTime = config.GetFloat(OFFER_PANEL_ACTIVATION_TIME, 0.2f);
+        offerActivationFunnel = CorvaneEnum.ConvertOfferActivationFunnel(config.Get(OFFER_ACTIVATION_FUNNEL, "incomeboost,speed,autotap"));
+        offerPanelRelatedButtonsFunnel = CorvaneEnum.GetRelatedOfferButtonsFunnel(config.Get(OFFER_PANEL_RELATED_BUTTONS_FUNNEL, "IncomeBoostOffer-AutoTapOffer-StairSpeedOffer"));
+        firstOfferNoThanksState = config.GetBool(FIRST_OFFER_NO_THANKS_STATUS, false);
+        offerFirstActivationCooldown = config.GetInt(OFFER_FIRST_ACTIVATION_COOLDOWN, 90);
+        offerActivationCooldown = config.GetInt(OFFER_ACTIVATION_COOLDOWN, 60);
+        crossPromoIsActive = config.GetBool(CP_IS_ACTIVE, true);
+        crossPromoJsonURL = config.Get(CP_JSON_URL, defaults.crossPromoJsonUrl);
+        crossPromoGameFunnel = CorvaneEnum.ConvertCPFunnel(config.Get(CP_GAME_FUNNEL, "0,1"));
+        crossPromoActivationLevel = config.GetInt(CP_ACTIVATION_LEVEL, 30);
+        crossPromoDisplayTime = config.GetInt(CP_DISPLAY_TIME, 10);
+        crossPromoCooldown = config.GetInt(CP_COOLDOWN, 30);
+        crossPromoLongCooldown = config.GetInt(CP_LONG_COOLDOWN, 100);
+        crossPromoLongCooldownCancelCount = config.GetInt(CP_LONG_COOLDOWN_CANCEL_COUNT, 10);
+        crossPromoChangeShowCount = config.GetInt(CP_CHANGE_SHOW_COUNT, 2);
+        addPriceMultiplier = config.GetFloat(ADD_PRICE_MULTIPLIER, 1f);
+        mergePriceMultiplier = config.GetFloat(MERGE_PRICE_MULTIPLIER, 1f);
+        extendPriceMultiplier = config.GetFloat(EXTEND_PRICE_MULTIPLIER, 1f);
+        spinPanelStatus = config.GetBool(SPIN_PANEL_STATUS, true);
+        spinPanelActivationLevel = config.GetInt(SPIN_PANEL_ACTIVATION_LEVEL, 2);
+        infoDisplayActive = config.GetBool(INFO_DISPLAY_ACTIVE, false);
+    }
+}

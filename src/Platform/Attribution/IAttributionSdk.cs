@@ -1,0 +1,16 @@
+namespace Tumbletower.Platform;
+
+/// <summary>The attribution SDK: events named by a token, and advertising-revenue records.</summary>
+public interface IAttributionSdk
+{
+    void TrackEvent(AttributionEvent attributionEvent);
+
+    void TrackAdRevenue(AttributionAdRevenue adRevenue);
+}
+
+/// <summary>The attribution SDK's identifiers of the mediation platforms whose revenue it takes.</summary>
+public static class AttributionAdRevenueSources
+{
+    /// <summary>The desktop house-ad network.</summary>
+    public const string HouseAdMediation = "house_ad_mediation";
+}

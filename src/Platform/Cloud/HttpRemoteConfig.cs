@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Tumbletower.Engine;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// The desktop remote configuration: a fetch GETs <see cref="PlatformSettings.RemoteConfigUrl"/>, which
+/// serves one JSON object of key → text, in the order the keys should be listed. Numbers and booleans
+/// are taken as their JSON text; any other value, a non-object document or an HTTP error fails the fetch.
+/// No address set: every fetch fails.
+/// </summary>
+public sealed class HttpRemoteConfig(PlatformSettings settings) : RemoteConfigBase
+{
+    /// <summary>Reads a served document; null with a problem when it is not an object of texts.</summary>
+    public static RemoteDownload Parse(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return RemoteDownload.Failed($"the document is a JSON {document.RootElement.ValueKind}, not an object of key → text");
+            }
+
+            var values = new List<KeyValuePair<string, string>>();
+            var positions = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                string text;
+                switch (member.Value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        text = member.Value.GetString()!;
+                        break;
+                    case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
+                        text = member.Value.GetRawText();
+                        break;
+                    default:
+                        return RemoteDownload.Failed($"the value of '{member.Name}' is a JSON {member.Value.ValueKind}, not text");
+                }
+
+                if (positions.TryGetValue(member.Name, out var at))
+                {
+                    values[at] = new(member.Name, text);
+                }
+                else
+                {
+                    positions[member.Name] = values.Count;
+                    values.Add(new(member.Name, text));
+                }
+            }
+
+            return RemoteDownload.Succeeded(values);
+        }
+        catch (JsonException exception)
+        {
+            return RemoteDownload.Failed($"the document is not valid JSON: {exception.Message}");
+        }
+    }
+
+    protected override async Task<RemoteDownload> DownloadAsync()
+    {
+        var url = settings.RemoteConfigUrl;
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            return RemoteDownload.Failed("no remote configuration address is set");
+        }
+
+        var response = await WebRequest.GetAsync(url, settings.RemoteConfigTimeout).ConfigureAwait(false);
+        return response.result == WebRequestResult.Success
+            ? Parse(response.text)
+            : RemoteDownload.Failed($"{WithoutQuery(url)}: {response.error}");
+    }
+
+    // An address may carry an access key in its query; that part is never logged.
+    private static string WithoutQuery(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Path) : "the remote configuration address";
+}

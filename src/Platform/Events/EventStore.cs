@@ -1,0 +1,299 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Tumbletower.Engine;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// The desktop SDKs' local record of everything the game reports: an SQLite file in WAL mode with one
+/// row per event. <see cref="Record"/> only queues the event, so the caller never waits for the disk; a
+/// writer thread commits whatever has queued up in one transaction with a full sync, so an event is on
+/// disk, crash-safe, a moment after it was recorded. A store that cannot be opened or written logs an
+/// error and drops events; the game goes on.
+/// </summary>
+public sealed class EventStore : IEventSink, IDisposable
+{
+    public const string FileName = "events.db";
+
+    /// <summary>Rows kept when the store is opened; older ones are removed.</summary>
+    public const int MaxKeptEvents = 100_000;
+
+    private const string CreateSchemaSql =
+        "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL)";
+
+    private readonly object gate = new();
+    private List<PendingEvent> queue = [];
+    private List<PendingEvent> spare = [];
+    private Thread? writer;
+    private SqliteConnection? connection;
+    private long recorded;
+    private long settled;
+    private bool closing;
+    private bool unusable;
+    private bool warnedClosed;
+
+    public EventStore(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Location = Path.GetFullPath(path);
+    }
+
+    public string Location { get; }
+
+    public void Record(string service, string name, string parameters)
+    {
+        var pending = new PendingEvent(DateTime.UtcNow, service, name, parameters);
+        lock (gate)
+        {
+            if (closing)
+            {
+                if (!warnedClosed)
+                {
+                    warnedClosed = true;
+                    EngineLog.Warning($"Event store: '{name}' arrived after the store was closed and is not kept.");
+                }
+
+                return;
+            }
+
+            queue.Add(pending);
+            recorded++;
+            if (writer is null)
+            {
+                writer = new Thread(WriteLoop) { IsBackground = true, Name = "Event store writer" };
+                writer.Start();
+                AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+            }
+
+            Monitor.Pulse(gate);
+        }
+    }
+
+    /// <summary>Waits until every event recorded so far is committed (or dropped); false when the wait timed out.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            var target = recorded;
+            while (settled < target)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left))
+                {
+                    return settled >= target;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Commits what is queued and closes the file; later events are not kept.</summary>
+    public void Dispose()
+    {
+        Thread? running;
+        lock (gate)
+        {
+            if (closing)
+            {
+                return;
+            }
+
+            closing = true;
+            running = writer;
+            Monitor.PulseAll(gate);
+        }
+
+        running?.Join();
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+    }
+
+    /// <summary>
+    /// The last <paramref name="count"/> events of the store at <paramref name="path"/>, oldest first;
+    /// null when there is no store there. An unreadable store throws an <see cref="IOException"/> that says why.
+    /// </summary>
+    public static IReadOnlyList<StoredEvent>? ReadLast(string path, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var reader = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            reader.Open();
+            using var command = reader.CreateCommand();
+            command.CommandText =
+                "SELECT time, service, name, parameters FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";
+            command.Parameters.AddWithValue("$count", count);
+            using var rows = command.ExecuteReader();
+            var events = new List<StoredEvent>();
+            while (rows.Read())
+            {
+                events.Add(new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3)));
+            }
+
+            return events;
+        }
+        catch (SqliteException exception)
+        {
+            throw new IOException($"The event store '{path}' cannot be read: {exception.Message}", exception);
+        }
+    }
+
+    private static bool IsCorruption(SqliteException exception) =>
+        (exception.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+
+    private static void Execute(SqliteConnection target, string sql)
+    {
+        using var command = target.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Dispose();
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            List<PendingEvent> batch;
+            lock (gate)
+            {
+                while (queue.Count == 0 && !closing)
+                {
+                    Monitor.Wait(gate);
+                }
+
+                if (queue.Count == 0)
+                {
+                    break;
+                }
+
+                batch = queue;
+                queue = spare;
+            }
+
+            Commit(batch);
+            lock (gate)
+            {
+                settled += batch.Count;
+                batch.Clear();
+                spare = batch;
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        connection?.Dispose();
+        connection = null;
+    }
+
+    private void Commit(List<PendingEvent> batch)
+    {
+        if (unusable || (connection is null && !TryOpen()))
+        {
+            return;
+        }
+
+        try
+        {
+            using var transaction = connection!.BeginTransaction();
+            using var insert = connection.CreateCommand();
+            insert.Transaction = transaction;
+            insert.CommandText = "INSERT INTO events (time, service, name, parameters) VALUES ($time, $service, $name, $parameters)";
+            var time = insert.Parameters.Add("$time", SqliteType.Text);
+            var service = insert.Parameters.Add("$service", SqliteType.Text);
+            var name = insert.Parameters.Add("$name", SqliteType.Text);
+            var parameters = insert.Parameters.Add("$parameters", SqliteType.Text);
+            insert.Prepare();
+            foreach (var pending in batch)
+            {
+                time.Value = pending.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+                service.Value = pending.Service;
+                name.Value = pending.Name;
+                parameters.Value = pending.Parameters;
+                insert.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+        }
+        catch (SqliteException exception)
+        {
+            EngineLog.Error($"Event store: {batch.Count} events could not be written to '{Location}' and are lost: {exception.Message}");
+        }
+    }
+
+    private bool TryOpen()
+    {
+        try
+        {
+            connection = Open();
+            return true;
+        }
+        catch (SqliteException exception) when (IsCorruption(exception))
+        {
+            var aside = $"{Location}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+            EngineLog.Error($"Event store: '{Location}' is not a readable event store ({exception.Message}); it is kept as '{aside}' and a new one is started.");
+            try
+            {
+                File.Move(Location, aside);
+                File.Delete(Location + "-wal");
+                File.Delete(Location + "-shm");
+                connection = Open();
+                return true;
+            }
+            catch (Exception retry) when (retry is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                return GiveUp(retry.Message);
+            }
+        }
+        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return GiveUp(exception.Message);
+        }
+    }
+
+    private bool GiveUp(string reason)
+    {
+        connection?.Dispose();
+        connection = null;
+        unusable = true;
+        EngineLog.Error($"Event store: '{Location}' cannot be opened ({reason}); events of this run are not kept.");
+        return false;
+    }
+
+    private SqliteConnection Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Location)!);
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Location,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            opened.Open();
+            Execute(opened, "PRAGMA journal_mode = WAL");
+            Execute(opened, "PRAGMA synchronous = FULL");
+            Execute(opened, CreateSchemaSql);
+            Execute(opened, $"DELETE FROM events WHERE id <= (SELECT max(id) FROM events) - {MaxKeptEvents}");
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    private readonly record struct PendingEvent(DateTime Time, string Service, string Name, string Parameters);
+}

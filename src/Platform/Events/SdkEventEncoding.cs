@@ -1,0 +1,143 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// The JSON of an event's parameters, one form per kind of SDK call, so that the stored text shows
+/// exactly what was sent, value types included:
+/// <list type="bullet">
+/// <item>a parameter map (social app events, design events): an object, e.g. <c>{"level":1}</c>;
+/// a value to sum, when given, comes first as <c>"_valueToSum"</c>;</item>
+/// <item>an ordered parameter list, where a name may repeat (cloud analytics, attribution callback
+/// parameters): an array of [name, value] pairs, e.g. <c>[["level",1],["level","1"]]</c>;</item>
+/// <item>an ad-revenue record: an object of its fields with its callback parameters as pairs.</item>
+/// </list>
+/// Numbers are written culture-invariant; values that are not finite numbers become text.
+/// </summary>
+public static class SdkEventEncoding
+{
+    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static string Map(IReadOnlyDictionary<string, object>? map, float? valueToSum = null) => Write(writer =>
+    {
+        writer.WriteStartObject();
+        if (valueToSum is { } sum)
+        {
+            writer.WritePropertyName("_valueToSum");
+            WriteValue(writer, sum);
+        }
+
+        if (map is not null)
+        {
+            foreach (var (key, value) in map)
+            {
+                writer.WritePropertyName(key);
+                WriteValue(writer, value);
+            }
+        }
+
+        writer.WriteEndObject();
+    });
+
+    public static string Parameters(IReadOnlyList<AnalyticsParameter> parameters) => Write(writer =>
+    {
+        writer.WriteStartArray();
+        foreach (var parameter in parameters)
+        {
+            WritePair(writer, parameter.Name, parameter.Value);
+        }
+
+        writer.WriteEndArray();
+    });
+
+    public static string TextPairs(IReadOnlyList<KeyValuePair<string, string>> pairs) => Write(writer => WritePairs(writer, pairs));
+
+    public static string AdRevenue(AttributionAdRevenue record) => Write(writer =>
+    {
+        writer.WriteStartObject();
+        writer.WriteString("source", record.Source);
+        writer.WritePropertyName("revenue");
+        WriteValue(writer, record.Revenue);
+        writer.WriteString("currency", record.Currency);
+        writer.WriteString("network", record.AdRevenueNetwork);
+        writer.WriteString("adUnit", record.AdRevenueUnit);
+        writer.WriteString("placement", record.AdRevenuePlacement);
+        writer.WritePropertyName("callbackParameters");
+        WritePairs(writer, record.CallbackParameters);
+        writer.WriteEndObject();
+    });
+
+    private static void WritePairs(Utf8JsonWriter writer, IReadOnlyList<KeyValuePair<string, string>> pairs)
+    {
+        writer.WriteStartArray();
+        foreach (var (key, value) in pairs)
+        {
+            WritePair(writer, key, value);
+        }
+
+        writer.WriteEndArray();
+    }
+
+    private static void WritePair(Utf8JsonWriter writer, string name, object? value)
+    {
+        writer.WriteStartArray();
+        writer.WriteStringValue(name);
+        WriteValue(writer, value);
+        writer.WriteEndArray();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int or long or short or sbyte or byte or ushort or uint:
+                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case ulong number:
+                writer.WriteNumberValue(number);
+                break;
+            case float number when float.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case double number when double.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case decimal number:
+                writer.WriteNumberValue(number);
+                break;
+            case Enum named:
+                writer.WriteStringValue(named.ToString());
+                break;
+            case IFormattable formattable:
+                writer.WriteStringValue(formattable.ToString(null, CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteStringValue(value.ToString());
+                break;
+        }
+    }
+
+    private static string Write(Action<Utf8JsonWriter> body)
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var writer = new Utf8JsonWriter(buffer, Options))
+        {
+            body(writer);
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+}

@@ -1,0 +1,93 @@
+using Tumbletower.Engine;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// The SDKs the game talks to. Each is the desktop stand-in unless something else was installed (the
+/// test fakes, or the ad-mediation SDK for <see cref="AdRevenue"/>). The desktop stand-ins share one
+/// event store in the persistent data folder, created on first use and closed when the application
+/// quits. A world reset returns everything to the desktop defaults.
+/// </summary>
+public static class PlatformSdks
+{
+    private static DesktopSdks? desktop;
+    private static ISocialSdk? social;
+    private static ICloudServicesSdk? cloudServices;
+    private static IDesignAnalyticsSdk? designAnalytics;
+    private static IAttributionSdk? attribution;
+    private static IAdRevenueCallbacks? adRevenue;
+
+    static PlatformSdks() => World.Resetting += Reset;
+
+    public static PlatformSettings Settings { get; set; } = new();
+
+    public static ISocialSdk Social
+    {
+        get => social ??= Desktop.Social;
+        set => social = value;
+    }
+
+    public static ICloudServicesSdk CloudServices
+    {
+        get => cloudServices ??= Desktop.CloudServices;
+        set => cloudServices = value;
+    }
+
+    public static IDesignAnalyticsSdk DesignAnalytics
+    {
+        get => designAnalytics ??= Desktop.DesignAnalytics;
+        set => designAnalytics = value;
+    }
+
+    public static IAttributionSdk Attribution
+    {
+        get => attribution ??= Desktop.Attribution;
+        set => attribution = value;
+    }
+
+    public static IAdRevenueCallbacks AdRevenue
+    {
+        get => adRevenue ??= new NoAdRevenue();
+        set => adRevenue = value;
+    }
+
+    /// <summary>Forgets every installed SDK and closes the desktop event store (after committing what it holds).</summary>
+    public static void Reset()
+    {
+        social = null;
+        cloudServices = null;
+        designAnalytics = null;
+        attribution = null;
+        adRevenue = null;
+        Settings = new PlatformSettings();
+        desktop?.Dispose();
+        desktop = null;
+    }
+
+    private static DesktopSdks Desktop => desktop ??= new DesktopSdks(Settings);
+
+    private sealed class DesktopSdks : IDisposable
+    {
+        private readonly EventStore store;
+
+        public DesktopSdks(PlatformSettings settings)
+        {
+            store = new EventStore(Path.Combine(Application.persistentDataPath, EventStore.FileName));
+            Social = new DesktopSocialSdk(store, settings.SocialInitDelaySeconds);
+            CloudServices = Platform.CloudServices.Desktop(store, settings);
+            DesignAnalytics = new DesktopDesignAnalytics(store);
+            Attribution = new DesktopAttribution(store);
+            Application.quitting += Dispose;
+        }
+
+        public ISocialSdk Social { get; }
+
+        public ICloudServicesSdk CloudServices { get; }
+
+        public IDesignAnalyticsSdk DesignAnalytics { get; }
+
+        public IAttributionSdk Attribution { get; }
+
+        public void Dispose() => store.Dispose();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tumbletower.Platform;
+
+/// <summary>The desktop stand-ins' settings.</summary>
+public sealed class PlatformSettings
+{
+    /// <summary>Where the remote configuration is fetched: a JSON object of key → text. Empty: fetches fail.</summary>
+    public string RemoteConfigUrl { get; set; } = string.Empty;
+
+    public TimeSpan RemoteConfigTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Real seconds the social SDK takes to become initialised after it was started.</summary>
+    public double SocialInitDelaySeconds { get; set; } = 0.5;
+}

@@ -1,0 +1,37 @@
+namespace Tumbletower.Platform;
+
+/// <summary>The desktop social SDK: ready <c>initDelaySeconds</c> of real time after <see cref="Init"/>; app events go to the event sink.</summary>
+public sealed class DesktopSocialSdk(IEventSink sink, double initDelaySeconds) : ISocialSdk
+{
+    private bool started;
+    private Action? pendingCallbacks;
+
+    public bool IsInitialized { get; private set; }
+
+    public void Init(Action? onInitComplete)
+    {
+        if (IsInitialized)
+        {
+            onInitComplete?.Invoke();
+            return;
+        }
+
+        pendingCallbacks += onInitComplete;
+        if (started)
+        {
+            return;
+        }
+
+        started = true;
+        RealtimeTimers.After(initDelaySeconds, () =>
+        {
+            IsInitialized = true;
+            var callbacks = pendingCallbacks;
+            pendingCallbacks = null;
+            callbacks?.Invoke();
+        });
+    }
+
+    public void LogAppEvent(string logEvent, float? valueToSum, IReadOnlyDictionary<string, object>? parameters) =>
+        sink.Record(SdkServiceNames.Social, logEvent, SdkEventEncoding.Map(parameters, valueToSum));
+}
