@@ -16,6 +16,7 @@ public static class PlatformSdks
     private static IDesignAnalyticsSdk? designAnalytics;
     private static IAttributionSdk? attribution;
     private static IAdRevenueCallbacks? adRevenue;
+    private static IHaptics? haptics;
 
     static PlatformSdks() => World.Resetting += Reset;
 
@@ -51,6 +52,12 @@ public static class PlatformSdks
         set => adRevenue = value;
     }
 
+    public static IHaptics Haptics
+    {
+        get => haptics ??= new DesktopHaptics();
+        set => haptics = value;
+    }
+
     /// <summary>Forgets every installed SDK and closes the desktop event store (after committing what it holds).</summary>
     public static void Reset()
     {
@@ -59,6 +66,7 @@ public static class PlatformSdks
         designAnalytics = null;
         attribution = null;
         adRevenue = null;
+        haptics = null;
         Settings = new PlatformSettings();
         desktop?.Dispose();
         desktop = null;

@@ -12,6 +12,9 @@ public static partial class ActionManager
     /// <summary>Provider (add), <c>PoolManager</c>: takes an object back into its pool.</summary>
     public static HubSlot<Action<GameObject, PoolType>> ReturnItemToPool = new(nameof(ReturnItemToPool));
 
+    /// <summary>Provider (add), <c>AudioManager</c> at wake-up: plays a sound.</summary>
+    public static HubSlot<PlayAudioDelegate> PlayAudio = new(nameof(PlayAudio));
+
     /// <summary>Provider (add), <c>ToastMessage</c>.</summary>
     public static HubSlot<Action<string>> ShowToastMessage = new(nameof(ShowToastMessage));
 

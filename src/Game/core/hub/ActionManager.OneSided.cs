@@ -60,6 +60,9 @@ public static partial class ActionManager
     public static HubSlot<CheckOffersAreVisible> IsDefaultOffersAlreadyActivated = new(nameof(IsDefaultOffersAlreadyActivated));
 
     /// <summary>Installed by <c>AudioManager</c>; never called.</summary>
+    public static HubSlot<GetAudioDelegate> GetAudioSource = new(nameof(GetAudioSource));
+
+    /// <summary>Installed by <c>AudioManager</c>; never called.</summary>
     public static HubSlot<Func<AudioType, float>> GetRandomPitchValue = new(nameof(GetRandomPitchValue));
 
     /// <summary>Installed by <c>ObjectManager</c> in its first-frame step; never called.</summary>

@@ -84,4 +84,40 @@ public static class HubNamedInvoke
 
         return result;
     }
+
+    public static Tumbletower.Engine.AudioSource? Invoke(this HubSlot<PlayAudioDelegate> slot, AudioType type, bool returnToPool, Tumbletower.Engine.Transform? parent)
+    {
+        Tumbletower.Engine.AudioSource? result = null;
+        foreach (var callback in slot.Snapshot)
+        {
+            try
+            {
+                result = callback(type, returnToPool, parent);
+            }
+            catch (Exception exception)
+            {
+                HubSlot<PlayAudioDelegate>.ReportFailure(slot.Name, exception);
+            }
+        }
+
+        return result;
+    }
+
+    public static Tumbletower.Engine.AudioSource? Invoke(this HubSlot<GetAudioDelegate> slot, AudioType type, bool playAtOnce, Tumbletower.Engine.Transform? parent, bool returnPoolOnComplete)
+    {
+        Tumbletower.Engine.AudioSource? result = null;
+        foreach (var callback in slot.Snapshot)
+        {
+            try
+            {
+                result = callback(type, playAtOnce, parent, returnPoolOnComplete);
+            }
+            catch (Exception exception)
+            {
+                HubSlot<GetAudioDelegate>.ReportFailure(slot.Name, exception);
+            }
+        }
+
+        return result;
+    }
 }
