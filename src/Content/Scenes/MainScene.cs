@@ -19,7 +19,10 @@ internal static class MainScene
         var controller = data.AddComponent<GameDataController>();
         controller.dataManager = Resources.Load<DataManager>(CorvaneManagers.ManagersFolder + "/DataManager");
 
+        new GameObject("PoolManager").AddComponent<PoolManager>();
+
         var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
+        Hud.Build(hud);
         StartOverlay.Build(hud);
     }
 }

@@ -1,0 +1,56 @@
+using Tumbletower.Engine;
+using Tumbletower.Engine.UI;
+using Tumbletower.Game;
+
+namespace Tumbletower.Content;
+
+/// <summary>The always-on interface: the money field of the status bar, the toast line and the helpers behind them.</summary>
+internal static class Hud
+{
+    public static void Build(Transform canvas)
+    {
+        var moneyField = Ui.Image("MoneyField", canvas, SpriteFactory.Pill(96), new Color(0f, 0f, 0f, 0.45f))
+            .Anchor(0.5f, 1f)
+            .Pivot(0.5f, 1f)
+            .Position(0, -60)
+            .Size(420, 110)
+            .With<Image>(image => image.type = ImageType.Sliced);
+        var coin = Ui.Image("CoinIcon", moneyField, IconSprites.Get(Icon.Coin))
+            .Anchor(0f, 0.5f)
+            .Position(62, 0)
+            .Size(84, 84);
+        var moneyText = Ui.Text("MoneyText", moneyField, "$0", 64, Color.white)
+            .Stretch(left: 110, right: 24)
+            .With<Text>(text =>
+            {
+                text.fontStyle = FontStyle.Bold;
+                text.raycastTarget = false;
+            });
+
+        var toast = Ui.Image("Toast", canvas, SpriteFactory.Pill(96), new Color(0.1f, 0.1f, 0.14f, 0.85f))
+            .Anchor(0.5f, 0.3f)
+            .Size(760, 110)
+            .With<Image>(image =>
+            {
+                image.type = ImageType.Sliced;
+                image.raycastTarget = false;
+            });
+        var toastText = Ui.Text("ToastText", toast, string.Empty, 54, Color.white).Stretch(left: 30, right: 30).Get<Text>();
+        toastText.raycastTarget = false;
+
+        var helpers = new GameObject("UiHelpers");
+        helpers.transform.SetParent(canvas, worldPositionStays: false);
+        var manager = helpers.AddComponent<CanvasManager>();
+        manager.moneyText = moneyText.Get<Text>();
+        manager.moneyArea = moneyField.gameObject;
+        helpers.AddComponent<StatusBarFieldsController>().statusBarFields =
+        [
+            new StatusBarField { currencyType = CurrencyType.Gold, fieldTR = coin.rectTransform },
+        ];
+        var toastMessage = helpers.AddComponent<ToastMessage>();
+        toastMessage.toastMessageGO = toast.gameObject;
+        toastMessage.toastMessageText = toastText;
+        toast.gameObject.SetActive(false);
+        helpers.AddComponent<TimeScaleController>();
+    }
+}
