@@ -19,7 +19,9 @@ internal static class MainScene
         var controller = data.AddComponent<GameDataController>();
         controller.dataManager = Resources.Load<DataManager>(CorvaneManagers.ManagersFolder + "/DataManager");
 
-        new GameObject("PoolManager").AddComponent<PoolManager>();
+        var pools = new GameObject("PoolManager").AddComponent<PoolManager>();
+        pools.pools.Add(new Pool { type = PoolType.GhostText, size = 20, prefab = GhostTextTemplate.Create() });
+        new GameObject("ObjectManager").AddComponent<ObjectManager>();
 
         var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
         Hud.Build(hud);

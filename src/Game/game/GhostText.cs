@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game;
+
+/// <summary>A pooled floating text ("+N") that pops, rises and always faces the screen.</summary>
+public sealed class GhostText : Behaviour, IPooledObject
+{
+    public TextMesh? text { get; private set; }
+
+    public Transform? mainCam { get; private set; }
+
+    public void OnObjectInstantiate()
+    {
+        text = GetComponentInChildren<TextMesh>(includeInactive: true);
+        mainCam = Camera.main?.transform;
+    }
+
+    public void OnObjectGetFromPool()
+    {
+    }
+
+    public void OnObjectReturnToPool()
+    {
+    }
+
+    public void Pop(string message, Vector3 spawnPos, float range)
+    {
+        if (text is not null)
+        {
+            text.text = message;
+        }
+
+        transform.localScale = new Vector3(0.2f);
+        transform.TweenScale(0.3f, 0.2f).SetEase(Ease.OutBack);
+        transform.position = spawnPos;
+        transform.TweenPositionY(range * 0.5f, 0.5f)
+            .SetRelative()
+            .SetEase(Ease.OutQuad)
+            .OnComplete(() => ActionManager.ReturnItemToPool.Invoke(gameObject, PoolType.GhostText));
+    }
+
+    protected override void FixedUpdate()
+    {
+        mainCam ??= Camera.main?.transform;
+        if (mainCam is { IsAlive: true })
+        {
+            transform.forward = mainCam.forward;
+        }
+    }
+}
