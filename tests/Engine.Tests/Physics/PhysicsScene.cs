@@ -39,6 +39,10 @@ internal static class PhysicsScene
         return collider;
     }
 
+    /// <summary>An exception inside the step is only logged, so every test checks the log.</summary>
+    public static void AssertNoErrors(HeadlessHost host) =>
+        Assert.DoesNotContain(host.Log.Entries, entry => entry.Level == LogLevel.Error);
+
     public static T Listen<T>(Component component)
         where T : Behaviour, new() => component.gameObject.AddComponent<T>();
 }

@@ -190,7 +190,7 @@ internal static partial class PhysicsSystem
         var jitter = body.Jitter;
         jitter.Position = transform.position;
         jitter.Orientation = transform.rotation;
-        if (body.Mode != BodyMode.Dynamic)
+        if (body.Mode is BodyMode.Kinematic or BodyMode.MovingStatic)
         {
             jitter.Velocity = Vector3.Zero;
             jitter.AngularVelocity = Vector3.Zero;
