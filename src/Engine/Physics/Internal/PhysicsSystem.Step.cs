@@ -1,0 +1,247 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Tumbletower.Engine;
+
+internal static partial class PhysicsSystem
+{
+    /// <summary>A kinematic body asked to cover more than this in one step is placed instead of swept.</summary>
+    private const float SweepLimit = 10f;
+
+    /// <summary>
+    /// One fixed step: bring moved transforms into the simulation, step Jitter, write the dynamic
+    /// bodies' poses back, find trigger overlaps, then send the callbacks.
+    /// </summary>
+    internal static void Step(float dt)
+    {
+        if (world is null || Bodies.Count == 0 || !(dt > 0f) || !float.IsFinite(dt))
+        {
+            return;
+        }
+
+        FlushDirtyShapes();
+        if (dt != DampingStep)
+        {
+            DampingStep = dt;
+            foreach (var body in Bodies)
+            {
+                body.ApplyDamping();
+            }
+        }
+
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            SyncBeforeStep(Bodies[i], dt);
+        }
+
+        world.Step(dt, Physics.multithreaded);
+
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            SyncAfterStep(Bodies[i]);
+        }
+
+        Triggers.Update(world.DynamicTree);
+        Triggers.Dispatch();
+        Contacts.Dispatch();
+    }
+
+    private static void StepFixed() => Step(Time.deltaTime);
+
+    private static void SyncBeforeStep(PhysicsBody body, float dt)
+    {
+        var moved = body.Transform.version != body.SyncedVersion;
+        switch (body.Mode)
+        {
+            case BodyMode.Dynamic:
+                if (body.HasPendingPosition || body.HasPendingRotation)
+                {
+                    PlaceAtPending(body);
+                }
+                else if (moved)
+                {
+                    RebuildIfScaled(body);
+                    PlaceAtTransform(body);
+                }
+
+                break;
+            case BodyMode.Static:
+                if (moved)
+                {
+                    RebuildIfScaled(body);
+                    if (body.IsFresh)
+                    {
+                        PlaceAtTransform(body);
+                    }
+                    else
+                    {
+                        // A static collider under a moving parent (the track on the lift) becomes
+                        // kinematic, so what rests on it is carried rather than dropped.
+                        body.Mode = BodyMode.MovingStatic;
+                        body.Jitter.MotionType = MotionType.Kinematic;
+                        Contacts.Resync(body);
+                        FollowTransform(body, dt);
+                    }
+                }
+
+                break;
+            default:
+                if (body.HasPendingPosition || body.HasPendingRotation)
+                {
+                    body.TargetPosition = body.HasPendingPosition ? body.PendingPosition : body.Jitter.Position;
+                    body.TargetRotation = body.HasPendingRotation ? body.PendingRotation : body.Jitter.Orientation;
+                    Follow(body, dt, settle: false);
+                }
+                else if (moved)
+                {
+                    RebuildIfScaled(body);
+                    if (body.IsFresh)
+                    {
+                        PlaceAtTransform(body);
+                    }
+                    else
+                    {
+                        FollowTransform(body, dt);
+                    }
+                }
+                else if (body.IsFollowing)
+                {
+                    Follow(body, dt, settle: true);
+                }
+
+                break;
+        }
+
+        body.IsFresh = false;
+    }
+
+    private static void SyncAfterStep(PhysicsBody body)
+    {
+        if (body.Mode == BodyMode.Dynamic)
+        {
+            var active = body.Jitter.IsActive;
+            if (active || body.WasActive)
+            {
+                WritePose(body);
+            }
+
+            body.WasActive = active;
+        }
+        else if (body.HasPendingPosition || body.HasPendingRotation)
+        {
+            WritePose(body);
+        }
+
+        body.ClearPending();
+    }
+
+    private static void FollowTransform(PhysicsBody body, float dt)
+    {
+        var transform = body.Transform;
+        body.TargetPosition = transform.position;
+        body.TargetRotation = transform.rotation;
+        body.SyncedVersion = transform.version;
+        Follow(body, dt, settle: false);
+    }
+
+    /// <summary>
+    /// Sets the velocities that carry the body to its target within the step. Settling (no new
+    /// target) stops it once it is there.
+    /// </summary>
+    private static void Follow(PhysicsBody body, float dt, bool settle)
+    {
+        var jitter = body.Jitter;
+        var delta = body.TargetPosition - (Vector3)jitter.Position;
+        var turn = body.TargetRotation * Quaternion.Conjugate(jitter.Orientation);
+        if (turn.W < 0f)
+        {
+            turn = -turn;
+        }
+
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sinHalf = axis.Length();
+        if (settle && delta.LengthSquared() < 1e-10f && sinHalf < 1e-6f)
+        {
+            jitter.Velocity = Vector3.Zero;
+            jitter.AngularVelocity = Vector3.Zero;
+            body.IsFollowing = false;
+            return;
+        }
+
+        if (delta.LengthSquared() > SweepLimit * SweepLimit)
+        {
+            jitter.Position = body.TargetPosition;
+            jitter.Orientation = body.TargetRotation;
+            jitter.Velocity = Vector3.Zero;
+            jitter.AngularVelocity = Vector3.Zero;
+            body.IsFollowing = false;
+            return;
+        }
+
+        var angularVelocity = sinHalf < 1e-7f ? axis * (2f / dt) : axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * dt));
+        jitter.Velocity = delta / dt;
+        jitter.AngularVelocity = angularVelocity;
+        body.IsFollowing = true;
+    }
+
+    private static void PlaceAtTransform(PhysicsBody body)
+    {
+        var transform = body.Transform;
+        var jitter = body.Jitter;
+        jitter.Position = transform.position;
+        jitter.Orientation = transform.rotation;
+        if (body.Mode is BodyMode.Kinematic or BodyMode.MovingStatic)
+        {
+            jitter.Velocity = Vector3.Zero;
+            jitter.AngularVelocity = Vector3.Zero;
+            body.IsFollowing = false;
+        }
+
+        body.SyncedVersion = transform.version;
+    }
+
+    private static void PlaceAtPending(PhysicsBody body)
+    {
+        var jitter = body.Jitter;
+        if (body.HasPendingPosition)
+        {
+            jitter.Position = body.PendingPosition;
+        }
+
+        if (body.HasPendingRotation)
+        {
+            jitter.Orientation = body.PendingRotation;
+        }
+    }
+
+    private static void WritePose(PhysicsBody body)
+    {
+        var transform = body.Transform;
+        Vector3 position = body.Jitter.Position;
+        Quaternion rotation = body.Jitter.Orientation;
+        var parent = transform.parent;
+        if (parent is null)
+        {
+            transform.SetLocalPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            transform.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.rotation) * rotation);
+        }
+
+        body.SyncedVersion = transform.version;
+    }
+
+    private static void RebuildIfScaled(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.transform.lossyScale != collider.BuiltScale)
+            {
+                Rebuild(collider);
+            }
+        }
+    }
+}
