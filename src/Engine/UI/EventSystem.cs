@@ -20,7 +20,7 @@ public sealed class EventSystem : Behaviour
     /// Finds the scene object under a screen point (the physics or rendering side installs it); presses
     /// that miss every widget go to that object's behaviours as <c>OnMouseDown</c>/<c>OnMouseUp</c>.
     /// </summary>
-    public static Func<Vector2, GameObject?>? SceneRaycaster { get; set; }
+    public static Func<Vector2, GameObject?>? SceneRaycaster { get; set; } = RaycastScene;
 
     /// <summary>How far (screen pixels) the pointer moves from the press before a drag begins.</summary>
     public static int pixelDragThreshold { get; set; } = 10;
@@ -47,4 +47,16 @@ public sealed class EventSystem : Behaviour
     protected override void OnEnable() => Active.Add(this);
 
     protected override void OnDisable() => Active.Remove(this);
+
+    /// <summary>The object whose collider the main camera sees under the screen point, if any.</summary>
+    private static GameObject? RaycastScene(Vector2 screenPoint)
+    {
+        var camera = Camera.main;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        return Physics.Raycast(camera.ScreenPointToRay(new Vector3(screenPoint, 0f)), out var hit) ? hit.collider?.gameObject : null;
+    }
 }

@@ -26,6 +26,25 @@ public struct Bounds : IEquatable<Bounds>
 
     public readonly Vector3 max => center + extents;
 
+    /// <summary>The smallest box holding every point; an empty span gives the default box.</summary>
+    public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty)
+        {
+            return default;
+        }
+
+        var low = points[0];
+        var high = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            low = Vector3.Min(low, points[i]);
+            high = Vector3.Max(high, points[i]);
+        }
+
+        return new Bounds((low + high) * 0.5f, high - low);
+    }
+
     public static bool operator ==(Bounds left, Bounds right) => left.Equals(right);
 
     public static bool operator !=(Bounds left, Bounds right) => !left.Equals(right);
