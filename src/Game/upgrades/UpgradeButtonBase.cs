@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbletower.Engine;
+using Tumbletower.Engine.UI;
+
+namespace Tumbletower.Game;
+
+/// <summary>
+/// One upgrade button: its title, level and price, and the face that fits — the money price, the
+/// advertisement or ticket face when the money is short, or the maximum.
+/// </summary>
+public class UpgradeButtonBase : Behaviour
+{
+    public UpgradePanelSlotScriptable? upgradeScriptable;
+    public Button? button;
+    public Text? titleText;
+    public Text? levelText;
+    public Text? priceText;
+    public Text? priceTextRW;
+    public Text? descriptionText;
+    public Image? upgradeIcon;
+    public Transform? adButtonGraphic;
+    public Transform? ticketButtonGraphic;
+    public GameObject? maxText;
+    public GameObject? priceSection;
+
+    private int priceValue;
+    private int levelValue;
+    private Tween scaleTween;
+
+    public UpgradeType UpgradeType => upgradeScriptable?.upgradeType ?? UpgradeType.Ball;
+
+    public bool isAdButton { get; private set; }
+
+    public UpgradeData? upgradeData { get; private set; }
+
+    public AnalyticsReporter? analyticsReporter { get; private set; }
+
+    public RemoteManager? remoteManager { get; private set; }
+
+    public int price
+    {
+        get => priceValue;
+        set
+        {
+            priceValue = value;
+            var text = CalcUtils.FormatNumber(value);
+            SetText(priceText, text);
+            SetText(priceTextRW, text);
+        }
+    }
+
+    public int level
+    {
+        get => levelValue;
+        set
+        {
+            levelValue = value;
+            SetText(levelText, (upgradeScriptable?.upgradeLevelTextPrefix ?? string.Empty) + value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Called once by the container at game start.</summary>
+    public void Init()
+    {
+        analyticsReporter = AnalyticsReporter.Instance;
+        if (!PrefManager.IsTutorialPlayed())
+        {
+            SetInteractable(false);
+            ActionManager.OnTutorialCompleted += OnTutorialCompleted;
+        }
+
+        button?.onClick.AddListener(OnButtonPressed);
+        remoteManager = RemoteManager.Instance;
+        upgradeData = ActionManager.GetUpgradeData.Invoke(UpgradeType);
+        ActionManager.UpdateButtonStatus += OnUpdateButtonStatus;
+        ActionManager.OnMoneyChanged += OnMoneyChanged;
+        SetButton();
+        OnMoneyChanged();
+    }
+
+    public void SetLevelAndPrice()
+    {
+        if (upgradeData is null || upgradeScriptable is null)
+        {
+            Log.Message("Upgrade data couldnt found");
+            return;
+        }
+
+        level = upgradeData.upgradeLevel;
+        var multiplier = remoteManager?.GetRemotePriceMultiplier(UpgradeType) ?? 1f;
+        price = (int)(upgradeScriptable.GetUpgradePrice(level) * multiplier);
+    }
+
+    public void AnimateButton()
+    {
+        scaleTween.Kill();
+        transform.localScale = Vector3.One;
+        scaleTween = transform.TweenScale(0.9f, 0.1f).SetLoops(2, LoopType.Yoyo).SetUpdate(true);
+    }
+
+    public void OnMoneyChanged() => OnUpdateButtonStatus(UpgradeType, !ActionManager.IsReachedMax.Invoke(UpgradeType));
+
+    public void OnTutorialCompleted() => SetInteractable(true);
+
+    public virtual void SetButton()
+    {
+        SetText(titleText, upgradeScriptable?.upgradeName ?? string.Empty);
+        SetText(descriptionText, upgradeScriptable?.upgradeDescription ?? string.Empty);
+        if (upgradeIcon is not null && upgradeScriptable?.upgradeIcon is { } icon)
+        {
+            upgradeIcon.sprite = icon;
+        }
+
+        SetLevelAndPrice();
+    }
+
+    public virtual void OnButtonPressed()
+    {
+        AnimateButton();
+        if (ActionManager.IsReachedMax.Invoke(UpgradeType))
+        {
+            ActionManager.ShowToastMessage.Invoke("Max!");
+            return;
+        }
+
+        if (PrefManager.GetMoney >= price)
+        {
+            ButtonProcess(false);
+            return;
+        }
+
+        ActionManager.ShowRewardedAd.Invoke(
+            ready =>
+            {
+                if (ready)
+                {
+                    SetInteractable(false);
+                }
+            },
+            (result, _) =>
+            {
+                if (result == RewardedAdResult.Succeeded)
+                {
+                    ButtonProcess(true);
+                }
+                else
+                {
+                    ActionManager.ShowToastMessage.Invoke("Ad is not completed!");
+                }
+
+                SetInteractable(true);
+            },
+            true);
+    }
+
+    public virtual void ButtonProcess(bool withRW)
+    {
+        if (upgradeData is null)
+        {
+            Log.Message("Upgrade data couldnt found");
+            return;
+        }
+
+        var pricePaid = price;
+        upgradeData.upgradeLevel++;
+        ActionManager.OnGameDataUpdated.Invoke();
+        ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType, upgradeData.upgradeLevel);
+        SetLevelAndPrice();
+        if (!withRW)
+        {
+            PrefManager.ChangeMoney(-pricePaid);
+        }
+
+        analyticsReporter?.CustomEvent(CorvaneEnum.GetEventName(UpgradeType, withRW, upgradeData.upgradeLevel), PrefManager.GetLevel());
+    }
+
+    public virtual void OnUpdateButtonStatus(UpgradeType type, bool shouldActiveButton)
+    {
+        if (type != UpgradeType)
+        {
+            return;
+        }
+
+        isAdButton = shouldActiveButton && PrefManager.GetMoney < price;
+        SetAdButton(isAdButton);
+        if (isAdButton)
+        {
+            return;
+        }
+
+        maxText?.SetActive(!shouldActiveButton);
+        priceSection?.SetActive(shouldActiveButton);
+    }
+
+    public virtual void SetAdButton(bool adButton)
+    {
+        var tickets = PrefManager.AdvertisementTicket;
+        adButtonGraphic?.gameObject.SetActive(adButton && tickets <= 0);
+        ticketButtonGraphic?.gameObject.SetActive(adButton && tickets > 0);
+        priceSection?.SetActive(!adButton);
+        maxText?.SetActive(false);
+        priceTextRW?.gameObject.SetActive(adButton);
+    }
+
+    protected override void OnDestroy()
+    {
+        ActionManager.OnTutorialCompleted -= OnTutorialCompleted;
+        ActionManager.UpdateButtonStatus -= OnUpdateButtonStatus;
+        ActionManager.OnMoneyChanged -= OnMoneyChanged;
+    }
+
+    private static void SetText(Text? widget, string text)
+    {
+        if (widget is not null)
+        {
+            widget.text = text;
+        }
+    }
+
+    private void SetInteractable(bool interactable)
+    {
+        if (button is not null)
+        {
+            button.interactable = interactable;
+        }
+    }
+}
