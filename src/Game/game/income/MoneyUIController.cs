@@ -1,0 +1,28 @@
+using System.Globalization;
+using Tumbletower.Engine;
+using Tumbletower.Engine.UI;
+
+namespace Tumbletower.Game;
+
+/// <summary>A plain money label: "$" and the whole amount, no short form.</summary>
+public sealed class MoneyUIController : Behaviour
+{
+    public Text? moneyText { get; private set; }
+
+    public void UpdateMoneyText()
+    {
+        if (moneyText is not null)
+        {
+            moneyText.text = "$" + PrefManager.GetMoney.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void Awake()
+    {
+        moneyText = GetComponentInChildren<Text>(includeInactive: true);
+        ActionManager.OnMoneyChanged += UpdateMoneyText;
+        UpdateMoneyText();
+    }
+
+    protected override void OnDestroy() => ActionManager.OnMoneyChanged -= UpdateMoneyText;
+}
