@@ -11,7 +11,9 @@ namespace Tumbletower.Bench;
 /// <summary>
 /// One 0.02 s physics step of balls rolling down a four-ramp track, through the engine's bridge and
 /// through bare Jitter2 with the same bodies and settings. Balls that fall off the end go back to
-/// the top, so the flow stays steady. The bridge's balls carry a collision listener, as the game's do.
+/// the top, so the flow stays steady. The bridge's balls carry a collision listener and pass a trigger
+/// at the end, as the game's do; a trigger is an empty static body to Jitter, so the bare world gets
+/// one too and both worlds simulate the very same motion.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -42,6 +44,7 @@ public class PhysicsBenchmarks
             AddBareStatic(PhysicsTrack.RampCenter(ramp), PhysicsTrack.RampRotation(ramp), PhysicsTrack.Walls(ramp), 0f);
         }
 
+        bare.CreateRigidBody().MotionType = MotionType.Static;
         for (var i = 0; i < Balls; i++)
         {
             var ball = bare.CreateRigidBody();
@@ -50,7 +53,7 @@ public class PhysicsBenchmarks
             ball.Friction = 0f;
             ball.Restitution = 0f;
             ball.Damping = (0f, PhysicsTrack.AngularDamping);
-            ball.Position = PhysicsTrack.Spawn(i);
+            ball.Position = PhysicsTrack.Start(i);
             bareBalls.Add(ball);
         }
 
@@ -80,11 +83,18 @@ public class PhysicsBenchmarks
             rails.sharedMaterial = new PhysicMaterial("rail", 0f, 0f);
         }
 
+        var finish = new GameObject("finish");
+        finish.transform.position = PhysicsTrack.FinishCenter;
+        var trigger = finish.AddComponent<BoxCollider>();
+        trigger.size = PhysicsTrack.FinishSize;
+        trigger.isTrigger = true;
+        finish.AddComponent<TriggerCounter>();
+
         var ballMaterial = new PhysicMaterial("ball", 0f, 0f);
         for (var i = 0; i < Balls; i++)
         {
             var ball = new GameObject($"ball {i}");
-            ball.transform.position = PhysicsTrack.Spawn(i);
+            ball.transform.position = PhysicsTrack.Start(i);
             bridgeBalls.Add(ball.AddComponent<Rigidbody>());
             var sphere = ball.AddComponent<SphereCollider>();
             sphere.radius = PhysicsTrack.BallRadius;
@@ -155,6 +165,14 @@ public class PhysicsBenchmarks
         body.Friction = friction;
         body.Position = position;
         body.Orientation = Quaternion.Normalize(rotation);
+    }
+
+    /// <summary>Stands in for the game's earn point, which counts the balls passing it.</summary>
+    private sealed class TriggerCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected override void OnTriggerEnter(Collider other) => Count++;
     }
 
     /// <summary>Stands in for the game's ball behaviour, which listens for landings.</summary>

@@ -41,7 +41,21 @@ internal static class PhysicsTrack
         ];
     }
 
-    /// <summary>Spawn points in a column above the high end of the top ramp.</summary>
+    /// <summary>A trigger (like the game's gold earn point) around the open end of the last ramp.</summary>
+    public static Vector3 FinishCenter => RampCenter(Ramps - 1) + new Vector3(-Length * 0.5f, 0.3f, 0f);
+
+    public static Vector3 FinishSize => new(2f, 1.5f, Width);
+
+    /// <summary>Starting points spread over all ramps, so the flow is even from the first step.</summary>
+    public static Vector3 Start(int index)
+    {
+        var ramp = index % Ramps;
+        var slot = index / Ramps;
+        var local = new Vector3(-5.5f + (slot % 24 * 0.46f), 0.1f + BallRadius + 0.05f + (slot / 96 * 0.45f), -0.6f + (slot / 24 % 4 * 0.4f));
+        return RampCenter(ramp) + Vector3.Transform(local, RampRotation(ramp));
+    }
+
+    /// <summary>Where a ball that fell off the end comes back: a grid above the high end of the top ramp.</summary>
     public static Vector3 Spawn(int index)
     {
         var x = -7.3f + (index % 8 * 0.45f);
