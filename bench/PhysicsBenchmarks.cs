@@ -13,9 +13,11 @@ namespace Tumbletower.Bench;
 /// through bare Jitter2 with the same bodies and settings. Balls that fall off the end go back to
 /// the top, so the flow stays steady. The bridge's balls carry a collision listener and pass a trigger
 /// at the end, as the game's do; a trigger is an empty static body to Jitter, so the bare world gets
-/// one too and both worlds simulate the very same motion.
+/// one too and both worlds simulate the very same motion. A fixed number of steps per iteration keeps
+/// the two methods at the same moments of that motion when they are measured.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(200, 1)]
 public class PhysicsBenchmarks
 {
     private const float Step = 0.02f;
