@@ -32,6 +32,9 @@ internal static class Program
         EngineLog.Sink = new NullLogSink();
 #endif
 
+        // The game steps physics on Jitter2's worker threads (deterministic solve); tests stay single-threaded.
+        Physics.multithreaded = true;
+
         if (options.DataDirectory is not null)
         {
             Application.SetPersistentDataPath(options.DataDirectory);

@@ -21,6 +21,9 @@ public abstract partial class Behaviour
     {
     }
 
+    /// <summary>Which of these callbacks the behaviour's type overrides; negative until first looked up.</summary>
+    internal int PhysicsHandlers { get; set; } = -1;
+
     internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);

@@ -37,6 +37,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale) =>
-        into.Add(ColliderShapes.ScaledBox(this, centerValue, sizeValue, Quaternion.Identity, scale));
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement) =>
+        into.Add(ColliderShapes.PlacedBox(centerValue, sizeValue, Quaternion.Identity, placement));
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// The shape of an object for physics. With a <see cref="Rigidbody"/> on the same object the collider
-/// moves with that body; without one it is static (and follows its transform if that moves). A trigger
+/// The shape of an object for physics. With a <see cref="Rigidbody"/> on its object or above it the
+/// collider is part of that body; without one it is static (and follows its transform if that moves). A trigger
 /// pushes nothing and reports overlaps instead. A disabled collider takes part in nothing.
 /// </summary>
 public abstract class Collider : Behaviour
@@ -81,32 +80,17 @@ public abstract class Collider : Behaviour
 
     internal bool ShapesDirty { get; set; }
 
+    /// <summary>The shapes are on the Jitter body (solid colliders); a trigger's are kept aside.</summary>
+    internal bool ShapesInWorld { get; set; }
+
     internal TriggerState? TriggerState { get; set; }
 
-    /// <summary>Casts a ray against this collider alone.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity)
-    {
-        hitInfo = default;
-        PhysicsSystem.FlushDirtyShapes();
-        var found = false;
-        var best = maxDistance;
-        JVector origin = ray.origin;
-        JVector direction = ray.direction;
-        foreach (var shape in Shapes)
-        {
-            if (shape.RayCast(origin, direction, out var normal, out var lambda) && lambda < best)
-            {
-                best = lambda;
-                hitInfo = new RaycastHit(this, ray.GetPoint(lambda), normal, lambda);
-                found = true;
-            }
-        }
-
-        return found;
-    }
+    /// <summary>Casts a ray against this collider alone (a trigger too).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity) =>
+        PhysicsSystem.Raycast(this, ray, maxDistance, out hitInfo);
 
     /// <summary>Adds the shapes in the body's space, with the transform's world scale applied.</summary>
-    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale);
+    internal abstract void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement);
 
     internal void StartUsingMaterial() => shared?.AddUser(this);
 

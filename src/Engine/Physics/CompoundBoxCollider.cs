@@ -55,11 +55,11 @@ public sealed class CompoundBoxCollider : Collider
         }
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
         foreach (var part in parts)
         {
-            into.Add(ColliderShapes.ScaledBox(this, part.center, part.size, Quaternion.Normalize(part.rotation), scale));
+            into.Add(ColliderShapes.PlacedBox(part.center, part.size, Quaternion.Normalize(part.rotation), placement));
         }
     }
 

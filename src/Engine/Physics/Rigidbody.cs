@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// Puts the object's colliders under physics. A dynamic body moves under gravity and contacts and
+/// Puts the colliders of its object and of the objects below it (down to another rigidbody) under
+/// physics as one body; add it before the colliders to spare them a spell as static colliders. A dynamic body moves under gravity and contacts and
 /// writes its pose to the transform after each step; a kinematic body follows its transform (moved by
 /// code or tweens) and pushes dynamic bodies on its way. Settings made while the body is disabled are
 /// kept and applied when it is enabled.

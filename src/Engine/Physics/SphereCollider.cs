@@ -36,6 +36,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale) =>
-        into.Add(ColliderShapes.Sphere(this, centerValue * scale, radiusValue * ColliderShapes.MaxAbs(scale)));
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement) =>
+        into.Add(ColliderShapes.PlacedSphere(centerValue, radiusValue, placement));
 }

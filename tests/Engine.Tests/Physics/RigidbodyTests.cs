@@ -141,6 +141,29 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0.5f, bounds.min.Y, 0.03f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ColliderBelowARigidbodyIsPartOfItsBody(bool rigidbodyFirst)
+    {
+        Floor(Vector3.Zero, new Vector3(10, 1, 10));
+        var root = new GameObject("cart");
+        root.transform.position = new Vector3(0, 2, 0);
+        var rigidbody = rigidbodyFirst ? root.AddComponent<Rigidbody>() : null;
+        var child = new GameObject("base");
+        child.transform.SetParent(root.transform, worldPositionStays: false);
+        child.transform.localPosition = new Vector3(0, -0.5f, 0);
+        var box = child.AddComponent<BoxCollider>();
+        box.size = new Vector3(1, 0.2f, 1);
+        rigidbody ??= root.AddComponent<Rigidbody>();
+
+        host.StepSeconds(2);
+
+        Assert.Same(rigidbody, box.attachedRigidbody);
+        Assert.InRange(root.transform.position.Y, 0.58f, 0.61f);
+        Assert.True(Quaternion.Angle(Quaternion.Identity, root.transform.rotation) < 1f);
+    }
+
     [Fact]
     public void BadValuesAreReportedAndIgnored()
     {

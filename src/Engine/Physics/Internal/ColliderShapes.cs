@@ -4,74 +4,86 @@ using Jitter2.LinearMath;
 
 namespace Tumbletower.Engine;
 
-/// <summary>A Jitter shape that knows the collider it was built for.</summary>
-internal interface IColliderShape
+/// <summary>
+/// Where a collider's local space sits in its body's space: the collider's world scale, and its
+/// offset and turn from the body's origin (zero and none when the collider is on the body's object).
+/// </summary>
+internal readonly record struct ShapePlacement(Vector3 Scale, Vector3 Offset, Quaternion Turn)
 {
-    Collider Owner { get; }
+    public Vector3 Point(Vector3 local) => Offset + Vector3.Transform(local * Scale, Turn);
 
-    /// <summary>False for a trigger's shapes, which never take part in contacts.</summary>
-    bool IsSolid { get; }
+    public Quaternion Rotation(Quaternion local) => Turn == Quaternion.Identity ? local : Quaternion.Normalize(Turn * local);
 }
 
-/// <summary>Builds the shapes of colliders, with the object's scale baked in.</summary>
+/// <summary>
+/// Builds the Jitter shapes of colliders, with the object's scale baked in. They are Jitter's own
+/// shape types (not subclasses), so the narrow phase runs exactly as it does without the bridge; the
+/// system maps shape ids back to colliders.
+/// </summary>
 internal static class ColliderShapes
 {
     /// <summary>Below this a size would make the mass properties degenerate.</summary>
     public const float MinimumExtent = 1e-4f;
 
-    public static RigidBodyShape Sphere(Collider owner, Vector3 center, float radius)
+    public static RigidBodyShape Sphere(Vector3 center, float radius)
     {
-        radius = Math.Max(radius, MinimumExtent);
-        return center == Vector3.Zero
-            ? new ColliderSphereShape(owner, radius)
-            : new ColliderOffsetShape(owner, new SphereShape(radius), center, Quaternion.Identity);
+        var sphere = new SphereShape(Math.Max(radius, MinimumExtent));
+        return center == Vector3.Zero ? sphere : new TransformedShape(sphere, center);
     }
 
-    public static RigidBodyShape Box(Collider owner, Vector3 center, Vector3 size, Quaternion rotation)
+    public static RigidBodyShape Box(Vector3 center, Vector3 size, Quaternion rotation)
     {
-        size = Vector3.Max(Vector3.Abs(size), new Vector3(MinimumExtent));
-        return center == Vector3.Zero && rotation == Quaternion.Identity
-            ? new ColliderBoxShape(owner, size)
-            : new ColliderOffsetShape(owner, new BoxShape(size), center, rotation);
+        var box = new BoxShape(Vector3.Max(Vector3.Abs(size), new Vector3(MinimumExtent)));
+        if (rotation == Quaternion.Identity)
+        {
+            return center == Vector3.Zero ? box : new TransformedShape(box, center);
+        }
+
+        return new TransformedShape(box, center, JMatrix.CreateFromQuaternion(rotation));
+    }
+
+    /// <summary>A sphere of the collider's local space, placed in the body's space.</summary>
+    public static RigidBodyShape PlacedSphere(Vector3 center, float radius, in ShapePlacement placement)
+    {
+        var scale = placement.Scale;
+        var largest = Math.Max(Math.Abs(scale.X), Math.Max(Math.Abs(scale.Y), Math.Abs(scale.Z)));
+        return Sphere(placement.Point(center), radius * largest);
     }
 
     /// <summary>
-    /// A box of the object's local space under a scale: the center scales per axis and each edge by
-    /// how much the scale stretches its direction (exact unless a rotated box meets a non-uniform scale).
+    /// A box of the collider's local space, placed in the body's space: the center scales per axis
+    /// and each edge by how much the scale stretches its direction (exact unless a rotated box meets
+    /// a non-uniform scale).
     /// </summary>
-    public static RigidBodyShape ScaledBox(Collider owner, Vector3 center, Vector3 size, Quaternion rotation, Vector3 scale)
+    public static RigidBodyShape PlacedBox(Vector3 center, Vector3 size, Quaternion rotation, in ShapePlacement placement)
     {
+        var scale = placement.Scale;
         var scaledSize = rotation == Quaternion.Identity
             ? size * Vector3.Abs(scale)
             : new Vector3(
                 size.X * (scale * Vector3.Transform(Vector3.UnitX, rotation)).Length(),
                 size.Y * (scale * Vector3.Transform(Vector3.UnitY, rotation)).Length(),
                 size.Z * (scale * Vector3.Transform(Vector3.UnitZ, rotation)).Length());
-        return Box(owner, center * scale, scaledSize, rotation);
+        return Box(placement.Point(center), scaledSize, placement.Rotation(rotation));
     }
 
-    public static float MaxAbs(Vector3 scale) => Math.Max(Math.Abs(scale.X), Math.Max(Math.Abs(scale.Y), Math.Abs(scale.Z)));
-}
+    /// <summary>The world-space box around a shape placed at a body's pose.</summary>
+    public static Bounds WorldBounds(RigidBodyShape shape, JQuaternion orientation, JVector position)
+    {
+        shape.CalculateBoundingBox(orientation, position, out var box);
+        var bounds = default(Bounds);
+        bounds.SetMinMax(box.Min, box.Max);
+        return bounds;
+    }
 
-internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
-{
-    public Collider Owner { get; } = owner;
-
-    public bool IsSolid { get; } = !owner.isTrigger;
-}
-
-internal sealed class ColliderBoxShape(Collider owner, Vector3 size) : BoxShape(size), IColliderShape
-{
-    public Collider Owner { get; } = owner;
-
-    public bool IsSolid { get; } = !owner.isTrigger;
-}
-
-/// <summary>A shape placed off the body's origin or turned against it.</summary>
-internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
-    : TransformedShape(shape, translation, JMatrix.CreateFromQuaternion(rotation)), IColliderShape
-{
-    public Collider Owner { get; } = owner;
-
-    public bool IsSolid { get; } = !owner.isTrigger;
+    /// <summary>Casts a world-space ray against a shape placed at a body's pose (the shape need not be in the world).</summary>
+    public static bool Raycast(RigidBodyShape shape, JQuaternion orientation, JVector position, Ray ray, out Vector3 normal, out float distance)
+    {
+        var toLocal = Quaternion.Conjugate(orientation);
+        JVector origin = Vector3.Transform(ray.origin - (Vector3)position, toLocal);
+        JVector direction = Vector3.Transform(ray.direction, toLocal);
+        var hit = shape.LocalRayCast(origin, direction, out var localNormal, out distance);
+        normal = hit ? Vector3.Transform(localNormal, orientation) : Vector3.Zero;
+        return hit;
+    }
 }

@@ -33,7 +33,7 @@ internal static class PhysicsCallbacks
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour behaviour || !behaviour.IsAlive || (HandlersOf(behaviour.GetType()) & kind) == 0)
+            if (components[i] is not Behaviour behaviour || !behaviour.IsAlive || (HandlersOf(behaviour) & kind) == 0)
             {
                 continue;
             }
@@ -58,6 +58,16 @@ internal static class PhysicsCallbacks
                 EngineLog.Error($"{behaviour.GetType().Name}.On{kind} on '{behaviour.name}': {exception}");
             }
         }
+    }
+
+    private static Handlers HandlersOf(Behaviour behaviour)
+    {
+        if (behaviour.PhysicsHandlers < 0)
+        {
+            behaviour.PhysicsHandlers = (int)HandlersOf(behaviour.GetType());
+        }
+
+        return (Handlers)behaviour.PhysicsHandlers;
     }
 
     private static Handlers HandlersOf(Type type)

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Tumbletower.Engine;
@@ -7,7 +8,6 @@ internal static partial class PhysicsSystem
 {
     private static readonly DynamicTree.RayCastFilterPre RayFilter = AcceptRayTarget;
     private static int rayLayerMask;
-    private static bool rayHitsTriggers;
 
     internal static bool Raycast(Ray ray, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
     {
@@ -19,7 +19,6 @@ internal static partial class PhysicsSystem
 
         FlushDirtyShapes();
         rayLayerMask = layerMask;
-        rayHitsTriggers = hitTriggers;
         JVector origin = ray.origin;
         JVector direction = ray.direction;
         var tree = world.DynamicTree;
@@ -29,17 +28,61 @@ internal static partial class PhysicsSystem
         var found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, direction, RayFilter, null, out proxy, out normal, out distance)
             : tree.RayCast(origin, direction, maxDistance, RayFilter, null, out proxy, out normal, out distance);
-        if (!found || proxy is not IColliderShape shape)
+        if (found && proxy is RigidBodyShape shape && ShapeOwners.TryGetValue(shape.ShapeId, out var owner))
+        {
+            hit = new RaycastHit(owner, ray.GetPoint(distance), normal, distance);
+            maxDistance = distance;
+        }
+        else
+        {
+            found = false;
+        }
+
+        if (hitTriggers)
+        {
+            foreach (var trigger in Triggers.All)
+            {
+                if ((layerMask & (1 << trigger.gameObject.layer)) != 0 && Raycast(trigger, ray, maxDistance, out var triggerHit))
+                {
+                    hit = triggerHit;
+                    maxDistance = triggerHit.distance;
+                    found = true;
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>A ray against one collider's shapes, solid or trigger.</summary>
+    internal static bool Raycast(Collider collider, Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        FlushDirtyShapes();
+        if (collider.Body is null)
         {
             return false;
         }
 
-        hit = new RaycastHit(shape.Owner, ray.GetPoint(distance), normal, distance);
-        return true;
+        var jitter = collider.Body.Jitter;
+        var orientation = jitter.Orientation;
+        var position = jitter.Position;
+        var found = false;
+        foreach (var shape in collider.Shapes)
+        {
+            if (ColliderShapes.Raycast(shape, orientation, position, ray, out var normal, out var distance) && distance < maxDistance)
+            {
+                maxDistance = distance;
+                hit = new RaycastHit(collider, ray.GetPoint(distance), normal, distance);
+                found = true;
+            }
+        }
+
+        return found;
     }
 
     private static bool AcceptRayTarget(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape shape
-        && (rayHitsTriggers || shape.IsSolid)
-        && (rayLayerMask & (1 << shape.Owner.gameObject.layer)) != 0;
+        proxy is RigidBodyShape shape
+        && ShapeOwners.TryGetValue(shape.ShapeId, out var owner)
+        && (rayLayerMask & (1 << owner.gameObject.layer)) != 0;
 }

@@ -17,17 +17,19 @@ internal static partial class PhysicsSystem
     private static readonly Dictionary<ulong, Collider> ShapeOwners = [];
     private static readonly List<RigidBodyShape> ShapeScratch = [];
     private static readonly List<Collider> ColliderScratch = [];
-    private static readonly TriggerTracker Triggers = new();
     private static JitterWorld? world;
 
     static PhysicsSystem()
     {
         Contacts = new ContactTracker(ShapeOwners);
+        Triggers = new TriggerTracker(ShapeOwners);
         EngineLoop.AddSystem(LoopPhase.FixedPhysics, StepFixed);
         World.Resetting += Reset;
     }
 
     internal static ContactTracker Contacts { get; }
+
+    private static TriggerTracker Triggers { get; }
 
     /// <summary>The step length the drag of the bodies was converted with.</summary>
     internal static float DampingStep { get; private set; } = Time.DefaultFixedDeltaTime;
@@ -47,12 +49,12 @@ internal static partial class PhysicsSystem
         rigidbody.Body = body;
         body.ApplyMass();
 
-        // Colliders enabled before the rigidbody were static; they join it now.
+        // Colliders enabled before the rigidbody (on its object or below it) join it now.
         ColliderScratch.Clear();
-        rigidbody.gameObject.GetComponents(ColliderScratch);
+        rigidbody.gameObject.GetComponentsInChildren(ColliderScratch);
         foreach (var collider in ColliderScratch)
         {
-            if (collider.Body is { Owner: null })
+            if (collider.Body is not null && collider.Body.Owner != rigidbody && FindRigidbody(collider) == rigidbody)
             {
                 Detach(collider);
                 Attach(collider);
@@ -80,7 +82,7 @@ internal static partial class PhysicsSystem
         DestroyBody(body);
         rigidbody.Body = null;
 
-        // Colliders that stay enabled carry on as static colliders.
+        // Colliders that stay enabled join a rigidbody further up, or carry on as static colliders.
         foreach (var collider in colliders)
         {
             if (collider.IsAlive && collider.isActiveAndEnabled && collider.gameObject.activeInHierarchy)
@@ -97,8 +99,7 @@ internal static partial class PhysicsSystem
             return;
         }
 
-        var rigidbody = collider.GetComponent<Rigidbody>();
-        var body = rigidbody?.Body ?? CreateBody(collider.transform, null);
+        var body = FindRigidbody(collider)?.Body ?? CreateBody(collider.transform, null);
         collider.Body = body;
         body.Colliders.Add(collider);
         collider.StartUsingMaterial();
@@ -204,23 +205,17 @@ internal static partial class PhysicsSystem
     internal static Bounds BoundsOf(Collider collider)
     {
         FlushDirtyShapes();
-        if (collider.Shapes.Count == 0)
+        var shapes = collider.Shapes;
+        if (collider.Body is null || shapes.Count == 0)
         {
             return new Bounds(collider.transform.position, Vector3.Zero);
         }
 
-        var result = default(Bounds);
-        for (var i = 0; i < collider.Shapes.Count; i++)
+        var jitter = collider.Body.Jitter;
+        var result = ColliderShapes.WorldBounds(shapes[0], jitter.Orientation, jitter.Position);
+        for (var i = 1; i < shapes.Count; i++)
         {
-            var box = collider.Shapes[i].WorldBoundingBox;
-            if (i == 0)
-            {
-                result.SetMinMax(box.Min, box.Max);
-            }
-            else
-            {
-                result.Encapsulate(new Bounds((Vector3)box.Center, (Vector3)(box.Max - box.Min)));
-            }
+            result.Encapsulate(ColliderShapes.WorldBounds(shapes[i], jitter.Orientation, jitter.Position));
         }
 
         return result;
@@ -234,6 +229,40 @@ internal static partial class PhysicsSystem
         }
     }
 
+    /// <summary>The nearest simulated rigidbody on the collider's object or above it.</summary>
+    private static Rigidbody? FindRigidbody(Collider collider)
+    {
+        for (var node = collider.transform; node is not null; node = node.parent)
+        {
+            if (node.gameObject.GetComponent<Rigidbody>() is { Body: not null } rigidbody)
+            {
+                return rigidbody;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A collider below its rigidbody's object is placed by its pose relative to the body at the
+    /// time its shapes are built; moving it against the body later takes a rebuild.
+    /// </summary>
+    private static ShapePlacement PlacementOf(Collider collider, PhysicsBody body)
+    {
+        var transform = collider.transform;
+        var scale = transform.lossyScale;
+        if (transform == body.Transform)
+        {
+            return new ShapePlacement(scale, Vector3.Zero, Quaternion.Identity);
+        }
+
+        var toBody = Quaternion.Conjugate(body.Transform.rotation);
+        return new ShapePlacement(
+            scale,
+            Vector3.Transform(transform.position - body.Transform.position, toBody),
+            Quaternion.Normalize(toBody * transform.rotation));
+    }
+
     private static JitterWorld EnsureWorld()
     {
         if (world is null)
@@ -241,7 +270,6 @@ internal static partial class PhysicsSystem
             world = new JitterWorld
             {
                 SolveMode = Jitter2.SolveMode.Deterministic,
-                BroadPhaseFilter = ColliderPairFilter.Instance,
                 Gravity = Physics.gravity,
             };
         }
@@ -275,37 +303,49 @@ internal static partial class PhysicsSystem
     private static void AddShapes(Collider collider)
     {
         var body = collider.Body!;
-        var scale = collider.transform.lossyScale;
-        collider.BuiltScale = scale;
+        var placement = PlacementOf(collider, body);
+        collider.BuiltScale = placement.Scale;
         ShapeScratch.Clear();
-        collider.BuildShapes(ShapeScratch, scale);
+        collider.BuildShapes(ShapeScratch, placement);
+        // Trigger shapes stay out of the Jitter world: they never collide, and the broad phase
+        // needs no filter. The trigger pass places them at the body's pose.
+        var solid = !collider.isTrigger;
         foreach (var shape in ShapeScratch)
         {
-            body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            ShapeOwners[shape.ShapeId] = collider;
+            if (solid)
+            {
+                body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                ShapeOwners[shape.ShapeId] = collider;
+            }
+
             collider.Shapes.Add(shape);
         }
 
         ShapeScratch.Clear();
-        if (collider.isTrigger)
+        collider.ShapesInWorld = solid;
+        if (solid)
         {
-            Triggers.Add(collider);
+            Triggers.Remove(collider);
         }
         else
         {
-            Triggers.Remove(collider);
+            Triggers.Add(collider);
         }
     }
 
     private static void RemoveShapes(Collider collider)
     {
         var jitter = collider.Body!.Jitter;
-        foreach (var shape in collider.Shapes)
+        if (collider.ShapesInWorld)
         {
-            jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            ShapeOwners.Remove(shape.ShapeId);
+            foreach (var shape in collider.Shapes)
+            {
+                jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                ShapeOwners.Remove(shape.ShapeId);
+            }
         }
 
+        collider.ShapesInWorld = false;
         collider.Shapes.Clear();
         Contacts.Forget(collider);
     }

@@ -20,18 +20,18 @@ internal sealed class TriggerState
 }
 
 /// <summary>
-/// Jitter has no triggers: their pairs are rejected by the broad phase, and after each step every
-/// trigger looks for the solid colliders overlapping it (a box query, then an exact shape test).
-/// One side must have a rigidbody. A collider that leaves the simulation while inside leaves
-/// silently: no exit is sent for it.
+/// Jitter has no triggers. A trigger's shapes are kept out of the Jitter world, so they never push
+/// anything; after each step every trigger, placed at its body's pose, queries the broad phase with
+/// its box and tests the candidates' shapes exactly. One side must have a rigidbody. A collider that
+/// leaves the simulation while inside leaves silently: no exit is sent for it.
 /// </summary>
-internal sealed class TriggerTracker
+internal sealed class TriggerTracker(Dictionary<ulong, Collider> shapeOwners)
 {
     private readonly List<Collider> triggers = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<TriggerEvent> events = [];
 
-    public int Count => triggers.Count;
+    public List<Collider> All => triggers;
 
     public void Add(Collider trigger)
     {
@@ -142,34 +142,29 @@ internal sealed class TriggerTracker
         candidates.Clear();
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
-    {
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-    }
-
     private void Collect(DynamicTree tree, Collider trigger, RigidBodyShape shape, HashSet<Collider> found)
     {
         var triggerBody = trigger.Body!;
-        var box = shape.WorldBoundingBox;
+        var orientation = triggerBody.Jitter.Orientation;
+        var position = triggerBody.Jitter.Position;
+        shape.CalculateBoundingBox(orientation, position, out var box);
         candidates.Clear();
         tree.Query(candidates, box);
         foreach (var candidate in candidates)
         {
-            if (candidate is not IColliderShape { IsSolid: true } colliderShape || candidate is not RigidBodyShape otherShape)
+            if (candidate is not RigidBodyShape otherShape || !shapeOwners.TryGetValue(otherShape.ShapeId, out var other))
             {
                 continue;
             }
 
-            var other = colliderShape.Owner;
             var otherBody = other.Body;
             if (otherBody is null || otherBody == triggerBody || (triggerBody.Owner is null && otherBody.Owner is null) || found.Contains(other))
             {
                 continue;
             }
 
-            if (Overlaps(shape, otherShape))
+            var otherJitter = otherBody.Jitter;
+            if (NarrowPhase.Overlap(shape, otherShape, orientation, otherJitter.Orientation, position, otherJitter.Position))
             {
                 found.Add(other);
             }
