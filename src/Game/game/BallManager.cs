@@ -16,15 +16,10 @@ public sealed class BallManager : Behaviour
 
     private readonly Action<int> spawnLimitHandler;
 
-    public BallManager() => spawnLimitHandler = OnBallSpawnLimitChanged;
-
     public BallManagerData? ballManagerData;
 
     /// <summary>Spawn position and parent of every ball.</summary>
     public Transform? ballSpawnPos;
-
-    /// <summary>The level asset the Add upgrade uses: the first of the level array.</summary>
-    public BallDataSO? spawnBallData { get; private set; }
 
     /// <summary>Live balls per level; balls in a merge flight no longer count.</summary>
     public int[] levelCountArray = [];
@@ -34,6 +29,11 @@ public sealed class BallManager : Behaviour
     /// <summary>Most balls the tower may hold; the newest track part sets it.</summary>
     public int ballCountLimit = 2;
 
+    public BallManager() => spawnLimitHandler = OnBallSpawnLimitChanged;
+
+    /// <summary>The level asset the Add upgrade uses: the first of the level array.</summary>
+    public BallDataSO? spawnBallData { get; private set; }
+
     /// <summary>The live balls in creation order.</summary>
     public List<Ball> ballsInHierarchy { get; } = [];
 
@@ -42,6 +42,8 @@ public sealed class BallManager : Behaviour
     public AudioManager? audioManager { get; private set; }
 
     private BallDataSO[] Levels => ballManagerData?.ballDataArray ?? [];
+
+    private Vector3 SpawnPosition => ballSpawnPos?.position ?? transform.position;
 
     /// <summary>Creates the balls of the saved counts; the saved counts themselves stay as they are.</summary>
     public void RestoreBalls()
@@ -221,8 +223,6 @@ public sealed class BallManager : Behaviour
     protected override void Start() => RestoreBalls();
 
     protected override void OnDisable() => ActionManager.OnBallSpawnLimitChanged -= spawnLimitHandler;
-
-    private Vector3 SpawnPosition => ballSpawnPos?.position ?? transform.position;
 
     private void OnMergeSpinCompleted(int mergeIndex, GameObject holder)
     {

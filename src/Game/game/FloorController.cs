@@ -23,16 +23,6 @@ public sealed partial class FloorController : Behaviour
     private readonly Func<int> spiralAcceleratorProvider;
     private bool reportedMissingPoints;
 
-    public FloorController()
-    {
-        spaceReadyHandler = OnSpaceReady;
-        speedChangedHandler = OnClickPowerChanged;
-        offerActivatedHandler = OnBuffButtonClicked;
-        offerCompletedHandler = OnBuffCountdownEnded;
-        speedBuffLimitsProvider = () => speedBuffLimits;
-        spiralAcceleratorProvider = () => spiralAccelerator;
-    }
-
     /// <summary>The rotating spiral.</summary>
     public GameObject? spiral;
 
@@ -47,6 +37,16 @@ public sealed partial class FloorController : Behaviour
 
     /// <summary>The accelerator without and with the lift speed offer.</summary>
     public (int Min, int Max) speedBuffLimits = (1, 2);
+
+    public FloorController()
+    {
+        spaceReadyHandler = OnSpaceReady;
+        speedChangedHandler = OnClickPowerChanged;
+        offerActivatedHandler = OnBuffButtonClicked;
+        offerCompletedHandler = OnBuffCountdownEnded;
+        speedBuffLimitsProvider = () => speedBuffLimits;
+        spiralAcceleratorProvider = () => spiralAccelerator;
+    }
 
     /// <summary>Balls that touched the floor, oldest first.</summary>
     public Queue<IBall> ballQueue { get; } = new();

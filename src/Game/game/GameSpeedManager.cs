@@ -17,13 +17,6 @@ public sealed class GameSpeedManager : Behaviour
     private readonly Action<OfferType> offerActivatedHandler;
     private readonly Action<OfferType> offerCompletedHandler;
 
-    public GameSpeedManager()
-    {
-        decreaseHandler = DecreaseSpeedMultiplier;
-        offerActivatedHandler = OnOfferActivated;
-        offerCompletedHandler = OnOfferCompleted;
-    }
-
     /// <summary>Seconds after the last tap before the multiplier starts to fall.</summary>
     public float clickWaitThreshold = 0.5f;
 
@@ -35,6 +28,13 @@ public sealed class GameSpeedManager : Behaviour
 
     /// <summary>The fall takes the multiplier divided by this many seconds.</summary>
     public float decreaseSpeed = 0.4f;
+
+    public GameSpeedManager()
+    {
+        decreaseHandler = DecreaseSpeedMultiplier;
+        offerActivatedHandler = OnOfferActivated;
+        offerCompletedHandler = OnOfferCompleted;
+    }
 
     /// <summary>The pending start of the fall.</summary>
     public Tween clickWaitRun { get; private set; }

@@ -18,15 +18,6 @@ public sealed class PlatformMover : Behaviour
     private readonly Action growthUpdate;
     private readonly Action growthComplete;
 
-    public PlatformMover()
-    {
-        newRoadHandler = IncreaseHeight;
-        offerActivatedHandler = OfferActivated;
-        offerCompletedHandler = OfferEnded;
-        growthUpdate = OnGrowthUpdate;
-        growthComplete = PlaceOnMarker;
-    }
-
     /// <summary>The lift tube; its local Z scale is the lift height in lift units.</summary>
     public Transform? tubeTransform;
 
@@ -36,6 +27,15 @@ public sealed class PlatformMover : Behaviour
     public MeshRenderer? tubeMesh;
 
     public MeshRenderer? springMesh;
+
+    public PlatformMover()
+    {
+        newRoadHandler = IncreaseHeight;
+        offerActivatedHandler = OfferActivated;
+        offerCompletedHandler = OfferEnded;
+        growthUpdate = OnGrowthUpdate;
+        growthComplete = PlaceOnMarker;
+    }
 
     public MaterialManager? materialManager { get; private set; }
 
