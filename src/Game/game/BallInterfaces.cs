@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumbletower.Engine;
 
 namespace Tumbletower.Game;
@@ -20,4 +21,21 @@ public interface ISpawnable
     bool GetIsBallInStartLine();
 
     void SetIsBallInStartLine(bool value);
+}
+
+/// <summary>A ball as the spiral lift sees it.</summary>
+public interface IBall
+{
+    /// <summary>Starts the pool path and the climb after it; false (and nothing done) unless the ball is sliding.</summary>
+    bool SetAndStartPath(Vector3[] path, Transform topTransform, Vector3 startingPos);
+
+    /// <summary>Two elements: the world position, then the velocity. The array is the ball's own and is reused.</summary>
+    Vector3[] GetBallPositionAndVelocity();
+}
+
+/// <summary>A ball as the gold earn point sees it.</summary>
+public interface IValuable
+{
+    /// <summary>Calls back with the ball level's gold and the ball's world position.</summary>
+    void OnGoldPointInteracted(Action<int, Vector3>? callback);
 }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game;
+
+// The ball's motions: release, the vertical speed limit, the pool path, the climb, the top move and the merge flight.
+public sealed partial class Ball
+{
+    private const int PathSamplesPerSegment = 10;
+    private const float TopRotationDuration = 1f;
+
+    // Tween callbacks are made once per ball, so starting a motion allocates nothing.
+    private readonly Action pathUpdate;
+    private readonly Action pathComplete;
+    private readonly Action riseUpdate;
+    private readonly Action riseComplete;
+    private readonly Action topComplete;
+    private readonly Action mergeComplete;
+
+    private Transform? climbTop;
+    private Vector3 climbStart;
+
+    public Tween pathTween { get; private set; }
+
+    public Tween riseTween { get; private set; }
+
+    /// <summary>The start line releases the ball: it slides with a push along −Z.</summary>
+    public void OnBallReadyForStart()
+    {
+        SetBallState(BallState.Sliding);
+        Push();
+        isBallInStartLine = false;
+    }
+
+    public bool SetAndStartPath(Vector3[] path, Transform topTransform, Vector3 startingPos)
+    {
+        if (currentState != BallState.Sliding)
+        {
+            return false;
+        }
+
+        if (path is not { Length: > 0 } || topTransform is null)
+        {
+            Log.ErrorMessage($"Ball {name} was handed a pool path without points or without a top position.", Log.Colors.red);
+            return false;
+        }
+
+        SetBallState(BallState.RollingInPool);
+        climbTop = topTransform;
+        climbStart = startingPos;
+        pathTween = transform.TweenPath(path, Common.pathTweenDuration, PathSamplesPerSegment)
+            .SetEase(Ease.InQuad)
+            .OnUpdate(pathUpdate)
+            .OnComplete(pathComplete);
+        OnPathUpdate();
+        return true;
+    }
+
+    public void OnClimb(Transform topTransform, Vector3 startingPos)
+    {
+        if (currentState == BallState.Climbing || topTransform is null)
+        {
+            return;
+        }
+
+        SetBallState(BallState.Climbing);
+        climbTop = topTransform;
+        var common = Common;
+        var distance = (topTransform.position - startingPos).Length();
+
+        // Only the local Y moves, so the top is read as a height in the ball's own parent frame, and
+        // read now: the lift may have grown since this lap began.
+        var parent = transform.parent;
+        var topY = parent is null ? topTransform.position.Y : parent.InverseTransformPoint(topTransform.position).Y;
+        riseTween = transform.TweenLocalPositionY(topY - YStabilizer, distance / common.climbingTimeStabilizer)
+            .SetEase(Ease.Linear)
+            .OnUpdate(riseUpdate)
+            .OnComplete(riseComplete);
+        UpdateRiseTweenDuration();
+    }
+
+    /// <summary>Sets the climb's time scale from the speed, the base scale and the lift's accelerator.</summary>
+    public void UpdateRiseTweenDuration()
+    {
+        if (riseTween.IsActive())
+        {
+            var tween = riseTween;
+            tween.timeScale = clickPower * Common.defaultTweenTimeScale * spiralAccelerator;
+        }
+    }
+
+    /// <summary>The ball leaves play: it flies to its slot on the holder, then to the centre, and goes back to the pool.</summary>
+    public void OnMergeStarted(Vector3 firstPos, Transform mergeHolder)
+    {
+        if (mergeHolder is null)
+        {
+            Log.ErrorMessage($"Ball {name} was merged without a merge holder.", Log.Colors.red);
+            return;
+        }
+
+        if (isBallInStartLine)
+        {
+            ActionManager.OnMergedAtStartLine.Invoke(this);
+        }
+
+        isBallInStartLine = false;
+        SetBallState(BallState.Merging);
+        transform.SetParent(mergeHolder, worldPositionStays: true);
+        Tweens.Kill(transform);
+        var common = Common;
+        Tween.Sequence()
+            .Append(transform.TweenLocalPosition(firstPos, common.mergePositioningDuration).SetEase(Ease.Linear))
+            .Append(transform.TweenLocalPosition(mergeHolder.localPosition, common.mergeApproachDuration).SetEase(Ease.Linear))
+            .OnComplete(mergeComplete);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (currentState != BallState.Sliding || rb is null)
+        {
+            return;
+        }
+
+        var border = Math.Abs(Common.velocityYBorder);
+        var velocity = rb.velocity;
+        if (velocity.Y > border || velocity.Y < -border)
+        {
+            rb.velocity = velocity with { Y = Math.Clamp(velocity.Y, -border, border) };
+        }
+    }
+
+    private void Push()
+    {
+        if (rb is not null)
+        {
+            rb.velocity = new Vector3(0f, 0f, -Common.speedBuffAmount);
+        }
+    }
+
+    private void OnPathUpdate()
+    {
+        var tween = pathTween;
+        tween.timeScale = clickPower * Common.defaultTweenTimeScale;
+    }
+
+    private void OnPathComplete()
+    {
+        if (climbTop is not { } top)
+        {
+            return;
+        }
+
+        transform.TweenRotation(top.eulerAngles, TopRotationDuration, RotateMode.Fast);
+        OnClimb(top, climbStart);
+    }
+
+    private void OnRiseComplete()
+    {
+        if (climbTop is not { } top)
+        {
+            return;
+        }
+
+        transform.TweenPosition(top.position, Common.topPositionTweenDuration)
+            .SetEase(Ease.Linear)
+            .OnComplete(topComplete);
+    }
+
+    private void OnTopReached()
+    {
+        SetBallState(BallState.Sliding);
+        Push();
+        ActionManager.OnRiseEnded.Invoke(this);
+        isBallInEndOfRise = false;
+    }
+
+    private void OnMergeComplete()
+    {
+        if (isBallInEndOfRise)
+        {
+            ActionManager.OnRiseEnded.Invoke(this);
+            isBallInEndOfRise = false;
+        }
+
+        ActionManager.ReturnItemToPool.Invoke(gameObject, PoolType.Ball);
+    }
+}
