@@ -15,7 +15,7 @@ public sealed class AudioContainer
 }
 
 /// <summary>A free pooled source.</summary>
-public sealed record AudioPool(AudioSource sound, AudioType audioType);
+public readonly record struct AudioPool(AudioSource sound, AudioType audioType);
 
 /// <summary>
 /// Plays the short sounds from a pool of audio sources under a hidden "AudioPool" holder; a type's
@@ -82,14 +82,33 @@ public class AudioManager : ScriptableBase
         return source;
     }
 
-    public AudioContainer? GetAudioData(AudioType type) => Array.Find(sounds, container => container.type == type);
+    public AudioContainer? GetAudioData(AudioType type)
+    {
+        foreach (var container in sounds)
+        {
+            if (container.type == type)
+            {
+                return container;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Takes the source back; a second return of the same source is ignored.</summary>
     public void ReturnSource(AudioSource source, AudioType type)
     {
-        if (!source.IsAlive || audioPool.Exists(entry => entry.sound == source))
+        if (!source.IsAlive)
         {
             return;
+        }
+
+        foreach (var entry in audioPool)
+        {
+            if (entry.sound == source)
+            {
+                return;
+            }
         }
 
         audioPool.Add(new AudioPool(source, type));
@@ -126,11 +145,11 @@ public class AudioManager : ScriptableBase
 
     private AudioSource? TakeFreeSource(AudioType type, bool playWhenEnabled, Transform? parent)
     {
-        var index = audioPool.FindIndex(entry => entry.audioType == type && entry.sound.IsAlive);
+        var index = FindFree(type);
         if (index < 0)
         {
             MakeSource(type, playWhenEnabled, parent);
-            index = audioPool.FindIndex(entry => entry.audioType == type && entry.sound.IsAlive);
+            index = FindFree(type);
             if (index < 0)
             {
                 return null;
@@ -155,7 +174,7 @@ public class AudioManager : ScriptableBase
         var holder = new GameObject(type.ToString());
         holder.SetActive(false);
         var source = holder.AddComponent<AudioSource>();
-        holder.AddComponent<PoolableSound>().Init(source, container);
+        holder.AddComponent<PoolableSound>().Init(this, source, container);
         holder.transform.SetParent(parent, worldPositionStays: true);
         source.playOnAwake = playWhenEnabled;
         source.clip = container.clip;
@@ -165,10 +184,19 @@ public class AudioManager : ScriptableBase
         audioPool.Add(new AudioPool(source, type));
     }
 
-    private void ReturnLater(AudioSource source)
+    private int FindFree(AudioType type)
     {
-        var length = source.clip?.length ?? 0f;
-        var type = source.GetComponent<PoolableSound>()?.currentSoundContainer?.type ?? AudioType.Default;
-        Tween.DelayedCall(length + ReturnSlack, () => ReturnSource(source, type), ignoreTimeScale: false);
+        for (var i = 0; i < audioPool.Count; i++)
+        {
+            if (audioPool[i].audioType == type && audioPool[i].sound.IsAlive)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
+
+    private static void ReturnLater(AudioSource source) =>
+        source.GetComponent<PoolableSound>()?.ScheduleReturn((source.clip?.length ?? 0f) + ReturnSlack);
 }

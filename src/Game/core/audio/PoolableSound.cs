@@ -9,13 +9,21 @@ public sealed class PoolableSound : Behaviour
 
     public AudioContainer? currentSoundContainer { get; private set; }
 
-    public void Init(AudioSource audioSource, AudioContainer container)
+    private AudioManager? owner;
+    private Action? returnToPool;
+
+    public void Init(AudioManager manager, AudioSource audioSource, AudioContainer container)
     {
+        owner = manager;
         source = audioSource;
         currentSoundContainer = container;
+        returnToPool = ReturnToPool;
         ActionManager.OnAudioSliderChanged += OnAudioSliderChanged;
         ActionManager.OnTimeScaleChanged += OnTimeScaleChanged;
     }
+
+    /// <summary>Returns the source to its manager's free list after the given seconds of game time.</summary>
+    public void ScheduleReturn(float seconds) => Tween.DelayedCall(seconds, returnToPool!, ignoreTimeScale: false);
 
     protected override void OnDestroy()
     {
@@ -32,6 +40,14 @@ public sealed class PoolableSound : Behaviour
 
         // The stored volume applies, whatever the event carries.
         source.volume = currentSoundContainer.clipVolume * PrefManager.GetSoundFXVolume();
+    }
+
+    private void ReturnToPool()
+    {
+        if (owner is not null && source is not null && currentSoundContainer is not null)
+        {
+            owner.ReturnSource(source, currentSoundContainer.type);
+        }
     }
 
     private void OnTimeScaleChanged()
