@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game;
+
+/// <summary>The ring on the climb that pays each ball once per lap: its level's gold times the income multiplier.</summary>
+public sealed class GoldEarnPoint : Behaviour
+{
+    // The few distinct amounts repeat every lap; their texts are made once.
+    private readonly Dictionary<int, string> amountTexts = [];
+    private Action<int, Vector3>? onBallInteracted;
+
+    public void OnBallInteracted(int gold, Vector3 ballPos)
+    {
+        var multiplier = ActionManager.IncomeMultiplier.Invoke();
+        var amount = (int)(multiplier * gold);
+        var text = ActionManager.GetItemFromPool.Invoke(PoolType.GhostText, ballPos, null);
+        text?.GetComponent<GhostText>()?.Pop(AmountText(amount), ballPos, 1f);
+        PrefManager.ChangeMoney(amount);
+        ActionManager.OnGoldEarned.Invoke(amount);
+    }
+
+    private string AmountText(int amount)
+    {
+        if (!amountTexts.TryGetValue(amount, out var text))
+        {
+            text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+            if (amountTexts.Count < 256)
+            {
+                amountTexts[amount] = text;
+            }
+        }
+
+        return text;
+    }
+
+    protected override void Awake() => onBallInteracted = OnBallInteracted;
+
+    protected override void OnTriggerEnter(Collider other) => other.GetComponent<IValuable>()?.OnGoldPointInteracted(onBallInteracted);
+}
