@@ -11,7 +11,7 @@ namespace Tumbletower.Content;
 internal static class RoadPieceShape
 {
     /// <summary>Degrees of turn per chord.</summary>
-    private const float ChordDegrees = 10f;
+    private const float ChordDegrees = 7.5f;
 
     /// <summary>How far each box reaches past its chord's ends, so neighbouring boxes leave no seam.</summary>
     private const float Overlap = 0.02f;
@@ -45,33 +45,37 @@ internal static class RoadPieceShape
         return boxes;
     }
 
-    /// <summary>The visible road: coloured surface, darker underside and sides, light rails.</summary>
-    public static Mesh BuildMesh(string name, TrackPiece piece, Color surface, Color rail)
+    /// <summary>The visible road: coloured surface and sides, lighter inner rail faces, light rail tops.</summary>
+    public static Mesh BuildMesh(string name, TrackPiece piece, Color surface, Color railTop)
     {
         var builder = new PaintedMeshBuilder();
         var samples = Samples(piece);
-        var underside = surface * 0.7f;
-        underside.a = 1f;
+        var side = Shade(surface, 0.82f);
+        var inner = Color.Lerp(surface, Color.white, 0.45f);
         var h = TowerDimensions.RailHeight;
         var t = TowerDimensions.FloorThickness;
         var outer = HalfWidth + TowerDimensions.RailThickness;
 
         builder.Paint = surface;
         Strip(builder, samples, -HalfWidth, 0f, HalfWidth, 0f, Vector3.UnitY);
-        builder.Paint = underside;
+        builder.Paint = Shade(surface, 0.62f);
         Strip(builder, samples, outer, -t, -outer, -t, -Vector3.UnitY);
-        builder.Paint = rail;
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Strip(builder, samples, side * HalfWidth, 0f, side * HalfWidth, h, Vector3.Zero, -side);
-            Strip(builder, samples, side * HalfWidth, h, side * outer, h, Vector3.UnitY);
-            Strip(builder, samples, side * outer, h, side * outer, -t, Vector3.Zero, side);
+            builder.Paint = inner;
+            Strip(builder, samples, s * HalfWidth, 0f, s * HalfWidth, h, Vector3.Zero, -s);
+            builder.Paint = railTop;
+            Strip(builder, samples, s * HalfWidth, h, s * outer, h, Vector3.UnitY);
+            builder.Paint = side;
+            Strip(builder, samples, s * outer, h, s * outer, -t, Vector3.Zero, s);
         }
 
-        Cap(builder, samples[0], -1f, underside, rail);
-        Cap(builder, samples[^1], 1f, underside, rail);
+        Cap(builder, samples[0], -1f, side);
+        Cap(builder, samples[^1], 1f, side);
         return builder.Build(name);
     }
+
+    private static Color Shade(Color colour, float factor) => new(colour.r * factor, colour.g * factor, colour.b * factor, colour.a);
 
     /// <summary>Centre-line points (relative to the piece's start) with the horizontal right direction at each.</summary>
     private static (Vector3 Point, Vector3 Right, Vector3 Forward)[] Samples(TrackPiece piece)
@@ -140,7 +144,7 @@ internal static class RoadPieceShape
     }
 
     /// <summary>Closes the cross-section at one end: the floor slab and the two rails.</summary>
-    private static void Cap(PaintedMeshBuilder builder, (Vector3 Point, Vector3 Right, Vector3 Forward) sample, float facing, Color slab, Color rail)
+    private static void Cap(PaintedMeshBuilder builder, (Vector3 Point, Vector3 Right, Vector3 Forward) sample, float facing, Color paint)
     {
         var (p, r, f) = sample;
         var normal = f * facing;
@@ -149,9 +153,8 @@ internal static class RoadPieceShape
         var outer = HalfWidth + TowerDimensions.RailThickness;
         Vector3 At(float lateral, float height) => p + (r * lateral) + new Vector3(0f, height, 0f);
 
-        builder.Paint = slab;
+        builder.Paint = paint;
         builder.AddFlatQuad(At(-HalfWidth, -t), At(HalfWidth, -t), At(HalfWidth, 0f), At(-HalfWidth, 0f), normal);
-        builder.Paint = rail;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             builder.AddFlatQuad(At(side * HalfWidth, -t), At(side * outer, -t), At(side * outer, h), At(side * HalfWidth, h), normal);
