@@ -23,6 +23,12 @@ public static class TowerDimensions
     /// <summary>Height lost per unit of track length.</summary>
     public const float TrackSlope = 0.14f;
 
+    /// <summary>
+    /// The first turn is steeper, so balls released every 0.3 s get away from the start before the
+    /// next one arrives, even with a high drag.
+    /// </summary>
+    public const float EntrySlope = 0.3f;
+
     /// <summary>Clear width between the rails.</summary>
     public const float RoadWidth = 0.5f;
 

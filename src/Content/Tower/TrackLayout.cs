@@ -8,7 +8,8 @@ namespace Tumbletower.Content;
 /// <param name="Heading">Direction of travel at the start, degrees about Y (0 is +Z, 90 is +X).</param>
 /// <param name="Length">Length of the centre line, seen from above.</param>
 /// <param name="TurnRadius">Radius of the right turn; 0 for a straight.</param>
-public readonly record struct TrackPiece(Vector3 Start, float Heading, float Length, float TurnRadius)
+/// <param name="Slope">Height lost per unit of length.</param>
+public readonly record struct TrackPiece(Vector3 Start, float Heading, float Length, float TurnRadius, float Slope = TowerDimensions.TrackSlope)
 {
     public bool IsTurn => TurnRadius > 0f;
 
@@ -19,7 +20,7 @@ public readonly record struct TrackPiece(Vector3 Start, float Heading, float Len
     /// <summary>The point on the centre line at a distance along it, on the road's surface.</summary>
     public Vector3 PointAt(float distance)
     {
-        var drop = -TowerDimensions.TrackSlope * distance;
+        var drop = -Slope * distance;
         if (!IsTurn)
         {
             return Start + (TrackLayout.Forward(Heading) * distance) + new Vector3(0f, drop, 0f);
@@ -65,14 +66,14 @@ public static class TrackLayout
         var side = 2f * (TowerDimensions.TrackHalfSide - TowerDimensions.CornerRadius);
         for (var i = 0; i < count; i++)
         {
-            var (length, radius) = i switch
+            var (length, radius, slope) = i switch
             {
-                0 => (TowerDimensions.EntryTurnRadius * MathF.PI / 2f, TowerDimensions.EntryTurnRadius),
-                1 => (EntryStraight, 0f),
-                _ when i % 2 == 0 => (TowerDimensions.CornerRadius * MathF.PI / 2f, TowerDimensions.CornerRadius),
-                _ => (side, 0f),
+                0 => (TowerDimensions.EntryTurnRadius * MathF.PI / 2f, TowerDimensions.EntryTurnRadius, TowerDimensions.EntrySlope),
+                1 => (EntryStraight, 0f, TowerDimensions.TrackSlope),
+                _ when i % 2 == 0 => (TowerDimensions.CornerRadius * MathF.PI / 2f, TowerDimensions.CornerRadius, TowerDimensions.TrackSlope),
+                _ => (side, 0f, TowerDimensions.TrackSlope),
             };
-            pieces[i] = new TrackPiece(start, heading, length, radius);
+            pieces[i] = new TrackPiece(start, heading, length, radius, slope);
             start = pieces[i].End;
             heading = Normalize(pieces[i].EndHeading);
         }

@@ -15,6 +15,9 @@ namespace Tumbletower.Game.Tests.Track;
 public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
 {
     private const double ReleaseInterval = 0.3;
+
+    /// <summary>A ball slower than this on average counts as held up.</summary>
+    private const double SlowestFairSpeed = 0.4;
     private static readonly Vector3 Push = new(0f, 0f, -2f);
 
     private TrackScene? scene;
@@ -24,6 +27,7 @@ public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData(3, BallTemplate.DefaultDrag)]
     [InlineData(3, 0.05f)]
+    [InlineData(3, 2f)]
     [InlineData(15, BallTemplate.DefaultDrag)]
     [InlineData(15, 0.05f)]
     public void EveryReleasedBallReachesThePool(int parts, float drag)
@@ -31,7 +35,7 @@ public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
         scene = new TrackScene(parts);
         var rig = scene.Rig;
         var ballCount = TrackScene.BallLimitOf(parts - 1);
-        var timeLimit = (8.0 * parts) + 10.0;
+        var timeLimit = (TrackLayout.Pieces(parts * TrackLayout.PiecesPerPart).Sum(piece => piece.Length) / SlowestFairSpeed) + 5.0;
         var liftHeight = (TowerDimensions.BaseTubeScale + scene.NewRoadHeights.Sum()) * TowerDimensions.LiftUnitHeight;
         Assert.Equal(liftHeight, rig.platform!.position.Y, 3);
         Assert.Equal(TowerDimensions.TrackEndHeight, scene.Parts[^1].EndPoint.Y, 3);
