@@ -17,7 +17,7 @@ internal static class ManagerAssets
         Add(new ParticleManager { particles = ParticleTemplates.All() });
         Add(new AudioManager { sounds = Sounds() });
         Add(new ColorManager { trailColors = TrailColors() });
-        Add(new PrefabManager());
+        Add(new PrefabManager { roadParts = RoadPartTemplates.Create() });
         Add(new SpriteManager());
         Add(new SystemControlManager());
         Add(BuildMaterials());

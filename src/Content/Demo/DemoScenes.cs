@@ -6,9 +6,10 @@ namespace Tumbletower.Content;
 public static class DemoScenes
 {
     public const string RenderCheck = "render-check";
+    public const string TowerRun = "tower-run";
     private const int FirstDemoIndex = 1000;
 
-    public static IReadOnlyList<string> Names { get; } = [RenderCheck];
+    public static IReadOnlyList<string> Names { get; } = [RenderCheck, TowerRun];
 
     /// <summary>Registers the named demo scene and returns its scene name, or null when there is no such demo.</summary>
     public static string? Register(string name)
@@ -19,6 +20,9 @@ public static class DemoScenes
                 var sceneName = "Demo " + RenderCheck;
                 SceneManager.RegisterScene(sceneName, FirstDemoIndex, RenderCheckScene.Build);
                 return sceneName;
+            case TowerRun:
+                SceneManager.RegisterScene("Demo " + TowerRun, FirstDemoIndex + 1, TowerRunScene.Build);
+                return "Demo " + TowerRun;
             default:
                 return null;
         }

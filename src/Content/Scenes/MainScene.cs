@@ -4,9 +4,12 @@ using Tumbletower.Game;
 
 namespace Tumbletower.Content;
 
-/// <summary>The game scene: the saved game's controller and the start overlay.</summary>
+/// <summary>The game scene: the saved game's controller, the pools, the tower with its track, and the interface.</summary>
 internal static class MainScene
 {
+    private const int BallPoolSize = 24;
+    private const int MergeHolderPoolSize = 2;
+
     public static void Build(Scene scene)
     {
         var gameRoot = new GameObject("GameRoot");
@@ -21,7 +24,17 @@ internal static class MainScene
 
         var pools = new GameObject("PoolManager").AddComponent<PoolManager>();
         pools.pools.Add(new Pool { type = PoolType.GhostText, size = 20, prefab = GhostTextTemplate.Create() });
+        pools.pools.Add(new Pool { type = PoolType.Ball, size = BallPoolSize, prefab = BallTemplate.Create() });
+        pools.pools.Add(new Pool { type = PoolType.MergeHolder, size = MergeHolderPoolSize, prefab = MergeHolderTemplate.Create() });
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
+
+        // The lift is composed before the track: whatever grows the lift must hear of every part the
+        // track restores at its start.
+        var tower = TowerBuilder.Build();
+        tower.gameObject.AddComponent<LiftGrowthStandIn>().rig = tower;
+
+        var track = new GameObject("RoadPartManager").AddComponent<RoadPartManager>();
+        track.firstSpawnPoint = tower.firstSpawnPoint;
 
         var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
         Hud.Build(hud);
