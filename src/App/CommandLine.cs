@@ -14,6 +14,11 @@ internal sealed record CommandLine
           --data-dir DIR      where the save file and preferences live
           --demo-scene NAME   show a demo scene instead of the game (render-check)
           --events [N]        print the last N reported events (default 20) and exit
+          --simulate SECONDS  with --headless: run the game scene that long on the virtual clock and print a JSON report
+            --seed N            random seed of the run (default 0)
+            --parts N           play with N track parts
+            --balls N           play with N level-1 balls (default: the newest part's limit when --parts is given)
+            --tap-rate R        tap R times a second
           --help              show this text
         """;
 
@@ -31,6 +36,16 @@ internal sealed record CommandLine
 
     public string? DemoScene { get; private init; }
     public const int DefaultEventCount = 20;
+
+    public double? SimulateSeconds { get; private init; }
+
+    public int Seed { get; private init; }
+
+    public int? Parts { get; private init; }
+
+    public int? Balls { get; private init; }
+
+    public double TapRate { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -52,6 +67,11 @@ internal sealed record CommandLine
                 "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
                 "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
                 "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
+                "--simulate" => result with { SimulateSeconds = ParseNumber(Next(args, ref i, arg), arg) },
+                "--seed" => result with { Seed = (int)ParseNumber(Next(args, ref i, arg), arg) },
+                "--parts" => result with { Parts = (int)ParseNumber(Next(args, ref i, arg), arg) },
+                "--balls" => result with { Balls = (int)ParseNumber(Next(args, ref i, arg), arg) },
+                "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
@@ -76,6 +96,11 @@ internal sealed record CommandLine
     }
 
     /// <summary>The positive whole number after the option, or the default when no value follows it.</summary>
+    private static double ParseNumber(string text, string option) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)
+            ? value
+            : throw new ArgumentException($"{option} needs a number of zero or more, not '{text}'.");
+
     private static int OptionalCount(IReadOnlyList<string> args, ref int index, string option, int defaultCount)
     {
         if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))

@@ -45,6 +45,11 @@ internal static class Program
             return EventListing.Print(count);
         }
 
+        if (options.SimulateSeconds is { } seconds)
+        {
+            return SimulationRunner.Run(options, seconds);
+        }
+
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

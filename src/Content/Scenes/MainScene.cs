@@ -24,14 +24,14 @@ internal static class MainScene
 
         var pools = new GameObject("PoolManager").AddComponent<PoolManager>();
         pools.pools.Add(new Pool { type = PoolType.GhostText, size = 20, prefab = GhostTextTemplate.Create() });
-        pools.pools.Add(new Pool { type = PoolType.Ball, size = BallPoolSize, prefab = BallTemplate.Create() });
+        pools.pools.Add(new Pool { type = PoolType.Ball, size = BallPoolSize, prefab = BallTemplate.Create(static ball => ball.AddComponent<Ball>()) });
         pools.pools.Add(new Pool { type = PoolType.MergeHolder, size = MergeHolderPoolSize, prefab = MergeHolderTemplate.Create() });
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
 
         // The lift is composed before the track: whatever grows the lift must hear of every part the
         // track restores at its start.
         var tower = TowerBuilder.Build();
-        tower.gameObject.AddComponent<LiftGrowthStandIn>().rig = tower;
+        BallLoop.Build(tower);
 
         var track = new GameObject("RoadPartManager").AddComponent<RoadPartManager>();
         track.firstSpawnPoint = tower.firstSpawnPoint;

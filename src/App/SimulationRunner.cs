@@ -1,0 +1,37 @@
+using Tumbletower.Content;
+using Tumbletower.Engine;
+
+namespace Tumbletower.App;
+
+/// <summary>Runs the game scene headless on the virtual clock and prints the report as one JSON line.</summary>
+internal static class SimulationRunner
+{
+    public static int Run(CommandLine options, double seconds)
+    {
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("--simulate runs without a window: add --headless.");
+            return 2;
+        }
+
+        using var host = new HeadlessHost(GameContent.Register, options.DataDirectory, options.Width, options.Height);
+        var report = new LoopSimulation(new SimulationOptions
+        {
+            Seconds = seconds,
+            Seed = options.Seed,
+            Parts = options.Parts,
+            Balls = options.Balls,
+            TapsPerSecond = options.TapRate,
+        }).Run(host);
+        foreach (var (level, message) in host.Log.Entries)
+        {
+            if (level == LogLevel.Error)
+            {
+                Console.Error.WriteLine(message);
+            }
+        }
+
+        Console.WriteLine(report.ToJson());
+        return 0;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tumbletower.Engine;
+using Tumbletower.Game;
+
+namespace Tumbletower.Content;
+
+/// <summary>Puts the ball loop's components on the tower: the lift, the start line, the ball manager, the speed and the income.</summary>
+internal static class BallLoop
+{
+    /// <summary>Tap speed: rest 1, +0.25 a tap up to 3, falling after 0.5 s without taps (from full speed to rest in 7.5 s).</summary>
+    private static readonly Vector2 SpeedBorder = new(1f, 3f);
+
+    public static BallManager Build(TowerRig tower)
+    {
+        var platform = tower.platform!.gameObject.AddComponent<PlatformMover>();
+        platform.tubeTransform = tower.tube;
+        platform.nextPlatformMoverPosition = tower.nextPlatformMoverPosition;
+        platform.tubeMesh = tower.tubeMesh;
+        platform.springMesh = tower.springMesh;
+
+        var floor = tower.floor!.AddComponent<FloorController>();
+        floor.spiral = tower.spiral;
+        floor.endPoint = tower.endPoint;
+        floor.enterPoint = tower.enterPoint;
+        floor.ballTopPos = tower.ballTopPos;
+
+        var startLine = tower.startLine!.AddComponent<BallStartLine>();
+        startLine.ballDefSpawnPos = tower.startPoint;
+
+        var speed = new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
+        speed.speedMultiplierBorder = SpeedBorder;
+        speed.speedIncrementAmount = 0.25f;
+        speed.clickWaitThreshold = 0.5f;
+
+        var balls = new GameObject("BallManager").AddComponent<BallManager>();
+        balls.ballManagerData = BallAssets.Create();
+        balls.ballSpawnPos = tower.ballSpawnPoint;
+
+        new GameObject("IncomeHandler").AddComponent<IncomeHandler>();
+        if (tower.goldEarnPoint is { } marker)
+        {
+            var ring = marker.gameObject;
+            var zone = ring.AddComponent<BoxCollider>();
+            zone.isTrigger = true;
+            zone.size = new Vector3(0.8f, 0.3f, 0.8f);
+            ring.AddComponent<GoldEarnPoint>();
+        }
+
+        if (tower.cameraRig is { } rig)
+        {
+            var orthoCamera = new GameObject("OrthoCamera").AddComponent<Camera>();
+            orthoCamera.orthographic = true;
+            orthoCamera.enabled = false;
+            var controller = rig.gameObject.AddComponent<CameraController>();
+            controller.orthCam = orthoCamera;
+            controller.camData = ScriptableObject.CreateInstance<CameraData>();
+            if (ObjectManager.Instance is { } objects)
+            {
+                objects.OrthoCamera = orthoCamera;
+            }
+        }
+
+        return balls;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tumbletower.Engine;
+using Tumbletower.Game;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// Runs the game scene on the virtual clock as fast as it can: starts the game, taps at a rate, and
+/// watches every ball — laps completed, balls that left the tower, balls stuck in play.
+/// </summary>
+public sealed class LoopSimulation
+{
+    private const double CheckInterval = 0.5;
+
+    /// <summary>A ball in play that has not finished a climb for this long is starved: counted as stuck.</summary>
+    private const double LapTimeout = 120;
+    private readonly SimulationOptions options;
+    private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
+    private readonly HashSet<Ball> lost = [];
+    private readonly HashSet<Ball> stuck = [];
+    private readonly Dictionary<Ball, double> lastLap = [];
+    private int laps;
+
+    public LoopSimulation(SimulationOptions options) => this.options = options;
+
+    /// <summary>Runs the game scene in the world the host owns (content registered, nothing loaded yet).</summary>
+    public SimulationReport Run(HeadlessHost host)
+    {
+        var wall = Stopwatch.StartNew();
+        Rng.InitState(options.Seed);
+        host.LoadScene(GameContent.MainSceneName);
+        Prepare();
+        ActionManager.OnRiseEnded += riser =>
+        {
+            laps++;
+            if (riser is Ball ball)
+            {
+                lastLap[ball] = Time.timeAsDouble;
+            }
+        };
+        host.Step();
+
+        // The start overlay covers the screen: the first press starts the game.
+        var tapPoint = new Vector2(Screen.width * 0.5f, Screen.height * 0.55f);
+        host.Tap(tapPoint);
+
+        var frames = 2;
+        var nextTap = options.TapsPerSecond > 0 ? 0.0 : double.MaxValue;
+        var nextCheck = 0.0;
+        var frameSeconds = host.Clock.FrameSeconds;
+        for (var t = 0.0; t < options.Seconds; t += frameSeconds)
+        {
+            var tapNow = t >= nextTap;
+            if (tapNow)
+            {
+                host.PointerDown(tapPoint);
+                nextTap += 1.0 / options.TapsPerSecond;
+            }
+
+            host.Step();
+            frames++;
+            if (tapNow)
+            {
+                host.PointerUp(tapPoint);
+            }
+
+            if (t >= nextCheck)
+            {
+                Check(Time.timeAsDouble);
+                nextCheck += CheckInterval;
+            }
+        }
+
+        var manager = EngineObject.FindObjectOfType<BallManager>();
+        return new SimulationReport
+        {
+            SimSeconds = Time.timeAsDouble,
+            Frames = frames,
+            WallSeconds = wall.Elapsed.TotalSeconds,
+            Balls = manager?.ballCountInHierarchy ?? 0,
+            Laps = laps,
+            BallsLost = lost.Count,
+            BallsStuck = stuck.Count,
+            SavedBallCounts = SavedCounts(),
+            LiveBallCounts = LiveCounts(manager),
+            Money = PrefManager.GetMoney,
+        };
+    }
+
+    private static Dictionary<int, int> SavedCounts()
+    {
+        var counts = new Dictionary<int, int>();
+        if (ActionManager.GameData.Invoke() is { } data)
+        {
+            foreach (var record in data.ballData)
+            {
+                counts[record.ballType] = record.count;
+            }
+        }
+
+        return counts;
+    }
+
+    private static Dictionary<int, int> LiveCounts(BallManager? manager)
+    {
+        var counts = new Dictionary<int, int>();
+        if (manager is null)
+        {
+            return counts;
+        }
+
+        for (var level = 0; level < manager.levelCountArray.Length; level++)
+        {
+            if (manager.levelCountArray[level] > 0)
+            {
+                counts[level] = manager.levelCountArray[level];
+            }
+        }
+
+        return counts;
+    }
+
+    private void Prepare()
+    {
+        // The scene has been built and the saved game read; the track and the balls restore in the first frame.
+        if (options.Parts is { } parts)
+        {
+            var extend = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend);
+            if (extend is not null)
+            {
+                extend.upgradeLevel = Math.Clamp(parts, 1, RoadPartTemplates.PartCount);
+            }
+        }
+
+        var balls = options.Balls ?? (options.Parts is { } p ? RoadPartTemplates.BallLimit(Math.Clamp(p, 1, RoadPartTemplates.PartCount) - 1) : null);
+        if (balls is { } count && ActionManager.GameData.Invoke() is { } data)
+        {
+            data.ballData.Clear();
+            data.ballData.Add(new BallData { ballType = (int)BallType.Level1, count = Math.Max(0, count) });
+        }
+
+        ActionManager.OnGameDataUpdated.Invoke();
+    }
+
+    private void Check(double now)
+    {
+        var manager = EngineObject.FindObjectOfType<BallManager>();
+        if (manager is null)
+        {
+            return;
+        }
+
+        foreach (var ball in manager.ballsInHierarchy)
+        {
+            var position = ball.transform.position;
+            var horizontal = new Vector2(position.X, position.Z).Length();
+            if (position.Y < -1f || horizontal > TowerDimensions.PoolRadius + 1.5f)
+            {
+                lost.Add(ball);
+                continue;
+            }
+
+            if (ball.isBallInStartLine || ball.currentState == BallState.Merging)
+            {
+                lastMoves[ball] = (position, now);
+                lastLap[ball] = now;
+                continue;
+            }
+
+            if (!lastLap.TryGetValue(ball, out var lapAt))
+            {
+                lastLap[ball] = now;
+            }
+            else if (now - lapAt > LapTimeout)
+            {
+                stuck.Add(ball);
+            }
+
+            // A ball resting on the pool floor waits for its turn of the lift; that is not being stuck.
+            if (position.Y < 0.6f && horizontal < TowerDimensions.PoolRadius)
+            {
+                lastMoves[ball] = (position, now);
+                continue;
+            }
+
+            if (!lastMoves.TryGetValue(ball, out var last) || Vector3.Distance(last.Position, position) > options.StuckDistance)
+            {
+                lastMoves[ball] = (position, now);
+            }
+            else if (now - last.Since >= options.StuckSeconds)
+            {
+                stuck.Add(ball);
+            }
+        }
+    }
+}

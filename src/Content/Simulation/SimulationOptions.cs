@@ -1,0 +1,22 @@
+namespace Tumbletower.Content;
+
+/// <summary>What a headless run of the game scene does: how long, with how many parts and balls, tapping how often.</summary>
+public sealed record SimulationOptions
+{
+    public double Seconds { get; init; } = 60;
+
+    public int Seed { get; init; }
+
+    /// <summary>Track parts to play with; null keeps the saved (or new) game's.</summary>
+    public int? Parts { get; init; }
+
+    /// <summary>Level-1 balls; null gives as many as the newest part allows when parts are set, else the saved count.</summary>
+    public int? Balls { get; init; }
+
+    public double TapsPerSecond { get; init; }
+
+    /// <summary>A ball that moves less than this (world units) over <see cref="StuckSeconds"/> while in play counts as stuck.</summary>
+    public float StuckDistance { get; init; } = 0.05f;
+
+    public double StuckSeconds { get; init; } = 5;
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tumbletower.Content;
+
+/// <summary>The outcome of a headless run, printed as one JSON line.</summary>
+public sealed record SimulationReport
+{
+    public double SimSeconds { get; init; }
+
+    public int Frames { get; init; }
+
+    public double WallSeconds { get; init; }
+
+    public int Balls { get; init; }
+
+    public int Laps { get; init; }
+
+    public int BallsLost { get; init; }
+
+    public int BallsStuck { get; init; }
+
+    public IReadOnlyDictionary<int, int> SavedBallCounts { get; init; } = new Dictionary<int, int>();
+
+    public IReadOnlyDictionary<int, int> LiveBallCounts { get; init; } = new Dictionary<int, int>();
+
+    public int Money { get; init; }
+
+    public string ToJson()
+    {
+        var text = new StringBuilder();
+        var c = CultureInfo.InvariantCulture;
+        text.Append(c, $"{{\"sim_seconds\": {SimSeconds:0.###}, \"frames\": {Frames}, \"wall_seconds\": {WallSeconds:0.###}, ");
+        text.Append(c, $"\"balls\": {Balls}, \"laps\": {Laps}, \"balls_lost\": {BallsLost}, \"balls_stuck\": {BallsStuck}, ");
+        text.Append("\"saved_ball_counts\": ").Append(Counts(SavedBallCounts)).Append(", ");
+        text.Append("\"live_ball_counts\": ").Append(Counts(LiveBallCounts)).Append(", ");
+        text.Append(c, $"\"money\": {Money}}}");
+        return text.ToString();
+    }
+
+    private static string Counts(IReadOnlyDictionary<int, int> counts)
+    {
+        var parts = new List<string>();
+        foreach (var (level, count) in counts.OrderBy(pair => pair.Key))
+        {
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"\"{level}\": {count}"));
+        }
+
+        return "{" + string.Join(", ", parts) + "}";
+    }
+}
