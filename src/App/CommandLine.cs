@@ -12,7 +12,7 @@ internal sealed record CommandLine
           --size WxH          window size in pixels (default 540x960)
           --screenshot FILE   write the last frame as PNG (with --frames)
           --data-dir DIR      where the save file and preferences live
-          --demo-scene NAME   show a demo scene instead of the game (render-check)
+          --demo-scene NAME   show a demo scene instead of the game (render-check, tower-run)
           --events [N]        print the last N reported events (default 20) and exit
           --simulate SECONDS  with --headless: run the game scene that long on the virtual clock and print a JSON report
             --seed N            random seed of the run (default 0)

@@ -11,7 +11,7 @@ namespace Tumbletower.Content;
 /// </summary>
 internal static class LiftBuilder
 {
-    private const float SpringCoilsPerUnit = 2.5f;
+    private const float SpringCoilsPerUnit = 5f;
 
     private static readonly Vector3 RiseZoneSize = new(0.4f, 0.4f, 0.4f);
 
@@ -33,7 +33,7 @@ internal static class LiftBuilder
         var marker = TowerBuilder.Child(tube.transform, "NextPlatformMoverPosition", new Vector3(0f, 0f, TowerDimensions.LiftUnitHeight));
 
         var platform = TowerBuilder.Child(root, "Platform", marker.transform.position);
-        TowerBuilder.Visual(platform.transform, "Cap", TowerMeshes.Drum(TowerDimensions.TubeRadius + 0.12f, -0.06f, 0.06f, 28), new Material("PlatformCap", new Color(0.36f, 0.42f, 0.56f)), Vector3.Zero);
+        TowerBuilder.Visual(platform.transform, "Cap", TowerMeshes.Drum(TowerDimensions.TubeRadius + 0.08f, -0.06f, 0.06f, 28), new Material("PlatformCap", new Color(0.36f, 0.42f, 0.56f)), Vector3.Zero);
         var start = new Vector3(TowerDimensions.StartXZ.X, TowerDimensions.StartAboveTube, TowerDimensions.StartXZ.Y);
         var trackRoot = TowerBuilder.Child(platform.transform, "TrackRoot", start);
 

@@ -6,13 +6,13 @@ using Tumbletower.Game;
 namespace Tumbletower.Content;
 
 /// <summary>
-/// The track-part templates in track order. Each part is six road pieces (the first begins with the
+/// The track-part templates in track order. Each part is four road pieces (the first begins with the
 /// turn out from the lift); its origin is the start of its first road, so a new part is placed on
 /// the previous part's end. The ball limit starts at 6 and grows by 2 and 3 in turn.
 /// </summary>
 public static class RoadPartTemplates
 {
-    public const int PartCount = 20;
+    public const int PartCount = 24;
 
     public const int FirstBallLimit = 6;
 

@@ -6,7 +6,8 @@ namespace Tumbletower.Content;
 /// <summary>
 /// The solid shape of one road piece in its own space (origin at the start of its centre line):
 /// the floor and the two rails as chains of oriented boxes, and the visible mesh of the same
-/// cross-section. Turns are cut into short chords.
+/// cross-section. Turns are cut into short chords, and their outer rail rises towards the middle
+/// of the turn, so a ball tossed up when the lift stops is caught.
 /// </summary>
 internal static class RoadPieceShape
 {
@@ -16,7 +17,14 @@ internal static class RoadPieceShape
     /// <summary>How far each box reaches past its chord's ends, so neighbouring boxes leave no seam.</summary>
     private const float Overlap = 0.02f;
 
+    /// <summary>Share of a turn at each end over which the outer rail rises to its full height.</summary>
+    private const float OuterRailRamp = 0.2f;
+
     private const float HalfWidth = TowerDimensions.RoadWidth / 2f;
+
+    private const float OuterEdge = HalfWidth + TowerDimensions.RailThickness;
+
+    private static readonly float[] Sides = [-1f, 1f];
 
     public static int ChordCount(TrackPiece piece) =>
         piece.IsTurn ? Math.Max(1, (int)MathF.Ceiling((piece.TurnDegrees / ChordDegrees) - 0.001f)) : 1;
@@ -25,9 +33,12 @@ internal static class RoadPieceShape
     public static List<OrientedBox> FloorBoxes(TrackPiece piece)
     {
         var boxes = new List<OrientedBox>();
-        var width = TowerDimensions.RoadWidth + (2f * TowerDimensions.RailThickness);
-        var thickness = TowerDimensions.FloorThickness;
-        ForEachChord(piece, 0f, (from, to) => boxes.Add(Slab(from, to, width, -thickness, 0f)));
+        var samples = Samples(piece);
+        for (var i = 0; i + 1 < samples.Length; i++)
+        {
+            boxes.Add(Slab(samples[i].Point, samples[i + 1].Point, 2f * OuterEdge, -TowerDimensions.FloorThickness, 0f));
+        }
+
         return boxes;
     }
 
@@ -35,11 +46,16 @@ internal static class RoadPieceShape
     public static List<OrientedBox> RailBoxes(TrackPiece piece)
     {
         var boxes = new List<OrientedBox>();
+        var samples = Samples(piece);
         var offset = HalfWidth + (TowerDimensions.RailThickness / 2f);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        foreach (var side in Sides)
         {
-            ForEachChord(piece, side * offset, (from, to) =>
-                boxes.Add(Slab(from, to, TowerDimensions.RailThickness, -TowerDimensions.FloorThickness, TowerDimensions.RailHeight)));
+            for (var i = 0; i + 1 < samples.Length; i++)
+            {
+                var (a, b) = (samples[i], samples[i + 1]);
+                var height = MathF.Max(a.RailHeight(side), b.RailHeight(side));
+                boxes.Add(Slab(a.Point + (a.Right * side * offset), b.Point + (b.Right * side * offset), TowerDimensions.RailThickness, -TowerDimensions.FloorThickness, height));
+            }
         }
 
         return boxes;
@@ -52,22 +68,20 @@ internal static class RoadPieceShape
         var samples = Samples(piece);
         var side = Shade(surface, 0.82f);
         var inner = Color.Lerp(surface, Color.white, 0.45f);
-        var h = TowerDimensions.RailHeight;
         var t = TowerDimensions.FloorThickness;
-        var outer = HalfWidth + TowerDimensions.RailThickness;
 
         builder.Paint = surface;
-        Strip(builder, samples, -HalfWidth, 0f, HalfWidth, 0f, Vector3.UnitY);
+        Strip(builder, samples, static s => (-HalfWidth, 0f), static s => (HalfWidth, 0f), static (s, _) => Vector3.UnitY);
         builder.Paint = Shade(surface, 0.62f);
-        Strip(builder, samples, outer, -t, -outer, -t, -Vector3.UnitY);
-        foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
+        Strip(builder, samples, static s => (OuterEdge, -TowerDimensions.FloorThickness), static s => (-OuterEdge, -TowerDimensions.FloorThickness), static (s, _) => -Vector3.UnitY);
+        foreach (var s in Sides)
         {
             builder.Paint = inner;
-            Strip(builder, samples, s * HalfWidth, 0f, s * HalfWidth, h, Vector3.Zero, -s);
+            Strip(builder, samples, x => (s * HalfWidth, 0f), x => (s * HalfWidth, x.RailHeight(s)), (x, _) => x.Right * -s);
             builder.Paint = railTop;
-            Strip(builder, samples, s * HalfWidth, h, s * outer, h, Vector3.UnitY);
+            Strip(builder, samples, x => (s * HalfWidth, x.RailHeight(s)), x => (s * OuterEdge, x.RailHeight(s)), static (x, _) => Vector3.UnitY);
             builder.Paint = side;
-            Strip(builder, samples, s * outer, h, s * outer, -t, Vector3.Zero, s);
+            Strip(builder, samples, x => (s * OuterEdge, x.RailHeight(s)), x => (s * OuterEdge, -t), (x, _) => x.Right * s);
         }
 
         Cap(builder, samples[0], -1f, side);
@@ -77,28 +91,28 @@ internal static class RoadPieceShape
 
     private static Color Shade(Color colour, float factor) => new(colour.r * factor, colour.g * factor, colour.b * factor, colour.a);
 
-    /// <summary>Centre-line points (relative to the piece's start) with the horizontal right direction at each.</summary>
-    private static (Vector3 Point, Vector3 Right, Vector3 Forward)[] Samples(TrackPiece piece)
+    /// <summary>Centre-line points (relative to the piece's start) with the directions and rail heights there.</summary>
+    private static Sample[] Samples(TrackPiece piece)
     {
         var chords = ChordCount(piece);
-        var samples = new (Vector3, Vector3, Vector3)[chords + 1];
+        var samples = new Sample[chords + 1];
         for (var i = 0; i <= chords; i++)
         {
-            var distance = piece.Length * i / chords;
+            var along = i / (float)chords;
+            var distance = piece.Length * along;
             var heading = piece.HeadingAt(distance);
-            samples[i] = (piece.PointAt(distance) - piece.Start, TrackLayout.Right(heading), TrackLayout.Forward(heading));
+            var rise = piece.IsTurn ? Ramp(along) * Ramp(1f - along) : 0f;
+            var outer = TowerDimensions.RailHeight + ((TowerDimensions.CornerRailHeight - TowerDimensions.RailHeight) * rise);
+            samples[i] = new Sample(piece.PointAt(distance) - piece.Start, TrackLayout.Right(heading), TrackLayout.Forward(heading), outer);
         }
 
         return samples;
     }
 
-    private static void ForEachChord(TrackPiece piece, float sideOffset, Action<Vector3, Vector3> chord)
+    private static float Ramp(float along)
     {
-        var samples = Samples(piece);
-        for (var i = 0; i + 1 < samples.Length; i++)
-        {
-            chord(samples[i].Point + (samples[i].Right * sideOffset), samples[i + 1].Point + (samples[i + 1].Right * sideOffset));
-        }
+        var x = Math.Clamp(along / OuterRailRamp, 0f, 1f);
+        return x * x * (3f - (2f * x));
     }
 
     /// <summary>A box along the chord, <paramref name="width"/> across, from <paramref name="bottom"/> to <paramref name="top"/> about it.</summary>
@@ -113,51 +127,48 @@ internal static class RoadPieceShape
         return new OrientedBox(centre, size, Quaternion.LookRotation(forward, up));
     }
 
-    /// <summary>
-    /// A strip along the samples between two cross-section points (lateral offset, height). The
-    /// normal is fixed, or, when <paramref name="lateralNormal"/> is not 0, the sample's right
-    /// direction times it.
-    /// </summary>
+    /// <summary>A strip along the samples between two cross-section points (lateral offset, height) given per sample.</summary>
     private static void Strip(
         PaintedMeshBuilder builder,
-        (Vector3 Point, Vector3 Right, Vector3 Forward)[] samples,
-        float lateralA,
-        float heightA,
-        float lateralB,
-        float heightB,
-        Vector3 normal,
-        float lateralNormal = 0f)
+        Sample[] samples,
+        Func<Sample, (float Lateral, float Height)> edgeA,
+        Func<Sample, (float Lateral, float Height)> edgeB,
+        Func<Sample, bool, Vector3> normal)
     {
         var rowA = builder.VertexCount;
-        foreach (var (point, right, _) in samples)
+        foreach (var sample in samples)
         {
-            builder.AddVertex(point + (right * lateralA) + new Vector3(0f, heightA, 0f), lateralNormal == 0f ? normal : right * lateralNormal);
+            builder.AddVertex(sample.At(edgeA(sample)), normal(sample, true));
         }
 
         var rowB = builder.VertexCount;
-        foreach (var (point, right, _) in samples)
+        foreach (var sample in samples)
         {
-            builder.AddVertex(point + (right * lateralB) + new Vector3(0f, heightB, 0f), lateralNormal == 0f ? normal : right * lateralNormal);
+            builder.AddVertex(sample.At(edgeB(sample)), normal(sample, false));
         }
 
         builder.Bridge(rowA, rowB, samples.Length);
     }
 
     /// <summary>Closes the cross-section at one end: the floor slab and the two rails.</summary>
-    private static void Cap(PaintedMeshBuilder builder, (Vector3 Point, Vector3 Right, Vector3 Forward) sample, float facing, Color paint)
+    private static void Cap(PaintedMeshBuilder builder, Sample sample, float facing, Color paint)
     {
-        var (p, r, f) = sample;
-        var normal = f * facing;
+        var normal = sample.Forward * facing;
         var t = TowerDimensions.FloorThickness;
-        var h = TowerDimensions.RailHeight;
-        var outer = HalfWidth + TowerDimensions.RailThickness;
-        Vector3 At(float lateral, float height) => p + (r * lateral) + new Vector3(0f, height, 0f);
-
         builder.Paint = paint;
-        builder.AddFlatQuad(At(-HalfWidth, -t), At(HalfWidth, -t), At(HalfWidth, 0f), At(-HalfWidth, 0f), normal);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        builder.AddFlatQuad(sample.At((-HalfWidth, -t)), sample.At((HalfWidth, -t)), sample.At((HalfWidth, 0f)), sample.At((-HalfWidth, 0f)), normal);
+        foreach (var side in Sides)
         {
-            builder.AddFlatQuad(At(side * HalfWidth, -t), At(side * outer, -t), At(side * outer, h), At(side * HalfWidth, h), normal);
+            var h = sample.RailHeight(side);
+            builder.AddFlatQuad(sample.At((side * HalfWidth, -t)), sample.At((side * OuterEdge, -t)), sample.At((side * OuterEdge, h)), sample.At((side * HalfWidth, h)), normal);
         }
+    }
+
+    /// <summary>One cross-section of the road: where it is, which way is right and forward, and how high its left (outer in a right turn) rail stands.</summary>
+    private readonly record struct Sample(Vector3 Point, Vector3 Right, Vector3 Forward, float LeftRail)
+    {
+        public float RailHeight(float side) => side < 0f ? LeftRail : TowerDimensions.RailHeight;
+
+        public Vector3 At((float Lateral, float Height) place) => Point + (Right * place.Lateral) + new Vector3(0f, place.Height, 0f);
     }
 }

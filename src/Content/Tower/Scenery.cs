@@ -9,10 +9,10 @@ internal static class Scenery
     /// <summary>The camera's lowest height (its rig sits at height 0, so local and world height agree).</summary>
     public const float CameraHeight = 7.8f;
 
-    public const float CameraDistance = 10.5f;
+    public const float CameraDistance = 9.6f;
 
     /// <summary>Degrees the camera looks down.</summary>
-    public const float CameraPitch = 33f;
+    public const float CameraPitch = 35f;
 
     public static readonly Color Sky = new(0.62f, 0.8f, 0.96f);
 

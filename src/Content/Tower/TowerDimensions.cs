@@ -35,7 +35,10 @@ public static class TowerDimensions
     public const float FloorThickness = 0.08f;
 
     /// <summary>Height of the rails above the road's surface.</summary>
-    public const float RailHeight = 0.22f;
+    public const float RailHeight = 0.26f;
+
+    /// <summary>Height of the outer rail in the middle of a turn.</summary>
+    public const float CornerRailHeight = 0.4f;
 
     public const float RailThickness = 0.05f;
 

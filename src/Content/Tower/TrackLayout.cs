@@ -40,12 +40,12 @@ public readonly record struct TrackPiece(Vector3 Start, float Heading, float Len
 
 /// <summary>
 /// The track's centre line as road pieces in order, cut into parts. Part 0 starts at the track root
-/// (the start beside the lift) with the entry turn; every later part goes on with three corners and
-/// three sides of the rounded square.
+/// (the start beside the lift) with the entry turn; every later part goes on with two corners and
+/// two sides of the rounded square, half a lap.
 /// </summary>
 public static class TrackLayout
 {
-    public const int PiecesPerPart = 6;
+    public const int PiecesPerPart = 4;
 
     private const float StartHeading = 180f;
 

@@ -9,7 +9,7 @@ namespace Tumbletower.Game.Tests.Track;
 /// <summary>
 /// Plain physics balls (the ball template without its logic) released one by one at the top of
 /// the real tower, grown to the given number of parts, must all roll down into the pool and never
-/// leave the tower on the way.
+/// leave the tower on the way, nor touch the start line's rise zone, which is for climbing balls only.
 /// </summary>
 [Collection("World")]
 public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
@@ -33,22 +33,92 @@ public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
     public void EveryReleasedBallReachesThePool(int parts, float drag)
     {
         scene = new TrackScene(parts);
-        var rig = scene.Rig;
-        var ballCount = TrackScene.BallLimitOf(parts - 1);
-        var timeLimit = (TrackLayout.Pieces(parts * TrackLayout.PiecesPerPart).Sum(piece => piece.Length) / SlowestFairSpeed) + 5.0;
         var liftHeight = (TowerDimensions.BaseTubeScale + scene.NewRoadHeights.Sum()) * TowerDimensions.LiftUnitHeight;
-        Assert.Equal(liftHeight, rig.platform!.position.Y, 3);
+        Assert.Equal(liftHeight, scene.Rig.platform!.position.Y, 3);
         Assert.Equal(TowerDimensions.TrackEndHeight, scene.Parts[^1].EndPoint.Y, 3);
 
-        var template = BallTemplate.Create();
-        var balls = new List<Rigidbody>();
-        var released = new List<double>();
-        var arrivals = new double?[ballCount];
-        var start = Time.timeAsDouble;
-        while (Time.timeAsDouble - start < timeLimit + (ballCount * ReleaseInterval) && Array.Exists(arrivals, time => time is null))
+        var run = new BallRun(scene, TrackScene.BallLimitOf(parts - 1), drag, TimeLimit(parts));
+        run.Until(() => run.AllArrived);
+
+        output.WriteLine(run.Summary(parts));
+        run.AssertAllArrived();
+    }
+
+    [Theory]
+    [InlineData(3, BallTemplate.DefaultDrag)]
+    [InlineData(6, BallTemplate.DefaultDrag)]
+    [InlineData(9, BallTemplate.DefaultDrag)]
+    [InlineData(6, 0.05f)]
+    [InlineData(9, 0.05f)]
+    public void ExtendingWhileBallsRollKeepsThemOnTheTower(int releasedBefore, float drag)
+    {
+        scene = new TrackScene(2);
+        var rig = scene.Rig;
+
+        // Growth as the lift does it in play: over 1 s, in-quad, the platform riding on the tube's end.
+        EngineObject.Destroy(rig.GetComponent<LiftGrowthStandIn>());
+        ActionManager.OnNewRoadAdded += height =>
+            rig.tube!.TweenScale(rig.tube!.localScale + new Vector3(0f, 0f, height), 1f)
+                .SetEase(Ease.InQuad)
+                .OnUpdate(() => rig.platform!.position = rig.nextPlatformMoverPosition!.position);
+        var run = new BallRun(scene, TrackScene.BallLimitOf(2), drag, TimeLimit(3));
+        run.Until(() => run.Released == releasedBefore);
+        scene.Extend();
+        run.Until(() => run.AllArrived);
+
+        output.WriteLine(run.Summary(3));
+        Assert.Equal(TowerDimensions.TrackEndHeight, scene.Parts[^1].EndPoint.Y, 3);
+        run.AssertAllArrived();
+    }
+
+    private static double TimeLimit(int parts) =>
+        (TrackLayout.Pieces(parts * TrackLayout.PiecesPerPart).Sum(piece => piece.Length) / SlowestFairSpeed) + 5.0;
+
+    /// <summary>Releases balls one every 0.3 s with the start line's push and watches each until it lands in the pool.</summary>
+    private sealed class BallRun
+    {
+        private readonly TrackScene scene;
+        private readonly Prefab template = BallTemplate.Create();
+        private readonly List<Rigidbody> balls = [];
+        private readonly List<double> released = [];
+        private readonly double?[] arrivals;
+        private readonly float drag;
+        private readonly double timeLimit;
+        private readonly double start = Time.timeAsDouble;
+        private Bounds riseZone;
+
+        public BallRun(TrackScene scene, int count, float drag, double timeLimit)
         {
+            this.scene = scene;
+            this.drag = drag;
+            this.timeLimit = timeLimit;
+            arrivals = new double?[count];
+            scene.Host.Step();
+        }
+
+        public int Released => balls.Count;
+
+        public bool AllArrived => Array.TrueForAll(arrivals, time => time is not null);
+
+        public void Until(Func<bool> done)
+        {
+            while (!done() && Time.timeAsDouble - start < timeLimit + (arrivals.Length * ReleaseInterval))
+            {
+                Step();
+            }
+        }
+
+        public string Summary(int parts) => string.Create(CultureInfo.InvariantCulture,
+            $"{parts} parts, drag {drag}: {arrivals.Count(time => time is not null)}/{arrivals.Length} balls in the pool, " +
+            $"descent {arrivals.Min() ?? 0:F1} … {arrivals.Max() ?? 0:F1} s (limit {timeLimit:F0} s)");
+
+        public void AssertAllArrived() => Assert.All(arrivals, time => Assert.True(time is not null && time < timeLimit));
+
+        private void Step()
+        {
+            var rig = scene.Rig;
             var now = Time.timeAsDouble - start;
-            if (balls.Count < ballCount && now >= balls.Count * ReleaseInterval)
+            if (balls.Count < arrivals.Length && now >= balls.Count * ReleaseInterval)
             {
                 // Every other ball starts where a ball leaves the lift, the others where the queue releases them.
                 var from = balls.Count % 2 == 0 ? rig.startPoint! : rig.ballTopPos!;
@@ -60,20 +130,19 @@ public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
             }
 
             scene.Host.Step();
+            riseZone = rig.riseZone!.bounds;
+            riseZone.Expand(2f * TowerDimensions.BallRadius);
             for (var i = 0; i < balls.Count; i++)
             {
                 var position = balls[i].transform.position;
                 var fromAxis = new Vector2(position.X, position.Z).Length();
                 Assert.True(position.Y > -0.05f && fromAxis < TowerDimensions.PoolRadius + 0.1f, $"Ball {i} left the tower at {position}.");
+                Assert.False(riseZone.Contains(position), $"Rolling ball {i} entered the rise zone at {position}.");
                 if (arrivals[i] is null && position.Y < TowerDimensions.BallRadius + 0.1f)
                 {
                     arrivals[i] = Time.timeAsDouble - start - released[i];
                 }
             }
         }
-
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{parts} parts, drag {drag}: {arrivals.Count(time => time is not null)}/{ballCount} balls in the pool, " +
-            $"descent {arrivals.Min() ?? 0:F1} … {arrivals.Max() ?? 0:F1} s (limit {timeLimit:F0} s)"));
-        Assert.All(arrivals, time => Assert.True(time is not null && time < timeLimit));
     }
 }
