@@ -55,12 +55,8 @@ public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
         scene = new TrackScene(2);
         var rig = scene.Rig;
 
-        // Growth as the lift does it in play: over 1 s, in-quad, the platform riding on the tube's end.
-        EngineObject.Destroy(rig.GetComponent<LiftGrowthStandIn>());
-        ActionManager.OnNewRoadAdded += height =>
-            rig.tube!.TweenScale(rig.tube!.localScale + new Vector3(0f, 0f, height), 1f)
-                .SetEase(Ease.InQuad)
-                .OnUpdate(() => rig.platform!.position = rig.nextPlatformMoverPosition!.position);
+        // With the game running the lift grows as in play: over 1 s, in-quad, the platform riding on the tube's end.
+        GameManager.Instance.RaiseGameStart();
         var run = new BallRun(scene, TrackScene.BallLimitOf(2), drag, TimeLimit(3));
         run.Until(() => run.Released == releasedBefore);
         scene.Extend();

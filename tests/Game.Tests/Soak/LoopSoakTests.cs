@@ -1,0 +1,25 @@
+using Tumbletower.Content;
+
+namespace Tumbletower.Game.Tests.Soak;
+
+/// <summary>A shortened soak of the whole loop under physics; the long one runs from the command line (--simulate).</summary>
+[Collection("World")]
+public sealed class LoopSoakTests : IDisposable
+{
+    private readonly GameHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void ThreePartsAtTheBallLimitKeepLappingWithFullSpeedTaps()
+    {
+        var report = new LoopSimulation(new SimulationOptions { Seconds = 180, Parts = 3, TapsPerSecond = 8, Seed = 3 }).Run(game.Host);
+
+        Assert.Equal(RoadPartTemplates.BallLimit(2), report.Balls);
+        Assert.Equal(0, report.BallsLost);
+        Assert.Equal(0, report.BallsStuck);
+        Assert.Equal(report.SavedBallCounts[0], report.LiveBallCounts[0]);
+        Assert.True(report.Laps >= report.Balls * 5, $"only {report.Laps} laps: {report.ToJson()}");
+        Assert.True(report.Money > 200);
+    }
+}
