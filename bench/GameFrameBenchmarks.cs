@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+using Tumbletower.Content;
+using Tumbletower.Engine;
+using Tumbletower.Game;
+
+namespace Tumbletower.Bench;
+
+/// <summary>
+/// One frame of the real game scene in steady play — logic, tweens and physics — with 50, 200 and
+/// 1,000 balls on the track, against the bare Jitter2 step of the same bodies. Frames last one fixed
+/// step (0.02 s), so each frame holds exactly one physics step and the two times compare directly.
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmarks
+{
+    private HeadlessHost? host;
+
+    [Params(50, 200, 1000)]
+    public int Balls { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(GameContent.Register);
+        EngineLog.Sink = new NullLogSink();
+        host.Clock.FrameSeconds = Time.DefaultFixedDeltaTime;
+        host.LoadScene(GameContent.MainSceneName);
+        ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = Balls switch
+        {
+            <= 50 => 8,
+            <= 200 => 16,
+            _ => RoadPartTemplates.PartCount,
+        };
+        var data = ActionManager.GameData.Invoke()!;
+        data.ballData.Clear();
+        data.ballData.Add(new BallData { ballType = 0, count = Balls });
+        host.Step();
+        GameManager.Instance.RaiseGameStart();
+
+        // Into steady play: every ball released and on its way round.
+        host.StepSeconds(Balls * 0.3 + 20);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void BarePhysicsStep() => PhysicsSystem.JitterWorld!.Step(Time.DefaultFixedDeltaTime, false);
+
+    [Benchmark]
+    public void GameFrame() => host!.Step();
+}
