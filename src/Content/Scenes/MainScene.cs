@@ -31,13 +31,15 @@ internal static class MainScene
         // The lift is composed before the track: whatever grows the lift must hear of every part the
         // track restores at its start.
         var tower = TowerBuilder.Build();
-        BallLoop.Build(tower);
+        var balls = BallLoop.Build(tower);
 
         var track = new GameObject("RoadPartManager").AddComponent<RoadPartManager>();
         track.firstSpawnPoint = tower.firstSpawnPoint;
 
         var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
         Hud.Build(hud);
+        var (addButton, extendButton) = GameScreen.Build(hud, balls, track);
+        TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
     }
 }
