@@ -19,6 +19,7 @@ internal sealed record CommandLine
             --parts N           play with N track parts
             --balls N           play with N level-1 balls (default: the newest part's limit when --parts is given)
             --tap-rate R        tap R times a second
+            --autoplay          play as a player would: follow the tutorial, buy the cheapest affordable upgrade
           --help              show this text
         """;
 
@@ -47,6 +48,8 @@ internal sealed record CommandLine
 
     public double TapRate { get; private init; }
 
+    public bool Autoplay { get; private init; }
+
     public bool ShowHelp { get; private init; }
 
     /// <summary>How many of the last stored events to print; null when the game should run.</summary>
@@ -71,6 +74,7 @@ internal sealed record CommandLine
                 "--seed" => result with { Seed = (int)ParseNumber(Next(args, ref i, arg), arg) },
                 "--parts" => result with { Parts = (int)ParseNumber(Next(args, ref i, arg), arg) },
                 "--balls" => result with { Balls = (int)ParseNumber(Next(args, ref i, arg), arg) },
+                "--autoplay" => result with { Autoplay = true },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),

@@ -15,14 +15,21 @@ internal static class SimulationRunner
         }
 
         using var host = new HeadlessHost(GameContent.Register, options.DataDirectory, options.Width, options.Height);
-        var report = new LoopSimulation(new SimulationOptions
+        var simulation = new LoopSimulation(new SimulationOptions
         {
             Seconds = seconds,
             Seed = options.Seed,
             Parts = options.Parts,
             Balls = options.Balls,
             TapsPerSecond = options.TapRate,
-        }).Run(host);
+            Autoplay = options.Autoplay,
+        });
+        var report = simulation.Run(host);
+        foreach (var detail in simulation.StuckDetails)
+        {
+            Console.Error.WriteLine("stuck: " + detail);
+        }
+
         foreach (var (level, message) in host.Log.Entries)
         {
             if (level == LogLevel.Error)

@@ -24,6 +24,9 @@ public sealed class LoopSimulation
 
     public LoopSimulation(SimulationOptions options) => this.options = options;
 
+    /// <summary>What was seen of each ball counted as stuck: when, where and in which state.</summary>
+    public List<string> StuckDetails { get; } = [];
+
     /// <summary>Runs the game scene in the world the host owns (content registered, nothing loaded yet).</summary>
     public SimulationReport Run(HeadlessHost host)
     {
@@ -39,6 +42,15 @@ public sealed class LoopSimulation
                 lastLap[ball] = Time.timeAsDouble;
             }
         };
+        // A pooled ball comes back as a new ball: forget what was seen of its earlier life.
+        ActionManager.OnBallSpawned += spawned =>
+        {
+            if (spawned is Ball ball)
+            {
+                lastLap[ball] = Time.timeAsDouble;
+                lastMoves.Remove(ball);
+            }
+        };
         host.Step();
 
         // The start overlay covers the screen: the first press starts the game.
@@ -46,6 +58,7 @@ public sealed class LoopSimulation
         host.Tap(tapPoint);
 
         var frames = 2;
+        var player = options.Autoplay ? new AutoPlayer() : null;
         var nextTap = options.TapsPerSecond > 0 ? 0.0 : double.MaxValue;
         var nextCheck = 0.0;
         var frameSeconds = host.Clock.FrameSeconds;
@@ -60,6 +73,7 @@ public sealed class LoopSimulation
 
             host.Step();
             frames++;
+            player?.Act(host);
             if (tapNow)
             {
                 host.PointerUp(tapPoint);
@@ -85,6 +99,8 @@ public sealed class LoopSimulation
             SavedBallCounts = SavedCounts(),
             LiveBallCounts = LiveCounts(manager),
             Money = PrefManager.GetMoney,
+            Upgrades = player is null ? null : AutoPlayer.Levels(),
+            PurchaseTimes = player?.PurchaseTimes,
         };
     }
 
@@ -172,9 +188,9 @@ public sealed class LoopSimulation
             {
                 lastLap[ball] = now;
             }
-            else if (now - lapAt > LapTimeout)
+            else if (now - lapAt > LapTimeout && stuck.Add(ball))
             {
-                stuck.Add(ball);
+                StuckDetails.Add($"t={now:0.0} no lap for {now - lapAt:0} s: {ball.name} {ball.currentState} at {position}");
             }
 
             // A ball resting on the pool floor waits for its turn of the lift; that is not being stuck.
@@ -188,9 +204,9 @@ public sealed class LoopSimulation
             {
                 lastMoves[ball] = (position, now);
             }
-            else if (now - last.Since >= options.StuckSeconds)
+            else if (now - last.Since >= options.StuckSeconds && stuck.Add(ball))
             {
-                stuck.Add(ball);
+                StuckDetails.Add($"t={now:0.0} unmoved for {now - last.Since:0} s: {ball.name} {ball.currentState} at {position}");
             }
         }
     }

@@ -15,6 +15,9 @@ public sealed record SimulationOptions
 
     public double TapsPerSecond { get; init; }
 
+    /// <summary>Plays as a player would: follows the tutorial's hands, then buys the cheapest affordable upgrade whenever it can.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>A ball that moves less than this (world units) over <see cref="StuckSeconds"/> while in play counts as stuck.</summary>
     public float StuckDistance { get; init; } = 0.05f;
 

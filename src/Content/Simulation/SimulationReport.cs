@@ -26,6 +26,12 @@ public sealed record SimulationReport
 
     public int Money { get; init; }
 
+    /// <summary>Upgrade levels by name (Ball, Extend, Merge); only with autoplay.</summary>
+    public IReadOnlyDictionary<string, int>? Upgrades { get; init; }
+
+    /// <summary>The simulated second of every purchase, in order; only with autoplay.</summary>
+    public IReadOnlyList<double>? PurchaseTimes { get; init; }
+
     public string ToJson()
     {
         var text = new StringBuilder();
@@ -34,7 +40,18 @@ public sealed record SimulationReport
         text.Append(c, $"\"balls\": {Balls}, \"laps\": {Laps}, \"balls_lost\": {BallsLost}, \"balls_stuck\": {BallsStuck}, ");
         text.Append("\"saved_ball_counts\": ").Append(Counts(SavedBallCounts)).Append(", ");
         text.Append("\"live_ball_counts\": ").Append(Counts(LiveBallCounts)).Append(", ");
-        text.Append(c, $"\"money\": {Money}}}");
+        text.Append(c, $"\"money\": {Money}");
+        if (Upgrades is not null)
+        {
+            text.Append(", \"upgrades\": {").Append(string.Join(", ", Upgrades.Select(pair => string.Create(c, $"\"{pair.Key}\": {pair.Value}")))).Append('}');
+        }
+
+        if (PurchaseTimes is not null)
+        {
+            text.Append(", \"purchase_times\": [").Append(string.Join(", ", PurchaseTimes.Select(time => time.ToString("0.##", c)))).Append(']');
+        }
+
+        text.Append('}');
         return text.ToString();
     }
 
