@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tumbletower.Engine;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Game.Tests.Upgrades;
+
+[Collection("World")]
+public sealed class UpgradeManagerTests : IDisposable
+{
+    private readonly GameHost game = new();
+    private readonly List<string> toasts = [];
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void AddAtTheBallLimitSaysMaxUntilAMergeFreesRoom()
+    {
+        Start(extend: 1, level1Balls: 6);
+        var add = Button(UpgradeType.Ball);
+        PrefManager.SetMoney(1_000_000);
+
+        add.button!.Click();
+        Assert.Equal(["Max!"], toasts);
+        Assert.Equal(1, add.upgradeData!.upgradeLevel);
+
+        Button(UpgradeType.Merge).button!.Click();
+        PrefManager.ChangeMoney(0);
+        Assert.False(add.maxText!.activeSelf);
+        add.button!.Click();
+        Assert.Equal(2, add.upgradeData.upgradeLevel);
+    }
+
+    [Fact]
+    public void MergeWithoutThreeOfALevelSaysMax()
+    {
+        Start(extend: 1, level1Balls: 2);
+        PrefManager.SetMoney(1_000_000);
+        Button(UpgradeType.Merge).button!.Click();
+        Assert.Equal(["Max!"], toasts);
+    }
+
+    [Fact]
+    public void ExtendFromThreeAttachesTheFourthPartAndReportsIt()
+    {
+        var fakes = FakeSdks.Install();
+        Start(extend: 3, level1Balls: 1);
+        PrefManager.SetMoney(1_000_000);
+
+        Button(UpgradeType.Extend).button!.Click();
+        game.Host.StepSeconds(1.5);
+
+        Assert.Equal(4, EngineObject.FindObjectOfType<RoadPartManager>()!.roadParts.Count);
+        Assert.Contains(fakes.Events.Events, recorded => recorded.Name == "extend_button_4");
+    }
+
+    private UpgradeButtonBase Button(UpgradeType type) =>
+        EngineObject.FindObjectsOfType<UpgradeButtonBase>(includeInactive: true).First(b => b.UpgradeType == type);
+
+    private void Start(int extend, int level1Balls)
+    {
+        PrefManager.TutorialCompleted();
+        game.LoadMain();
+        ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = extend;
+        var data = ActionManager.GameData.Invoke()!;
+        data.ballData[0].count = level1Balls;
+        ActionManager.ShowToastMessage += toasts.Add;
+        game.Host.Step();
+        game.Host.Tap(new Vector2(540, 1100));
+        game.Host.StepSeconds(0.5);
+    }
+}
