@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Tumbletower.Content;
 using Tumbletower.Engine;
@@ -14,6 +16,12 @@ namespace Tumbletower.Bench;
 public class GameFrameBenchmarks
 {
     private HeadlessHost? host;
+    private Action? physicsStep;
+    private Action? timedPhysicsStep;
+    private long physicsTicks;
+    private long frameTicks;
+    private long physicsBytes;
+    private long frameBytes;
 
     [Params(50, 200, 1000)]
     public int Balls { get; set; }
@@ -39,14 +47,48 @@ public class GameFrameBenchmarks
 
         // Into steady play: every ball released and on its way round.
         host.StepSeconds(Balls * 0.3 + 20);
+
+        // Time the physics step inside the frame, so the report can say which share of a frame it is.
+        physicsStep = (Action)Delegate.CreateDelegate(typeof(Action), typeof(PhysicsSystem).GetMethod("StepFixed", BindingFlags.NonPublic | BindingFlags.Static)!);
+        timedPhysicsStep = () =>
+        {
+            var start = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            physicsStep();
+            physicsBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            physicsTicks += Stopwatch.GetTimestamp() - start;
+        };
+        EngineLoop.RemoveSystem(LoopPhase.FixedPhysics, physicsStep);
+        EngineLoop.AddSystem(LoopPhase.FixedPhysics, timedPhysicsStep);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host?.Dispose();
+    public void Cleanup()
+    {
+        if (frameTicks > 0)
+        {
+            Console.WriteLine($"// {Balls} balls: the physics step is {100.0 * physicsTicks / frameTicks:0.0}% of the game frame; frame / physics = {frameTicks / (double)Math.Max(1, physicsTicks):0.00}; bytes allocated: frame {frameBytes}, of which physics {physicsBytes}");
+        }
+
+        if (timedPhysicsStep is not null && physicsStep is not null)
+        {
+            EngineLoop.RemoveSystem(LoopPhase.FixedPhysics, timedPhysicsStep);
+            EngineLoop.AddSystem(LoopPhase.FixedPhysics, physicsStep);
+        }
+
+        host?.Dispose();
+    }
 
     [Benchmark(Baseline = true)]
     public void BarePhysicsStep() => PhysicsSystem.JitterWorld!.Step(Time.DefaultFixedDeltaTime, false);
 
     [Benchmark]
-    public void GameFrame() => host!.Step();
+    public void GameFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        host!.Step();
+        frameBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        frameTicks += Stopwatch.GetTimestamp() - start;
+    }
 }

@@ -6,6 +6,8 @@ namespace Tumbletower.Game;
 /// <summary>A pooled floating text ("+N") that pops, rises and always faces the screen.</summary>
 public sealed class GhostText : Behaviour, IPooledObject
 {
+    private Action? returnToPool;
+
     public TextMesh? text { get; private set; }
 
     public Transform? mainCam { get; private set; }
@@ -37,8 +39,10 @@ public sealed class GhostText : Behaviour, IPooledObject
         transform.TweenPositionY(range * 0.5f, 0.5f)
             .SetRelative()
             .SetEase(Ease.OutQuad)
-            .OnComplete(() => ActionManager.ReturnItemToPool.Invoke(gameObject, PoolType.GhostText));
+            .OnComplete(returnToPool ??= ReturnToPool);
     }
+
+    private void ReturnToPool() => ActionManager.ReturnItemToPool.Invoke(gameObject, PoolType.GhostText);
 
     protected override void FixedUpdate()
     {
