@@ -171,19 +171,20 @@ public sealed class GameObject : EngineObject
         }
 
         activeInHierarchy = nowActive;
+        // Index loops: a callback may add components (they join the pass); removal is deferred to the frame's end.
         if (nowActive)
         {
-            foreach (var component in components.ToArray())
+            for (var i = 0; i < components.Count; i++)
             {
-                World.RequestActivation(component);
+                World.RequestActivation(components[i]);
             }
         }
         else
         {
             World.StopRoutinesOf(this);
-            foreach (var component in components.ToArray())
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Behaviour behaviour)
+                if (components[i] is Behaviour behaviour)
                 {
                     World.Disable(behaviour);
                 }

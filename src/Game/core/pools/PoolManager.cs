@@ -24,9 +24,13 @@ public sealed class PoolManager : Behaviour
 
     public Dictionary<string, Queue<GameObject>> poolDictionary { get; } = new(StringComparer.Ordinal);
 
+    // Objects come and go many times a second: their tags and hand-out names are made once.
+    private readonly Dictionary<PoolType, string> tags = [];
+    private readonly Dictionary<GameObject, string> handOutNames = [];
+
     public GameObject? SpawnFromPool(PoolType type, Vector3 position, Transform? parent)
     {
-        var tag = type.ToString();
+        var tag = TagOf(type);
         if (!poolDictionary.TryGetValue(tag, out var queue))
         {
             EngineLog.Error("Pool with tag " + tag + "doesnt exist");
@@ -49,7 +53,13 @@ public sealed class PoolManager : Behaviour
         item.transform.position = position;
         item.transform.SetParent(parent, worldPositionStays: true);
         item.GetComponent<IPooledObject>()?.OnObjectGetFromPool();
-        item.name = tag + " :" + item.GetInstanceID().ToString(CultureInfo.InvariantCulture);
+        if (!handOutNames.TryGetValue(item, out var handOutName))
+        {
+            handOutName = tag + " :" + item.GetInstanceID().ToString(CultureInfo.InvariantCulture);
+            handOutNames[item] = handOutName;
+        }
+
+        item.name = handOutName;
         return item;
     }
 
@@ -57,8 +67,17 @@ public sealed class PoolManager : Behaviour
     {
         item.GetComponent<IPooledObject>()?.OnObjectReturnToPool();
         item.SetActive(false);
-        var tag = type.ToString();
-        var holder = poolParents.Find(parent => string.Equals(parent.name, tag, StringComparison.Ordinal));
+        var tag = TagOf(type);
+        Transform? holder = null;
+        foreach (var parent in poolParents)
+        {
+            if (string.Equals(parent.name, tag, StringComparison.Ordinal))
+            {
+                holder = parent;
+                break;
+            }
+        }
+
         item.transform.SetParent(holder, worldPositionStays: true);
         if (!poolDictionary.TryGetValue(tag, out var queue))
         {
@@ -99,6 +118,17 @@ public sealed class PoolManager : Behaviour
 
         ActionManager.GetItemFromPool += SpawnFromPool!;
         ActionManager.ReturnItemToPool += ReturnPool;
+    }
+
+    private string TagOf(PoolType type)
+    {
+        if (!tags.TryGetValue(type, out var tag))
+        {
+            tag = type.ToString();
+            tags[type] = tag;
+        }
+
+        return tag;
     }
 
     private static GameObject MakeCopy(Pool pool, Transform? holder)

@@ -1,0 +1,66 @@
+using System.Diagnostics.Tracing;
+using Tumbletower.Content;
+using Tumbletower.Engine;
+using Tumbletower.Game;
+
+namespace Tumbletower.Bench;
+
+/// <summary>
+/// Plays the game scene in steady state and lists what allocates, from the runtime's allocation
+/// samples (one about every 100 KB): `dotnet run -c Release --project bench -- alloc [balls] [frames]`.
+/// </summary>
+internal static class AllocationProbe
+{
+    public static void Run(int balls, int frames)
+    {
+        using var host = new HeadlessHost(GameContent.Register);
+        EngineLog.Sink = new NullLogSink();
+        host.Clock.FrameSeconds = Time.DefaultFixedDeltaTime;
+        host.LoadScene(GameContent.MainSceneName);
+        ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = 8;
+        var data = ActionManager.GameData.Invoke()!;
+        data.ballData.Clear();
+        data.ballData.Add(new BallData { ballType = 0, count = balls });
+        host.Step();
+        GameManager.Instance.RaiseGameStart();
+        host.StepSeconds((balls * 0.3) + 20);
+
+        using var listener = new AllocationListener();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{allocated} bytes in {frames} frames ({allocated / (double)frames:0.0} B a frame)");
+        foreach (var (type, count) in listener.Samples.OrderByDescending(pair => pair.Value))
+        {
+            Console.WriteLine($"  {count,4} × {type}");
+        }
+    }
+
+    private sealed class AllocationListener : EventListener
+    {
+        public Dictionary<string, int> Samples { get; } = [];
+
+        protected override void OnEventSourceCreated(EventSource eventSource)
+        {
+            if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
+            }
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs eventData)
+        {
+            if (eventData.EventName != "GCAllocationTick_V4" || eventData.Payload is null)
+            {
+                return;
+            }
+
+            var index = eventData.PayloadNames?.IndexOf("TypeName") ?? -1;
+            var type = index >= 0 ? eventData.Payload[index]?.ToString() ?? "?" : "?";
+            lock (Samples)
+            {
+                Samples[type] = Samples.GetValueOrDefault(type) + 1;
+            }
+        }
+    }
+}
