@@ -11,11 +11,11 @@ namespace Tumbletower.Content;
 /// </summary>
 internal static class UpgradeAssets
 {
-    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 30f, 2_000_000f, 10f);
+    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 20f, 1_000_000f, 5f);
 
-    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 120f, 8_000_000f, 10f, maxLevel: RoadPartTemplates.PartCount);
+    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 60f, 3_000_000f, 10f, maxLevel: RoadPartTemplates.PartCount);
 
-    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 80f, 5_000_000f, 10f);
+    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 2_000_000f, 5f);
 
     private static UpgradePanelSlotScriptable Slot(UpgradeType type, string title, float firstPrice, float lastPrice, float step, int maxLevel = 60)
     {
@@ -29,9 +29,9 @@ internal static class UpgradeAssets
         slot.roundValue = step;
         // Slow at first, steeper later: roughly exponential through four keys.
         slot.upgradeCurve = new AnimationCurve(
-            new Keyframe(0f, 0f, 0f, 0.004f),
-            new Keyframe(0.3f, 0.004f, 0.03f, 0.03f),
-            new Keyframe(0.65f, 0.06f, 0.4f, 0.4f),
+            new Keyframe(0f, 0f, 0.002f, 0.002f),
+            new Keyframe(0.3f, 0.002f, 0.015f, 0.015f),
+            new Keyframe(0.65f, 0.04f, 0.3f, 0.3f),
             new Keyframe(1f, 1f, 5f, 0f));
         return slot;
     }

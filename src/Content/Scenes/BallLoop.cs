@@ -44,6 +44,15 @@ internal static class BallLoop
             zone.isTrigger = true;
             zone.size = new Vector3(0.8f, 0.3f, 0.8f);
             ring.AddComponent<GoldEarnPoint>();
+
+            // The ring the balls pass: a glowing gold torus around the climb.
+            var glow = new GameObject("GoldRing");
+            glow.transform.SetParent(marker, worldPositionStays: false);
+            glow.transform.localScale = new Vector3(0.55f, 0.55f, 0.55f);
+            var renderer = glow.AddComponent<MeshRenderer>();
+            renderer.mesh = Primitives.Torus(0.5f, 0.08f);
+            renderer.material = new Material("GoldRing", new Color(1f, 0.8f, 0.2f)) { emissionColor = new Color(0.9f, 0.6f, 0.1f), specularStrength = 0.9f };
+            glow.AddComponent<TweenController>().rotationSpeed = 90f;
         }
 
         if (tower.cameraRig is { } rig)

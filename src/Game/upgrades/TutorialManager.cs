@@ -45,7 +45,7 @@ public sealed class TutorialManager : Behaviour
             tutoHand._OnMouseDown += EndAddButtonTutorial;
         }
 
-        FocusEffect();
+        FocusEffect(addButtonPos);
     }
 
     public void EndAddButtonTutorial()
@@ -70,7 +70,7 @@ public sealed class TutorialManager : Behaviour
     public void StartExtendButtonTutorial()
     {
         tutorialPanel?.SetActive(true);
-        FocusEffect();
+        FocusEffect(extendButtonPos);
         if (tutoHand is not null && extendButtonPos is not null)
         {
             tutoHand.SetHandPos(extendButtonPos);
@@ -157,11 +157,19 @@ public sealed class TutorialManager : Behaviour
         }
     }
 
-    private void FocusEffect()
+    private void FocusEffect(Transform? button)
     {
         if (focusArea is null)
         {
             return;
+        }
+
+        // The highlight closes in on the button the hand points at.
+        if (button is Tumbletower.Engine.UI.RectTransform rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            focusArea.position = (corners[0] + corners[2]) * 0.5f;
         }
 
         focusArea.localScale = defaultFocusAreaScale * 10f;
