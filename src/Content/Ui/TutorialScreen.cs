@@ -13,7 +13,7 @@ internal static class TutorialScreen
         var panel = Ui.Panel("TutorialPanel", canvas).Image(UiSprites.White, new Color(0f, 0f, 0f, 0.45f))
             .With<Image>(image => image.raycastTarget = false);
         var focus = Ui.Image("FocusArea", panel, SpriteFactory.Ring(256, 18), new Color(1f, 0.9f, 0.4f))
-            .Anchor(0.5f, 0f).Position(0, 170).Size(360, 360)
+            .Anchor(0.5f, 0f).Pivot(0.5f, 0.5f).Position(0, 170).Size(360, 360)
             .With<Image>(image => image.raycastTarget = false);
         panel.gameObject.SetActive(false);
 
