@@ -5,34 +5,51 @@ using Tumbletower.Game;
 namespace Tumbletower.Content;
 
 /// <summary>
-/// The three upgrades' price curves. Prices start within a few laps of income (a level-1 ball pays 10
-/// a lap, a lap takes about 8 s) and grow smoothly: an eased curve over 60 levels to a few million,
-/// so early purchases come every few seconds and later ones wait on merges.
+/// The three upgrades' prices grow by a fixed factor per level (Add ×1.15, Merge ×1.22, Extend ×1.45),
+/// written as a curve between the first and the last level's price. The first prices are a few laps of
+/// a level-1 ball's income, so the early game buys every few seconds; the factors keep each next
+/// purchase a little further away, while merges (×3.5 gold per level) and longer tracks (more balls)
+/// keep the income growing with them.
 /// </summary>
 internal static class UpgradeAssets
 {
-    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 20f, 1_000_000f, 5f);
+    private const int CurveKeys = 16;
 
-    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 60f, 3_000_000f, 10f, maxLevel: RoadPartTemplates.PartCount);
+    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 15f, 1.15f, firstLevel: 1, lastLevel: 60, step: 5f);
 
-    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 2_000_000f, 5f);
+    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 1.22f, firstLevel: 0, lastLevel: 60, step: 5f);
 
-    private static UpgradePanelSlotScriptable Slot(UpgradeType type, string title, float firstPrice, float lastPrice, float step, int maxLevel = 60)
+    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 60f, 1.45f, firstLevel: 1, lastLevel: RoadPartTemplates.PartCount, step: 10f);
+
+    private static UpgradePanelSlotScriptable Slot(UpgradeType type, string title, float firstPrice, float growth, int firstLevel, int lastLevel, float step)
     {
+        var levels = lastLevel - firstLevel;
+        var lastPrice = firstPrice * MathF.Pow(growth, levels);
         var slot = ScriptableObject.CreateInstance<UpgradePanelSlotScriptable>();
         slot.name = title + "Upgrade";
         slot.upgradeType = type;
         slot.upgradeName = title;
         slot.upgradeLevelTextPrefix = "Lv.";
-        slot.levelBorder = new Vector2(type == UpgradeType.Merge ? 0f : 1f, maxLevel);
+        slot.levelBorder = new Vector2(firstLevel, lastLevel);
         slot.priceBorder = new Vector2(firstPrice, lastPrice);
         slot.roundValue = step;
-        // Slow at first, steeper later: roughly exponential through four keys.
-        slot.upgradeCurve = new AnimationCurve(
-            new Keyframe(0f, 0f, 0.002f, 0.002f),
-            new Keyframe(0.3f, 0.002f, 0.015f, 0.015f),
-            new Keyframe(0.65f, 0.04f, 0.3f, 0.3f),
-            new Keyframe(1f, 1f, 5f, 0f));
+        slot.upgradeCurve = GrowthCurve(growth, levels, firstPrice, lastPrice);
         return slot;
+    }
+
+    /// <summary>The normalised curve of price = first × growth^(level − first level), as Hermite keys with exact slopes.</summary>
+    private static AnimationCurve GrowthCurve(float growth, int levels, float firstPrice, float lastPrice)
+    {
+        var keys = new Keyframe[CurveKeys];
+        var span = lastPrice - firstPrice;
+        for (var i = 0; i < CurveKeys; i++)
+        {
+            var t = i / (float)(CurveKeys - 1);
+            var price = firstPrice * MathF.Pow(growth, t * levels);
+            var slope = price * MathF.Log(growth) * levels / span;
+            keys[i] = new Keyframe(t, (price - firstPrice) / span, slope, slope);
+        }
+
+        return new AnimationCurve(keys);
     }
 }

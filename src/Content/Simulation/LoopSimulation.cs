@@ -206,7 +206,7 @@ public sealed class LoopSimulation
             }
             else if (now - last.Since >= options.StuckSeconds && stuck.Add(ball))
             {
-                StuckDetails.Add($"t={now:0.0} unmoved for {now - last.Since:0} s: {ball.name} {ball.currentState} at {position}");
+                StuckDetails.Add($"t={now:0.0} unmoved for {now - last.Since:0} s: {ball.name} {ball.currentState} at {position}, kinematic {ball.rb?.isKinematic}, asleep {ball.rb?.IsSleeping()}, velocity {ball.rb?.velocity}, collider {ball.col?.enabled}");
             }
         }
     }

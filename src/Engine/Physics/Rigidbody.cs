@@ -103,6 +103,10 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>World-space velocity. Setting it wakes a sleeping body; a kinematic body ignores it.</summary>
+    // A body that rested before (say, kinematic in a queue) can be put back to sleep by its island
+    // in the step right after code woke it; keeping it awake for a few steps lets the velocity act.
+    private const int WakeStepsAfterVelocity = 3;
+
     public Vector3 velocity
     {
         get => Body is null ? storedVelocity : Body.Jitter.Velocity;
@@ -118,6 +122,7 @@ public sealed class Rigidbody : Behaviour
             {
                 Body.Jitter.Velocity = value;
                 Body.Jitter.SetActivationState(true);
+                Body.WakeSteps = WakeStepsAfterVelocity;
             }
         }
     }

@@ -22,4 +22,15 @@ public sealed class LoopSoakTests : IDisposable
         Assert.True(report.Laps >= report.Balls * 5, $"only {report.Laps} laps: {report.ToJson()}");
         Assert.True(report.Money > 200);
     }
+
+    [Fact]
+    public void AutoplayedNewGameKeepsEveryBallMoving()
+    {
+        // A ball held kinematic in the start queue, then released with a push, once stayed asleep at the start.
+        var report = new LoopSimulation(new SimulationOptions { Seconds = 240, Autoplay = true, TapsPerSecond = 3 }).Run(game.Host);
+
+        Assert.Equal(0, report.BallsLost);
+        Assert.Equal(0, report.BallsStuck);
+        Assert.True(report.PurchaseTimes!.Count > 10);
+    }
 }

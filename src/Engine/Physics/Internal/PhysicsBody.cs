@@ -86,6 +86,9 @@ internal sealed class PhysicsBody
 
     public Quaternion TargetRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>Steps in which the body is kept awake because code gave it a velocity (see the step's sync).</summary>
+    public int WakeSteps { get; set; }
+
     public bool HasPendingPosition { get; private set; }
 
     public bool HasPendingRotation { get; private set; }

@@ -54,6 +54,12 @@ internal static partial class PhysicsSystem
         switch (body.Mode)
         {
             case BodyMode.Dynamic:
+                if (body.WakeSteps > 0)
+                {
+                    body.WakeSteps--;
+                    body.Jitter.SetActivationState(true);
+                }
+
                 if (body.HasPendingPosition || body.HasPendingRotation)
                 {
                     PlaceAtPending(body);
