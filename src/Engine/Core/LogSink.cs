@@ -18,7 +18,45 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        var plain = StripRichText(message);
+        writer.WriteLine(level == LogLevel.Info ? plain : $"[{level}] {plain}");
+    }
+
+    /// <summary>Drops the colour and style tags the game's log formatting adds; a terminal shows them as noise.</summary>
+    public static string StripRichText(string message)
+    {
+        if (!message.Contains('<', StringComparison.Ordinal))
+        {
+            return message;
+        }
+
+        var text = new System.Text.StringBuilder(message.Length);
+        var i = 0;
+        while (i < message.Length)
+        {
+            if (message[i] == '<' && IsTag(message, i, out var end))
+            {
+                i = end + 1;
+                continue;
+            }
+
+            text.Append(message[i]);
+            i++;
+        }
+
+        return text.ToString();
+    }
+
+    private static bool IsTag(string message, int start, out int end)
+    {
+        end = message.IndexOf('>', start);
+        if (end < 0)
+        {
+            return false;
+        }
+
+        var inner = message.AsSpan(start + 1, end - start - 1).TrimStart('/');
+        return inner is "b" or "i" || inner.StartsWith("color", StringComparison.Ordinal) || inner.StartsWith("size", StringComparison.Ordinal);
     }
 }
 

@@ -95,4 +95,12 @@ public sealed class InputAndApplicationTests : IDisposable
         Assert.All(Enumerable.Range(0, 1000).Select(_ => Rng.Range(1f, 2f)), v => Assert.InRange(v, 1f, 2f));
         Assert.Equal(7, Rng.Range(7, 7));
     }
+
+    [Theory]
+    [InlineData("<color=green>Game Initialized</color>", "Game Initialized")]
+    [InlineData("<b><color=red>Level Manager Scriptable not found!</color></b>", "Level Manager Scriptable not found!")]
+    [InlineData("a < b and c > d", "a < b and c > d")]
+    [InlineData("<size=40>big</size> <i>it</i>", "big it")]
+    public void ConsoleShowsLogLinesWithoutRichTextTags(string message, string shown) =>
+        Assert.Equal(shown, ConsoleLogSink.StripRichText(message));
 }
