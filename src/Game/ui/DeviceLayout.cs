@@ -12,9 +12,6 @@ public enum DeviceClass
 
 internal static class DeviceLayout
 {
-    private const double NarrowRatio = 1.7000000476837158;
-    private const double WideRatio = 1.7999999523162842;
-
     /// <summary>Tablet when the classifier says so; a low phone for ratios strictly between 1.7 and 1.8 (16:9); else a high phone.</summary>
     public static DeviceClass Classify(SystemControlManager? devices)
     {
@@ -23,8 +20,8 @@ internal static class DeviceLayout
             return DeviceClass.Tablet;
         }
 
-        var ratio = Screen.height / (double)Screen.width;
-        return ratio > NarrowRatio && ratio < WideRatio ? DeviceClass.LowPhone : DeviceClass.HighPhone;
+        var aboveIphone8 = devices?.AboveIphone8 ?? SystemControlManager.IsAboveIphone8(Screen.width, Screen.height);
+        return aboveIphone8 ? DeviceClass.HighPhone : DeviceClass.LowPhone;
     }
 
     public static SystemControlManager? Devices(SystemControlManager? given) => given ?? CorvaneManagers.Instance.SystemControlManager;

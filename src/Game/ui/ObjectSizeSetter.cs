@@ -26,9 +26,12 @@ public sealed class ObjectSizeSetter : Behaviour
     public void SetSize()
     {
         systemControlManager = DeviceLayout.Devices(systemControlManager);
-        var isTablet = systemControlManager?.IsIpad ?? SystemControlManager.IsTablet(Screen.width, Screen.height, Screen.dpi);
-        var aboveIphone8 = systemControlManager?.AboveIphone8 ?? SystemControlManager.IsAboveIphone8(Screen.width, Screen.height);
-        var (position, scale) = isTablet ? (iPadPos, iPadScale) : aboveIphone8 ? (highPhonePos, highPhoneScale) : (lowPhonePos, lowPhoneScale);
+        var (position, scale) = DeviceLayout.Classify(systemControlManager) switch
+        {
+            DeviceClass.Tablet => (iPadPos, iPadScale),
+            DeviceClass.HighPhone => (highPhonePos, highPhoneScale),
+            _ => (lowPhonePos, lowPhoneScale),
+        };
 
         if (sizeSetterType == SizeSetterType.UI && transform is RectTransform rect)
         {

@@ -61,17 +61,8 @@ public sealed class GameInfoUI : Behaviour
         ActionManager.OnGoldEarned -= OnGoldEarned;
     }
 
-    private void SetShown(bool shown)
-    {
-        if (shown)
-        {
-            // Once hidden, the display does not count again: it left the count hooks and its sampler stopped.
-            gameObject.SetActive(true);
-            return;
-        }
-
-        gameObject.SetActive(false);
-    }
+    // Once hidden, the display does not count again: it left the count hooks and its sampler stopped.
+    private void SetShown(bool shown) => gameObject.SetActive(shown);
 
     private IEnumerator Sample()
     {
