@@ -85,9 +85,6 @@ internal sealed class AutoPlayer
             return new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
         }
 
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        return RectTransformUtility.WorldToScreenPoint(null, centre);
+        return RectTransformUtility.WorldToScreenPoint(null, RectTransformUtility.WorldCenter(rect));
     }
 }

@@ -34,4 +34,12 @@ public static class RectTransformUtility
 
     /// <summary>A world point as a screen point: through the camera, or as is when there is none (screen-space canvases).</summary>
     public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint) => UiSpace.WorldToScreen(worldPoint, camera);
+
+    /// <summary>The world-space centre of the rectangle, whatever its pivot, scale or rotation.</summary>
+    public static Vector3 WorldCenter(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
 }

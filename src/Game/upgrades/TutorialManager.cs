@@ -167,9 +167,7 @@ public sealed class TutorialManager : Behaviour
         // The highlight closes in on the button the hand points at.
         if (button is Tumbletower.Engine.UI.RectTransform rect)
         {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rect.GetWorldCorners(corners);
-            focusArea.position = (corners[0] + corners[2]) * 0.5f;
+            focusArea.position = Tumbletower.Engine.UI.RectTransformUtility.WorldCenter(rect);
         }
 
         focusArea.localScale = defaultFocusAreaScale * 10f;

@@ -80,9 +80,7 @@ public sealed class TutorialTests : IDisposable
 
     private static Vector2 CentreOf(Transform transform)
     {
-        var corners = new Vector3[4];
-        ((RectTransform)transform).GetWorldCorners(corners);
-        return RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) * 0.5f);
+        return RectTransformUtility.WorldToScreenPoint(null, RectTransformUtility.WorldCenter((RectTransform)transform));
     }
 
     private void StartGame(Action beforeStart)
