@@ -34,23 +34,23 @@ public sealed class LoopSimulation
         Rng.InitState(options.Seed);
         host.LoadScene(GameContent.MainSceneName);
         Prepare();
-        ActionManager.OnRiseEnded += riser =>
+        ActionManager.OnRiseEnded.Add(riser =>
         {
             laps++;
             if (riser is Ball ball)
             {
                 lastLap[ball] = Time.timeAsDouble;
             }
-        };
+        });
         // A pooled ball comes back as a new ball: forget what was seen of its earlier life.
-        ActionManager.OnBallSpawned += spawned =>
+        ActionManager.OnBallSpawned.Add(spawned =>
         {
             if (spawned is Ball ball)
             {
                 lastLap[ball] = Time.timeAsDouble;
                 lastMoves.Remove(ball);
             }
-        };
+        });
         host.Step();
 
         // The start overlay covers the screen: the first press starts the game.

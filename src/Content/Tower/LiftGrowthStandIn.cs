@@ -13,9 +13,9 @@ public sealed class LiftGrowthStandIn : Behaviour
 {
     public TowerRig? rig;
 
-    protected override void Awake() => ActionManager.OnNewRoadAdded += Grow;
+    protected override void Awake() => ActionManager.OnNewRoadAdded.Add(Grow);
 
-    protected override void OnDestroy() => ActionManager.OnNewRoadAdded -= Grow;
+    protected override void OnDestroy() => ActionManager.OnNewRoadAdded.Remove(Grow);
 
     private void Grow(float partHeight)
     {

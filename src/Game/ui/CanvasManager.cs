@@ -37,7 +37,7 @@ public sealed class CanvasManager : Singleton<CanvasManager>
         InitializeLevelTexts();
         if (moneyText is not null)
         {
-            ActionManager.OnMoneyChanged += UpdateMoneyText;
+            ActionManager.OnMoneyChanged.Add(UpdateMoneyText);
             UpdateMoneyText();
         }
 

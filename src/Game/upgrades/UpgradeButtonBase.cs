@@ -67,14 +67,14 @@ public class UpgradeButtonBase : Behaviour
         if (!PrefManager.IsTutorialPlayed())
         {
             SetInteractable(false);
-            ActionManager.OnTutorialCompleted += OnTutorialCompleted;
+            ActionManager.OnTutorialCompleted.Add(OnTutorialCompleted);
         }
 
         button?.onClick.AddListener(OnButtonPressed);
         remoteManager = RemoteManager.Instance;
         upgradeData = ActionManager.GetUpgradeData.Invoke(UpgradeType);
-        ActionManager.UpdateButtonStatus += OnUpdateButtonStatus;
-        ActionManager.OnMoneyChanged += OnMoneyChanged;
+        ActionManager.UpdateButtonStatus.Add(OnUpdateButtonStatus);
+        ActionManager.OnMoneyChanged.Add(OnMoneyChanged);
         SetButton();
         OnMoneyChanged();
     }
@@ -205,9 +205,9 @@ public class UpgradeButtonBase : Behaviour
 
     protected override void OnDestroy()
     {
-        ActionManager.OnTutorialCompleted -= OnTutorialCompleted;
-        ActionManager.UpdateButtonStatus -= OnUpdateButtonStatus;
-        ActionManager.OnMoneyChanged -= OnMoneyChanged;
+        ActionManager.OnTutorialCompleted.Remove(OnTutorialCompleted);
+        ActionManager.UpdateButtonStatus.Remove(OnUpdateButtonStatus);
+        ActionManager.OnMoneyChanged.Remove(OnMoneyChanged);
     }
 
     private static void SetText(Text? widget, string text)

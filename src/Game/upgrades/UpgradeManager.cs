@@ -41,7 +41,7 @@ public sealed class UpgradeManager : Behaviour
         }
     }
 
-    protected override void Awake() => ActionManager.OnUpgradeProcessCompleted += OnUpgrade;
+    protected override void Awake() => ActionManager.OnUpgradeProcessCompleted.Add(OnUpgrade);
 
     protected override void Start() => ActionManager.IsReachedMax.Set(IsReachedMax);
 }

@@ -56,7 +56,9 @@ public class BaseRecord
 
 public sealed class DerivedRecord : BaseRecord
 {
+#pragma warning disable CA2211 // a visible static field is what the serialiser must skip
     public static int shared = 7;
+#pragma warning restore CA2211
     public readonly int fixedValue = 8;
     [NonSerialized]
     public int skipped = 9;

@@ -58,7 +58,7 @@ public sealed class CoinFlightTests : IDisposable
         animation.coinPrefab = new Prefab("Coin", () => new GameObject("Coin"));
         animation.coinTargetTransform = target;
         var moneyEvents = 0;
-        ActionManager.OnMoneyChanged += () => moneyEvents++;
+        ActionManager.OnMoneyChanged.Add(() => moneyEvents++);
 
         animation.AnimateCoin(new GameObject("Start").transform, 40, FlyPrizeType.Money, -1, 1f);
         game.Host.StepSeconds(0.41);

@@ -18,7 +18,7 @@ public sealed class GoldEarnPointTests : IDisposable
     {
         ActionManager.IncomeMultiplier.Set(() => multiplier);
         var earned = new List<float>();
-        ActionManager.OnGoldEarned += earned.Add;
+        ActionManager.OnGoldEarned.Add(earned.Add);
         var point = new GameObject("GoldEarnPoint").AddComponent<GoldEarnPoint>();
 
         point.OnBallInteracted(gold, new Vector3(0, 3, 0));

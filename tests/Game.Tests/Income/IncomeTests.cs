@@ -17,7 +17,7 @@ public sealed class IncomeTests : IDisposable
     {
         PlayerPrefs.SetInt(PrefManager.PKEY_MONEY, stored);
         var events = 0;
-        ActionManager.OnMoneyChanged += () => events++;
+        ActionManager.OnMoneyChanged.Add(() => events++);
 
         new GameObject("Income").AddComponent<IncomeHandler>();
 

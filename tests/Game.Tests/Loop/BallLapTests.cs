@@ -14,7 +14,7 @@ public sealed class BallLapTests : IDisposable
     public void NewGamesBallLapsAndLandsAgain()
     {
         var riseEnds = new List<Vector3>();
-        ActionManager.OnRiseEnded += riser => riseEnds.Add(((Ball)riser).transform.position);
+        ActionManager.OnRiseEnded.Add(riser => riseEnds.Add(((Ball)riser).transform.position));
         scene.Host.Step();
         var ball = Assert.Single(scene.Balls.ballsInHierarchy);
         Assert.Equal(LoopScene.StartPosition + new Vector3(0f, 0.2f, 0f), ball.transform.position);

@@ -10,9 +10,9 @@ public sealed class BallManagerTests : IDisposable
 
     public BallManagerTests()
     {
-        ActionManager.OnBallAdded += type => events.Add($"added {type}");
-        ActionManager.OnBallRemoved += type => events.Add($"removed {type}");
-        ActionManager.OnBallCountChanged += count => events.Add($"count {count}");
+        ActionManager.OnBallAdded.Add(type => events.Add($"added {type}"));
+        ActionManager.OnBallRemoved.Add(type => events.Add($"removed {type}"));
+        ActionManager.OnBallCountChanged.Add(count => events.Add($"count {count}"));
     }
 
     public void Dispose() => scene.Dispose();

@@ -18,7 +18,7 @@ public sealed class BallMotionTests : IDisposable
     public BallMotionTests()
     {
         scene.Host.Step();
-        ActionManager.OnRiseEnded += _ => riseEnded++;
+        ActionManager.OnRiseEnded.Add(_ => riseEnded++);
     }
 
     public enum MergeMoment

@@ -31,7 +31,7 @@ public sealed class GameSpeedManagerTests : IDisposable
         bar.fireRateParticles = [sparks];
         barObject.SetActive(true);
 
-        ActionManager.OnSpeedChanged += (value, _) => changes.Add((value, Time.frameCount));
+        ActionManager.OnSpeedChanged.Add((value, _) => changes.Add((value, Time.frameCount)));
         scene.Host.Step();
     }
 

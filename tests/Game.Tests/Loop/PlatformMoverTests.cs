@@ -8,7 +8,7 @@ public sealed class PlatformMoverTests : IDisposable
     private readonly LoopScene scene = new();
     private readonly List<Vector3> heights = [];
 
-    public PlatformMoverTests() => ActionManager.OnHeightIncreased += heights.Add;
+    public PlatformMoverTests() => ActionManager.OnHeightIncreased.Add(heights.Add);
 
     public void Dispose() => scene.Dispose();
 

@@ -62,7 +62,7 @@ public sealed class StartLineTests : IDisposable
         scene.Host.Step();
         var levelTwos = scene.Balls.ballsInHierarchy.Where(ball => ball.BallType == BallType.Level2).ToList();
         var merged = new List<ISpawnable>();
-        ActionManager.OnMergedAtStartLine += merged.Add;
+        ActionManager.OnMergedAtStartLine.Add(merged.Add);
 
         scene.Balls.OnMerge(0);
 
@@ -85,7 +85,7 @@ public sealed class StartLineTests : IDisposable
         scene.StartGame();
         scene.Balls.OnSpawnBall();
         var climbEnded = -1.0;
-        ActionManager.OnRiseEnded += _ => climbEnded = Time.timeAsDouble;
+        ActionManager.OnRiseEnded.Add(_ => climbEnded = Time.timeAsDouble);
         Assert.True(scene.Host.StepUntil(() => climbEnded >= 0, 5));
         Assert.Equal(2, scene.StartLine.spawnedBalls.Count);
 

@@ -20,14 +20,14 @@ public sealed class EventHubTests : IDisposable
         selfDetaching = (_, _) =>
         {
             calls.Add("self");
-            ActionManager.OnUpgradeProcessCompleted -= selfDetaching!;
+            ActionManager.OnUpgradeProcessCompleted.Remove(selfDetaching!);
         };
-        ActionManager.OnUpgradeProcessCompleted += selfDetaching;
-        ActionManager.OnUpgradeProcessCompleted += (_, _) =>
+        ActionManager.OnUpgradeProcessCompleted.Add(selfDetaching);
+        ActionManager.OnUpgradeProcessCompleted.Add((_, _) =>
         {
             calls.Add("other");
-            ActionManager.OnUpgradeProcessCompleted += (_, _) => calls.Add("late");
-        };
+            ActionManager.OnUpgradeProcessCompleted.Add((_, _) => calls.Add("late"));
+        });
 
         ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType.Extend, 2);
         Assert.Equal(["self", "other"], calls);
@@ -43,11 +43,11 @@ public sealed class EventHubTests : IDisposable
         var calls = new List<int>();
         Action<int> first = count => calls.Add(1);
         Action<int> second = count => calls.Add(2);
-        ActionManager.OnBallCountChanged += first;
-        ActionManager.OnBallCountChanged += second;
-        ActionManager.OnBallCountChanged += first;
+        ActionManager.OnBallCountChanged.Add(first);
+        ActionManager.OnBallCountChanged.Add(second);
+        ActionManager.OnBallCountChanged.Add(first);
 
-        ActionManager.OnBallCountChanged -= first;
+        ActionManager.OnBallCountChanged.Remove(first);
         ActionManager.OnBallCountChanged.Invoke(0);
 
         Assert.Equal([1, 2], calls);
@@ -61,17 +61,17 @@ public sealed class EventHubTests : IDisposable
         Assert.Equal(2f, ActionManager.SpeedMultiplier.Invoke());
 
         var calls = 0;
-        ActionManager.GetCurrencyPlaceTR += _ =>
+        ActionManager.GetCurrencyPlaceTR.Add(_ =>
         {
             calls++;
             return new GameObject("first").transform;
-        };
+        });
         var second = new GameObject("second").transform;
-        ActionManager.GetCurrencyPlaceTR += _ =>
+        ActionManager.GetCurrencyPlaceTR.Add(_ =>
         {
             calls++;
             return second;
-        };
+        });
 
         Assert.Same(second, ActionManager.GetCurrencyPlaceTR.Invoke(CurrencyType.Gold));
         Assert.Equal(2, calls);
@@ -91,8 +91,8 @@ public sealed class EventHubTests : IDisposable
     public void FailingListenerIsLoggedAndTheOthersStillRun()
     {
         var reached = false;
-        ActionManager.OnTutorialCompleted += () => throw new InvalidOperationException("listener broke");
-        ActionManager.OnTutorialCompleted += () => reached = true;
+        ActionManager.OnTutorialCompleted.Add(() => throw new InvalidOperationException("listener broke"));
+        ActionManager.OnTutorialCompleted.Add(() => reached = true);
 
         ActionManager.OnTutorialCompleted.Invoke();
 
@@ -104,7 +104,7 @@ public sealed class EventHubTests : IDisposable
     public void ProviderAddedAgainAfterRestartIsCalledOnce()
     {
         var calls = 0;
-        void Install() => ActionManager.ShowToastMessage += _ => calls++;
+        void Install() => ActionManager.ShowToastMessage.Add(_ => calls++);
         Install();
         ActionManager.ClearActionManagerData();
         Install();

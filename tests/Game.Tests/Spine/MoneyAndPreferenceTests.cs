@@ -8,7 +8,7 @@ public sealed class MoneyAndPreferenceTests : IDisposable
     private readonly GameHost game = new();
     private int moneyEvents;
 
-    public MoneyAndPreferenceTests() => ActionManager.OnMoneyChanged += () => moneyEvents++;
+    public MoneyAndPreferenceTests() => ActionManager.OnMoneyChanged.Add(() => moneyEvents++);
 
     public void Dispose() => game.Dispose();
 
@@ -66,7 +66,7 @@ public sealed class MoneyAndPreferenceTests : IDisposable
     public void SoundSettersAnnounceTheVolumeThatApplies()
     {
         var heard = new List<(SettingButtonType, float)>();
-        ActionManager.OnAudioSliderChanged += (type, volume) => heard.Add((type, volume));
+        ActionManager.OnAudioSliderChanged.Add((type, volume) => heard.Add((type, volume)));
         PrefManager.SetSoundFXVolume(0.4f);
         PrefManager.SetSoundFXActive(0);
         PrefManager.SetMusicVolume(0.7f);
@@ -80,7 +80,7 @@ public sealed class MoneyAndPreferenceTests : IDisposable
     public void NegativeTicketCountIsIgnored()
     {
         var announced = 0;
-        ActionManager.AdvertisementTicketCountChanged += () => announced++;
+        ActionManager.AdvertisementTicketCountChanged.Add(() => announced++);
         PrefManager.AdvertisementTicket = 3;
         PrefManager.AdvertisementTicket = -1;
 
@@ -92,7 +92,7 @@ public sealed class MoneyAndPreferenceTests : IDisposable
     public void CountersAndDiamondsChangeAsTheirAccessorsSay()
     {
         var diamondEvents = 0;
-        ActionManager.OnDiamondChanged += () => diamondEvents++;
+        ActionManager.OnDiamondChanged.Add(() => diamondEvents++);
         PrefManager.ChangeDiamond(-150);
         PrefManager.IncrementTutoIndex();
         PrefManager.IncrementTutoIndex();

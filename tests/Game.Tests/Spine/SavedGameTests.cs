@@ -77,7 +77,7 @@ public sealed class SavedGameTests : IDisposable
         ActionManager.OnBallAdded.Invoke(BallType.Level1);
         ActionManager.OnBallAdded.Invoke(BallType.Level1);
         var writes = 0;
-        ActionManager.OnGameDataUpdated += () => writes++;
+        ActionManager.OnGameDataUpdated.Add(() => writes++);
 
         for (var i = 0; i < 3; i++)
         {
@@ -96,7 +96,7 @@ public sealed class SavedGameTests : IDisposable
     {
         game.LoadMain();
         var writes = 0;
-        ActionManager.OnGameDataUpdated += () => writes++;
+        ActionManager.OnGameDataUpdated.Add(() => writes++);
         ActionManager.OnBallRemoved.Invoke(BallType.Level5);
         Assert.Equal(0, writes);
     }

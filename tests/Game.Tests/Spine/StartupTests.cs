@@ -82,7 +82,7 @@ public sealed class StartupTests : IDisposable
         var oldRegistry = CorvaneManagers.Instance;
         var oldManager = GameManager.Instance;
         var heard = 0;
-        ActionManager.OnTutorialCompleted += () => heard++;
+        ActionManager.OnTutorialCompleted.Add(() => heard++);
         var restarted = 0;
         oldManager.GameRestart += () => restarted++;
 

@@ -117,7 +117,7 @@ public sealed class RoadPartTests : IDisposable
         var roadButton = buttonObject.AddComponent<RoadButton>();
         roadButton.roadType = RoadType.Left;
         var clicked = new List<RoadType>();
-        ActionManager.OnRoadButtonClick += clicked.Add;
+        ActionManager.OnRoadButtonClick.Add(clicked.Add);
         var button = buttonObject.GetComponent<Button>()!;
         var image = buttonObject.GetComponent<Image>()!;
 

@@ -13,8 +13,8 @@ internal sealed class TrackScene : IDisposable
     {
         game.LoadMain();
         ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = extendLevel;
-        ActionManager.OnNewRoadAdded += NewRoadHeights.Add;
-        ActionManager.OnBallSpawnLimitChanged += BallLimits.Add;
+        ActionManager.OnNewRoadAdded.Add(NewRoadHeights.Add);
+        ActionManager.OnBallSpawnLimitChanged.Add(BallLimits.Add);
         Host.Step();
         Manager = EngineObject.FindObjectOfType<RoadPartManager>()!;
         Rig = EngineObject.FindObjectOfType<TowerRig>()!;

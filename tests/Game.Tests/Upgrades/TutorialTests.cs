@@ -15,7 +15,7 @@ public sealed class TutorialTests : IDisposable
     public void FirstRunLeadsThroughFreeBallFreeExtensionAndSlide()
     {
         var completed = 0;
-        StartGame(() => ActionManager.OnTutorialCompleted += () => completed++);
+        StartGame(() => ActionManager.OnTutorialCompleted.Add(() => completed++));
         var money = PrefManager.GetMoney;
         game.Host.StepSeconds(0.9);
         Assert.Null(ActiveHand());
@@ -66,7 +66,7 @@ public sealed class TutorialTests : IDisposable
         PlayerPrefs.SetInt(PrefManager.PKEY_HAS_TUTORIAL, 1);
         var completed = 0;
         game.LoadMain();
-        ActionManager.OnTutorialCompleted += () => completed++;
+        ActionManager.OnTutorialCompleted.Add(() => completed++);
         game.Host.Step();
         Assert.Equal(0, completed);
         game.Host.StepSeconds(0.12);

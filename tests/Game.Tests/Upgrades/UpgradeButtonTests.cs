@@ -16,9 +16,9 @@ public sealed class UpgradeButtonTests : IDisposable
     {
         game.LoadMain();
         PrefManager.TutorialCompleted();
-        ActionManager.ShowToastMessage += toasts.Add;
+        ActionManager.ShowToastMessage.Add(toasts.Add);
         ActionManager.IsReachedMax.Set(_ => reachedMax);
-        ActionManager.OnUpgradeProcessCompleted += (type, level) => upgrades.Add((type, level));
+        ActionManager.OnUpgradeProcessCompleted.Add((type, level) => upgrades.Add((type, level)));
     }
 
     public void Dispose() => game.Dispose();
@@ -90,12 +90,12 @@ public sealed class UpgradeButtonTests : IDisposable
     public void TicketPaysAtOnceWithoutMoneyAndNamesTheEventRw()
     {
         PrefManager.AdvertisementTicket = 1;
-        ActionManager.ShowRewardedAd += (ready, complete, useTicket) =>
+        ActionManager.ShowRewardedAd.Add((ready, complete, useTicket) =>
         {
             ready(true);
             PrefManager.AdvertisementTicket--;
             complete(RewardedAdResult.Succeeded, EventSourceType.Ticket);
-        };
+        });
         var button = Build(UpgradeType.Extend);
         PrefManager.SetMoney(button.price - 1);
         var money = PrefManager.GetMoney;
@@ -111,7 +111,7 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void FailedAdvertisementChangesNothingButTheToast()
     {
-        ActionManager.ShowRewardedAd += (ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement);
+        ActionManager.ShowRewardedAd.Add((ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement));
         var button = Build(UpgradeType.Merge);
         PrefManager.SetMoney(0);
 

@@ -35,8 +35,8 @@ public class AudioManager : ScriptableBase
     {
         audioPool = [];
         poolParent = new GameObject("AudioPool", hideInHierarchy: true).transform;
-        ActionManager.GetAudioSource += GetAudio;
-        ActionManager.PlayAudio += PlayAudioFromHub;
+        ActionManager.GetAudioSource.Add(GetAudio);
+        ActionManager.PlayAudio.Add(PlayAudioFromHub);
         ActionManager.GetRandomPitchValue.Set(RandomPitch);
     }
 

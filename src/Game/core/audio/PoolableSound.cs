@@ -18,8 +18,8 @@ public sealed class PoolableSound : Behaviour
         source = audioSource;
         currentSoundContainer = container;
         returnToPool = ReturnToPool;
-        ActionManager.OnAudioSliderChanged += OnAudioSliderChanged;
-        ActionManager.OnTimeScaleChanged += OnTimeScaleChanged;
+        ActionManager.OnAudioSliderChanged.Add(OnAudioSliderChanged);
+        ActionManager.OnTimeScaleChanged.Add(OnTimeScaleChanged);
     }
 
     /// <summary>Returns the source to its manager's free list after the given seconds of game time.</summary>
@@ -27,8 +27,8 @@ public sealed class PoolableSound : Behaviour
 
     protected override void OnDestroy()
     {
-        ActionManager.OnAudioSliderChanged -= OnAudioSliderChanged;
-        ActionManager.OnTimeScaleChanged -= OnTimeScaleChanged;
+        ActionManager.OnAudioSliderChanged.Remove(OnAudioSliderChanged);
+        ActionManager.OnTimeScaleChanged.Remove(OnTimeScaleChanged);
     }
 
     private void OnAudioSliderChanged(SettingButtonType type, float volume)

@@ -6,14 +6,14 @@ namespace Tumbletower.Game;
 public static partial class ActionManager
 {
     /// <summary>Provider (replace), <c>IncomeHandler</c>.</summary>
-    public static HubSlot<Func<float>> IncomeMultiplier = new(nameof(IncomeMultiplier));
+    public static HubSlot<Func<float>> IncomeMultiplier { get; } = new(nameof(IncomeMultiplier));
 
     /// <summary>Event: coins just paid at the gold earn point.</summary>
-    public static HubSlot<Action<float>> OnGoldEarned = new(nameof(OnGoldEarned));
+    public static HubSlot<Action<float>> OnGoldEarned { get; } = new(nameof(OnGoldEarned));
 
     /// <summary>Provider (replace), <c>GameSpeedManager</c>.</summary>
-    public static HubSlot<Func<float>> SpeedMultiplier = new(nameof(SpeedMultiplier));
+    public static HubSlot<Func<float>> SpeedMultiplier { get; } = new(nameof(SpeedMultiplier));
 
     /// <summary>Event: the speed multiplier and its minimum and maximum.</summary>
-    public static HubSlot<Action<float, Vector2>> OnSpeedChanged = new(nameof(OnSpeedChanged));
+    public static HubSlot<Action<float, Vector2>> OnSpeedChanged { get; } = new(nameof(OnSpeedChanged));
 }

@@ -6,23 +6,23 @@ namespace Tumbletower.Game;
 public static partial class ActionManager
 {
     /// <summary>Event: a road part was placed (its height).</summary>
-    public static HubSlot<Action<float>> OnNewRoadAdded = new(nameof(OnNewRoadAdded));
+    public static HubSlot<Action<float>> OnNewRoadAdded { get; } = new(nameof(OnNewRoadAdded));
 
     /// <summary>Event: a road part was initialised (its ball limit).</summary>
-    public static HubSlot<Action<int>> OnBallSpawnLimitChanged = new(nameof(OnBallSpawnLimitChanged));
+    public static HubSlot<Action<int>> OnBallSpawnLimitChanged { get; } = new(nameof(OnBallSpawnLimitChanged));
 
-    public static HubSlot<Action<ISpawnable>> OnBallSpawned = new(nameof(OnBallSpawned));
+    public static HubSlot<Action<ISpawnable>> OnBallSpawned { get; } = new(nameof(OnBallSpawned));
 
     /// <summary>Event: balls in play.</summary>
-    public static HubSlot<Action<int>> OnBallCountChanged = new(nameof(OnBallCountChanged));
+    public static HubSlot<Action<int>> OnBallCountChanged { get; } = new(nameof(OnBallCountChanged));
 
-    public static HubSlot<Action<IRiser>> OnRiseEnded = new(nameof(OnRiseEnded));
+    public static HubSlot<Action<IRiser>> OnRiseEnded { get; } = new(nameof(OnRiseEnded));
 
-    public static HubSlot<Action<ISpawnable>> OnMergedAtStartLine = new(nameof(OnMergedAtStartLine));
+    public static HubSlot<Action<ISpawnable>> OnMergedAtStartLine { get; } = new(nameof(OnMergedAtStartLine));
 
     /// <summary>Event: the lift's position after it grew.</summary>
-    public static HubSlot<Action<Vector3>> OnHeightIncreased = new(nameof(OnHeightIncreased));
+    public static HubSlot<Action<Vector3>> OnHeightIncreased { get; } = new(nameof(OnHeightIncreased));
 
     /// <summary>Provider (replace), <c>FloorController</c>.</summary>
-    public static HubSlot<Func<int>> SpiralAccelerator = new(nameof(SpiralAccelerator));
+    public static HubSlot<Func<int>> SpiralAccelerator { get; } = new(nameof(SpiralAccelerator));
 }

@@ -4,10 +4,10 @@ namespace Tumbletower.Game;
 public static partial class ActionManager
 {
     /// <summary>Event: an upgrade reached a new level.</summary>
-    public static HubSlot<Action<UpgradeType, int>> OnUpgradeProcessCompleted = new(nameof(OnUpgradeProcessCompleted));
+    public static HubSlot<Action<UpgradeType, int>> OnUpgradeProcessCompleted { get; } = new(nameof(OnUpgradeProcessCompleted));
 
     /// <summary>Provider (replace), <c>UpgradeManager</c>.</summary>
-    public static HubSlot<Func<UpgradeType, bool>> IsReachedMax = new(nameof(IsReachedMax));
+    public static HubSlot<Func<UpgradeType, bool>> IsReachedMax { get; } = new(nameof(IsReachedMax));
 
-    public static HubSlot<Action> OnTutorialCompleted = new(nameof(OnTutorialCompleted));
+    public static HubSlot<Action> OnTutorialCompleted { get; } = new(nameof(OnTutorialCompleted));
 }

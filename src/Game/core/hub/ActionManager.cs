@@ -4,8 +4,8 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// The event hub: the fixed set of named hooks through which the game's components meet. Events
-/// take any number of callbacks; providers are installed by one owner (by replacing, with
-/// <c>Set</c>) or by adding (<c>+=</c>, all called, the last result returned). The hook groups
+/// take any number of callbacks (<c>Add</c>/<c>Remove</c>); providers are installed by one owner (by replacing, with
+/// <c>Set</c>) or by adding (all called, the last result returned). The slots are read-only properties, so no caller can swap a slot and drop its listeners. The hook groups
 /// live in the ActionManager.*.cs files.
 /// </summary>
 public static partial class ActionManager

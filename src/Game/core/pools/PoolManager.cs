@@ -116,8 +116,8 @@ public sealed class PoolManager : Behaviour
             poolDictionary[pool.type.ToString()] = queue;
         }
 
-        ActionManager.GetItemFromPool += SpawnFromPool!;
-        ActionManager.ReturnItemToPool += ReturnPool;
+        ActionManager.GetItemFromPool.Add(SpawnFromPool!);
+        ActionManager.ReturnItemToPool.Add(ReturnPool);
     }
 
     private string TagOf(PoolType type)

@@ -46,9 +46,9 @@ public sealed class CameraController : Behaviour
         topPosition = new Vector3(0f, Data.minimumCameraPositionY, 0f);
     }
 
-    protected override void OnEnable() => ActionManager.OnHeightIncreased += OnHeightIncreased;
+    protected override void OnEnable() => ActionManager.OnHeightIncreased.Add(OnHeightIncreased);
 
-    protected override void OnDisable() => ActionManager.OnHeightIncreased -= OnHeightIncreased;
+    protected override void OnDisable() => ActionManager.OnHeightIncreased.Remove(OnHeightIncreased);
 
     protected override void Update()
     {

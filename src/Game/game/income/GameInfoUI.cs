@@ -48,17 +48,17 @@ public sealed class GameInfoUI : Behaviour
             return;
         }
 
-        ActionManager.OnBallCountChanged += UpdateBallCount;
-        ActionManager.OnGoldEarned += OnGoldEarned;
-        ActionManager.OnShopStatusChanged += OnShopStatusChanged;
-        ActionManager.OnSpinPanelStatusChanged += OnSpinPanelStatusChanged;
+        ActionManager.OnBallCountChanged.Add(UpdateBallCount);
+        ActionManager.OnGoldEarned.Add(OnGoldEarned);
+        ActionManager.OnShopStatusChanged.Add(OnShopStatusChanged);
+        ActionManager.OnSpinPanelStatusChanged.Add(OnSpinPanelStatusChanged);
         StartCoroutine(Sample());
     }
 
     protected override void OnDisable()
     {
-        ActionManager.OnBallCountChanged -= UpdateBallCount;
-        ActionManager.OnGoldEarned -= OnGoldEarned;
+        ActionManager.OnBallCountChanged.Remove(UpdateBallCount);
+        ActionManager.OnGoldEarned.Remove(OnGoldEarned);
     }
 
     // Once hidden, the display does not count again: it left the count hooks and its sampler stopped.

@@ -32,14 +32,14 @@ public sealed class IncomeHandler : Behaviour
         var money = PrefManager.GetMoney;
         PrefManager.SetMoney(money == 0 ? startingGold : money);
         ActionManager.IncomeMultiplier.Set(IncomeMultiplier);
-        ActionManager.OnOfferActivated += EnableDoubleIncome;
-        ActionManager.OnOfferCompleted += DisableDoubleIncome;
+        ActionManager.OnOfferActivated.Add(EnableDoubleIncome);
+        ActionManager.OnOfferCompleted.Add(DisableDoubleIncome);
     }
 
     protected override void OnDisable()
     {
-        ActionManager.OnOfferActivated -= EnableDoubleIncome;
-        ActionManager.OnOfferCompleted -= DisableDoubleIncome;
+        ActionManager.OnOfferActivated.Remove(EnableDoubleIncome);
+        ActionManager.OnOfferCompleted.Remove(DisableDoubleIncome);
     }
 
     protected override void Start() => ActionManager.OnMoneyChanged.Invoke();

@@ -20,9 +20,9 @@ public sealed class MoneyUIController : Behaviour
     protected override void Awake()
     {
         moneyText = GetComponentInChildren<Text>(includeInactive: true);
-        ActionManager.OnMoneyChanged += UpdateMoneyText;
+        ActionManager.OnMoneyChanged.Add(UpdateMoneyText);
         UpdateMoneyText();
     }
 
-    protected override void OnDestroy() => ActionManager.OnMoneyChanged -= UpdateMoneyText;
+    protected override void OnDestroy() => ActionManager.OnMoneyChanged.Remove(UpdateMoneyText);
 }

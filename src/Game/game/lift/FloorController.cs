@@ -132,9 +132,9 @@ public sealed partial class FloorController : Behaviour
             RotateSpiral();
         }
 
-        ActionManager.OnSpeedChanged += speedChangedHandler;
-        ActionManager.OnOfferActivated += offerActivatedHandler;
-        ActionManager.OnOfferCompleted += offerCompletedHandler;
+        ActionManager.OnSpeedChanged.Add(speedChangedHandler);
+        ActionManager.OnOfferActivated.Add(offerActivatedHandler);
+        ActionManager.OnOfferCompleted.Add(offerCompletedHandler);
         ActionManager.SpeedBuffLimits.Set(speedBuffLimitsProvider);
         ActionManager.SpiralAccelerator.Set(spiralAcceleratorProvider);
         spiralAccelerator = speedBuffLimits.Min;
@@ -142,9 +142,9 @@ public sealed partial class FloorController : Behaviour
 
     protected override void OnDisable()
     {
-        ActionManager.OnSpeedChanged -= speedChangedHandler;
-        ActionManager.OnOfferActivated -= offerActivatedHandler;
-        ActionManager.OnOfferCompleted -= offerCompletedHandler;
+        ActionManager.OnSpeedChanged.Remove(speedChangedHandler);
+        ActionManager.OnOfferActivated.Remove(offerActivatedHandler);
+        ActionManager.OnOfferCompleted.Remove(offerCompletedHandler);
     }
 
     protected override void OnCollisionEnter(Collision collision)

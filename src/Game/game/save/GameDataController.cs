@@ -9,6 +9,9 @@ namespace Tumbletower.Game;
 /// </summary>
 public sealed class GameDataController : Behaviour
 {
+    /// <summary>The save file in the data folder, without its ".json" extension.</summary>
+    public const string SaveFileName = "GameData";
+
     private const int FirstRunGrant = 200;
 
     /// <summary>The JSON data store asset, set in the scene.</summary>
@@ -20,10 +23,10 @@ public sealed class GameDataController : Behaviour
     {
         ActionManager.GameData.Set(() => gameData);
         ActionManager.GetUpgradeData.Set(GetUpgradeData);
-        ActionManager.OnGameDataUpdated += WriteGameData;
-        ActionManager.OnBallAdded += OnBallAdded;
-        ActionManager.OnBallRemoved += OnBallRemoved;
-        ActionManager.OnRoadAdded += OnRoadAdded;
+        ActionManager.OnGameDataUpdated.Add(WriteGameData);
+        ActionManager.OnBallAdded.Add(OnBallAdded);
+        ActionManager.OnBallRemoved.Add(OnBallRemoved);
+        ActionManager.OnRoadAdded.Add(OnRoadAdded);
         ReadGameData();
     }
 
@@ -34,7 +37,7 @@ public sealed class GameDataController : Behaviour
     private void ReadGameData()
     {
         var store = Store();
-        if (!store.HasJSONData<GameData>())
+        if (!store.HasJSONData<GameData>(SaveFileName))
         {
             gameData = GameData.CreateNew();
             PrefManager.ChangeMoney(FirstRunGrant);
@@ -45,7 +48,7 @@ public sealed class GameDataController : Behaviour
         string problem;
         try
         {
-            var records = store.ReadJson<GameData>(false, false);
+            var records = store.ReadJson<GameData>(false, false, SaveFileName);
             read = records is { Count: > 0 } ? records[0] : null;
             problem = "it holds no saved game";
         }
@@ -104,7 +107,7 @@ public sealed class GameDataController : Behaviour
     {
         try
         {
-            Store().WriteJson(new List<GameData> { gameData }, false, false, false);
+            Store().WriteJson(new List<GameData> { gameData }, false, false, false, SaveFileName);
         }
         catch (IOException exception)
         {

@@ -96,8 +96,8 @@ public sealed class GameSpeedManager : Behaviour
         speedMultiplier = speedMultiplierBorder.X;
         ActionManager.SpeedMultiplier.Set(() => speedMultiplier);
         ActionManager.SpeedRatio.Set(() => RatioOf(speedMultiplier, speedMultiplierBorder));
-        ActionManager.OnOfferActivated += offerActivatedHandler;
-        ActionManager.OnOfferCompleted += offerCompletedHandler;
+        ActionManager.OnOfferActivated.Add(offerActivatedHandler);
+        ActionManager.OnOfferCompleted.Add(offerCompletedHandler);
     }
 
     protected override void Start() => speedMultiplier = speedMultiplierBorder.X;

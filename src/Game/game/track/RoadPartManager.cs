@@ -62,9 +62,9 @@ public sealed class RoadPartManager : Behaviour
     {
         extendData = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend);
         prefabManager = CorvaneManagers.Instance.PrefabManager;
-        ActionManager.OnUpgradeProcessCompleted += OnUpgrade;
+        ActionManager.OnUpgradeProcessCompleted.Add(OnUpgrade);
         RestoreMap();
     }
 
-    protected override void OnDestroy() => ActionManager.OnUpgradeProcessCompleted -= OnUpgrade;
+    protected override void OnDestroy() => ActionManager.OnUpgradeProcessCompleted.Remove(OnUpgrade);
 }

@@ -98,18 +98,18 @@ public sealed class PlatformMover : Behaviour
 
     protected override void OnEnable()
     {
-        ActionManager.OnNewRoadAdded += newRoadHandler;
-        ActionManager.OnOfferActivated += offerActivatedHandler;
-        ActionManager.OnOfferCompleted += offerCompletedHandler;
+        ActionManager.OnNewRoadAdded.Add(newRoadHandler);
+        ActionManager.OnOfferActivated.Add(offerActivatedHandler);
+        ActionManager.OnOfferCompleted.Add(offerCompletedHandler);
     }
 
     protected override void Start() => ActionManager.OnHeightIncreased.Invoke(transform.position);
 
     protected override void OnDisable()
     {
-        ActionManager.OnNewRoadAdded -= newRoadHandler;
-        ActionManager.OnOfferActivated -= offerActivatedHandler;
-        ActionManager.OnOfferCompleted -= offerCompletedHandler;
+        ActionManager.OnNewRoadAdded.Remove(newRoadHandler);
+        ActionManager.OnOfferActivated.Remove(offerActivatedHandler);
+        ActionManager.OnOfferCompleted.Remove(offerCompletedHandler);
     }
 
     private void OnGrowthUpdate()

@@ -59,6 +59,6 @@ public sealed class FireRateBar : Behaviour
         }
 
         SetParticleEmission(0f);
-        ActionManager.OnSpeedChanged += OnFireRateSpeedChanged;
+        ActionManager.OnSpeedChanged.Add(OnFireRateSpeedChanged);
     }
 }

@@ -218,11 +218,11 @@ public sealed class BallManager : Behaviour
 
     protected override void Awake() => audioManager = CorvaneManagers.Instance.AudioManager;
 
-    protected override void OnEnable() => ActionManager.OnBallSpawnLimitChanged += spawnLimitHandler;
+    protected override void OnEnable() => ActionManager.OnBallSpawnLimitChanged.Add(spawnLimitHandler);
 
     protected override void Start() => RestoreBalls();
 
-    protected override void OnDisable() => ActionManager.OnBallSpawnLimitChanged -= spawnLimitHandler;
+    protected override void OnDisable() => ActionManager.OnBallSpawnLimitChanged.Remove(spawnLimitHandler);
 
     private void OnMergeSpinCompleted(int mergeIndex, GameObject holder)
     {

@@ -199,9 +199,9 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
 
     protected override void OnEnable()
     {
-        ActionManager.OnSpeedChanged += speedChangedHandler;
-        ActionManager.OnOfferActivated += offerActivatedHandler;
-        ActionManager.OnOfferCompleted += offerCompletedHandler;
+        ActionManager.OnSpeedChanged.Add(speedChangedHandler);
+        ActionManager.OnOfferActivated.Add(offerActivatedHandler);
+        ActionManager.OnOfferCompleted.Add(offerCompletedHandler);
         spiralAccelerator = ActionManager.SpiralAccelerator.Invoke();
     }
 
@@ -209,9 +209,9 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
 
     protected override void OnDisable()
     {
-        ActionManager.OnSpeedChanged -= speedChangedHandler;
-        ActionManager.OnOfferActivated -= offerActivatedHandler;
-        ActionManager.OnOfferCompleted -= offerCompletedHandler;
+        ActionManager.OnSpeedChanged.Remove(speedChangedHandler);
+        ActionManager.OnOfferActivated.Remove(offerActivatedHandler);
+        ActionManager.OnOfferCompleted.Remove(offerCompletedHandler);
     }
 
     private static bool IsIncomeBoostActive() => ActionManager.ActiveOffers.Invoke()?.Contains(OfferType.IncomeBoostOffer) ?? false;

@@ -112,9 +112,9 @@ public sealed class BallStartLine : Behaviour
     protected override void Awake()
     {
         isRoutineStarted = true;
-        ActionManager.OnBallSpawned += AddBallToSpawnQueue;
-        ActionManager.OnRiseEnded += RemoveBallFromRisingQueue;
-        ActionManager.OnMergedAtStartLine += RemoveBallFromSpawnQueue;
+        ActionManager.OnBallSpawned.Add(AddBallToSpawnQueue);
+        ActionManager.OnRiseEnded.Add(RemoveBallFromRisingQueue);
+        ActionManager.OnMergedAtStartLine.Add(RemoveBallFromSpawnQueue);
         GameManager.Instance.GameStart += OnGameStart;
     }
 

@@ -34,14 +34,14 @@ public sealed class RoadButton : Behaviour
         if (!PrefManager.IsTutorialPlayed())
         {
             DecideInteractable(false);
-            ActionManager.OnTutorialCompleted += OnTutorialCompleted;
+            ActionManager.OnTutorialCompleted.Add(OnTutorialCompleted);
         }
     }
 
     protected override void OnDestroy()
     {
         button?.onClick.RemoveListener(OnClick);
-        ActionManager.OnTutorialCompleted -= OnTutorialCompleted;
+        ActionManager.OnTutorialCompleted.Remove(OnTutorialCompleted);
     }
 
     private void OnClick() => ActionManager.OnRoadButtonClick.Invoke(roadType);
