@@ -54,7 +54,7 @@ public static partial class ActionManager
     public static HubSlot<Func<OfferType>> CurrentOffer { get; } = new(nameof(CurrentOffer));
 
     /// <summary>Installed by <c>OfferPanelController</c>; never called.</summary>
-    public static HubSlot<Func<OfferType, OfferScriptable>> GetOfferScriptable { get; } = new(nameof(GetOfferScriptable));
+    public static HubSlot<Func<OfferType, OfferScriptable?>> GetOfferScriptable { get; } = new(nameof(GetOfferScriptable));
 
     /// <summary>Installed by <c>OfferPanelController</c>; never called.</summary>
     public static HubSlot<CheckOffersAreVisible> IsDefaultOffersAlreadyActivated { get; } = new(nameof(IsDefaultOffersAlreadyActivated));
