@@ -52,6 +52,13 @@ public static class OfferArt
         }, new Vector4(30));
     }
 
+    /// <summary>The card's accept button: a green pill with a light rim, the same for every offer.</summary>
+    public static Sprite AcceptFace => SpriteFactory.Get("offer-accept", 150, 96, c =>
+    {
+        c.FillPill(new Rect(0, 0, 150, 96), new Color(0.75f, 1f, 0.7f));
+        c.VerticalGradient(new Rect(6, 6, 138, 84), 42f, new Color(0.15f, 0.6f, 0.25f), new Color(0.35f, 0.85f, 0.4f));
+    }, new Vector4(48, 0, 48, 0));
+
     private static void DrawIcon(OfferType type, SpriteCanvas c)
     {
         switch (type)

@@ -10,9 +10,9 @@ internal static class OfferAssets
 
     public static void Register()
     {
-        Add(OfferType.StairSpeedOffer, "Faster Stairs", "The lift carries your balls up twice as fast", "Speed");
-        Add(OfferType.IncomeBoostOffer, "Double Income", "Every ball pays double and shines gold", "x2 Income");
-        Add(OfferType.AutoTapOffer, "Auto Tap", "Taps come by themselves at full speed", "Auto Tap");
+        Add(OfferType.StairSpeedOffer, "Faster Stairs", "The lift climbs twice as fast", "Speed");
+        Add(OfferType.IncomeBoostOffer, "Double Income", "Every ball pays double", "x2 Income");
+        Add(OfferType.AutoTapOffer, "Auto Tap", "Taps come by themselves", "Auto Tap");
     }
 
     private static void Add(OfferType type, string title, string description, string buttonText)
@@ -22,7 +22,7 @@ internal static class OfferAssets
         asset.offerType = type;
         asset.offerBG = OfferArt.CardBackground(type);
         asset.offerIcon = OfferArt.Icon(type);
-        asset.offerButton = OfferArt.ButtonFace(type);
+        asset.offerButton = OfferArt.AcceptFace;
         asset.offerRelatedButtonSprite = OfferArt.ButtonFace(type);
         asset.offerButtonIcon = OfferArt.Icon(type);
         asset.offerTitle = title;

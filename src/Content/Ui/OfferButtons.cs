@@ -39,10 +39,10 @@ internal static class OfferButtons
         var ad = Ui.Image("AdMark", root, IconSprites.Get(Icon.PlayAd)).Anchor(1f, 1f).Position(-10, -10).Size(72, 72);
         var ticket = Ui.Image("TicketMark", root, IconSprites.Get(Icon.Ticket)).Anchor(1f, 1f).Position(-10, -10).Size(72, 72);
 
-        var timer = Ui.Image("Timer", root, SpriteFactory.Circle(128), new Color(0f, 0f, 0f, 0.55f)).Anchor(0.5f, 0.6f).Size(150, 150);
+        var timer = Ui.Image("Timer", root, SpriteFactory.Circle(128), new Color(0f, 0f, 0f, 0.55f)).Anchor(0.5f, 0.62f).Size(124, 124);
         var timerGroup = Ui.Node("TimerGO", timer).Stretch();
         var fill = Ui.Image("Fill", timerGroup, SpriteFactory.Ring(128, 14), Color.white).Stretch().Fill(FillMethod.Radial360, 1f);
-        var seconds = Ui.Text("Seconds", timerGroup, string.Empty, 60, Color.white).Stretch().With<Text>(text => text.fontStyle = FontStyle.Bold);
+        var seconds = Ui.Text("Seconds", timerGroup, string.Empty, 52, Color.white).Stretch().With<Text>(text => text.fontStyle = FontStyle.Bold);
         var countdown = timer.gameObject.AddComponent<CooldownTimer>();
         countdown.timerGO = timerGroup.gameObject;
         countdown.timerFillImage = fill.Get<Image>();

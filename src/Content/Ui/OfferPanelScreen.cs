@@ -24,14 +24,13 @@ internal static class OfferPanelScreen
         var card = Ui.Image("Card", holder, null).Position(0, 80).Size(820, 1060).Group();
         var title = Ui.Text("Title", card, string.Empty, 80, Color.white).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0, -50).Size(760, 110)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);
-        Ui.Image("IconHalo", card, SpriteFactory.Circle(128), new Color(1f, 1f, 1f, 0.25f)).Anchor(0.5f, 0.62f).Size(400, 400);
-        var icon = Ui.Image("Icon", card, null).Anchor(0.5f, 0.62f).Size(340, 340);
-        var cooldownInfo = Ui.Text("CooldownInfo", card, string.Empty, 64, Color.white).Anchor(0.5f, 0.62f).Position(170, -150).Size(160, 90)
+        Ui.Image("IconHalo", card, SpriteFactory.Circle(128), new Color(1f, 1f, 1f, 0.25f)).Anchor(0.5f, 0.65f).Size(380, 380);
+        var icon = Ui.Image("Icon", card, null).Anchor(0.5f, 0.65f).Size(320, 320);
+        var cooldownInfo = Ui.Text("CooldownInfo", card, string.Empty, 64, Color.white).Anchor(0.5f, 0.65f).Position(170, -150).Size(160, 90)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);
-        var description = Ui.Text("Description", card, string.Empty, 50, Color.white).Anchor(0.5f, 0.3f).Size(720, 200);
+        var description = Ui.Text("Description", card, string.Empty, 50, Color.white).Anchor(0.5f, 0.33f).Size(740, 160);
 
         var accept = Ui.Button("AcceptButton", card, null).Anchor(0.5f, 0f).Pivot(0.5f, 0f).Position(0, 60).Size(560, 150);
-        Ui.Image("AcceptShade", accept, SpriteFactory.Pill(96), new Color(0f, 0f, 0f, 0.18f)).Stretch(12, 12, 12, 12);
         Ui.Text("AcceptLabel", accept, "Claim", 64, Color.white).Stretch(left: 170, right: 30).With<Text>(text => text.fontStyle = FontStyle.Bold);
         var ad = Ui.Image("AdMark", accept, IconSprites.Get(Icon.PlayAd)).Anchor(0f, 0.5f).Position(110, 0).Size(110, 110);
         var free = Ui.Text("FreeMark", accept, "FREE", 48, new Color(1f, 0.9f, 0.3f)).Anchor(0f, 0.5f).Position(110, 0).Size(150, 110)

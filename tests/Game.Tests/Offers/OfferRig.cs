@@ -49,7 +49,6 @@ public sealed class OfferRig : IDisposable
             CorvaneRemoteConfig.Instance.Initialize(new RemoteParameters { remoteParams = [.. remote.Select(e => new RemoteKey { key = e.Key, value = e.Value })] });
         }
 
-        game.LoadMain();
         if (returning)
         {
             PrefManager.TutorialCompleted();
@@ -57,6 +56,7 @@ public sealed class OfferRig : IDisposable
         }
 
         PlayerPrefs.SetInt(PrefManager.PKEY_AD_TICKET, tickets);
+        game.LoadMain();
         Host.Step();
         Ad.Install();
         ActionManager.ShowToastMessage.Add(Toasts.Add);
