@@ -14,12 +14,19 @@ internal sealed class AutoPlayer
     private const double DecisionInterval = 0.5;
     private readonly List<double> purchaseTimes = [];
     private readonly List<UpgradeButtonBase> buttons = [];
+    private readonly OfferCardAnswer offerCard = new();
     private double nextDecision;
 
     public IReadOnlyList<double> PurchaseTimes => purchaseTimes;
 
     public void Act(HeadlessHost host)
     {
+        // The card pauses game time, so it is answered before the game-time wait between decisions.
+        if (offerCard.Answer(host))
+        {
+            return;
+        }
+
         var now = Time.timeAsDouble;
         if (now < nextDecision)
         {
@@ -78,7 +85,7 @@ internal sealed class AutoPlayer
         return levels;
     }
 
-    private static Vector2 CentreOf(Transform transform)
+    internal static Vector2 CentreOf(Transform transform)
     {
         if (transform is not RectTransform rect)
         {
