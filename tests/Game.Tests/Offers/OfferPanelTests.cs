@@ -75,6 +75,7 @@ public sealed class OfferPanelTests : IDisposable
         Assert.False(panel.panelGO.activeSelf);
         Assert.Equal(start, panel.panelGO.transform.position);
         Assert.True(income.IsButtonActive);
+        Assert.True(income.adIconGO!.activeSelf);
         Assert.False(rig.Button(OfferType.StairSpeedOffer).IsButtonActive);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(["proposed IncomeBoostOffer"], rig.Hooks);
