@@ -18,7 +18,6 @@ internal static class EngagementScreen
 
     public static void Build(Transform gameRoot)
     {
-
         new GameObject("RateUsRequest").AddComponent<RateUsRequest>().transform.SetParent(gameRoot);
         BuildCard();
     }

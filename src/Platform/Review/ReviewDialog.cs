@@ -182,7 +182,7 @@ public sealed class ReviewDialog : Behaviour
     {
         // The dim backdrop takes every press, so the play screen under it cannot be touched.
         Ui.Image("Backdrop", canvas, UiSprites.White, new Color(0f, 0f, 0f, 0.55f)).Stretch();
-        var panel = Ui.Image("Panel", canvas, SpriteFactory.RoundedPanel(48), Color.white).Size(900, 820)
+        var panel = Ui.Image("Panel", canvas, SpriteFactory.RoundedPanel(48), Color.white).Size(900, 900)
             .With<Image>(image => image.type = ImageType.Sliced);
         Ui.Text("Title", panel, "Enjoying the game?", 64, new Color(0.15f, 0.16f, 0.2f)).Anchor(0.5f, 1f).Position(0, -100).Size(820, 90)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);
@@ -201,10 +201,10 @@ public sealed class ReviewDialog : Behaviour
         commentText = Ui.Text("Comment", box, Placeholder, 38, Color.white, TextAnchor.MiddleLeft).Stretch(30, 0, 30, 0).Get<Text>();
         ShowComment();
 
-        Ui.Button("NotNowButton", panel, SpriteFactory.RoundedPanel(36), new Color(0.86f, 0.87f, 0.9f), NotNow).Anchor(0.5f, 0f).Position(-200, 90).Size(340, 120)
+        Ui.Button("NotNowButton", panel, SpriteFactory.RoundedPanel(36), new Color(0.86f, 0.87f, 0.9f), NotNow).Anchor(0.5f, 0f).Position(-200, 110).Size(340, 120)
             .With<Image>(image => image.type = ImageType.Sliced)
             .Label("Not now", 46, new Color(0.25f, 0.27f, 0.32f));
-        var submit = Ui.Button("SubmitButton", panel, SpriteFactory.RoundedPanel(36), new Color(0.2f, 0.68f, 0.38f), Submit).Anchor(0.5f, 0f).Position(200, 90).Size(340, 120)
+        var submit = Ui.Button("SubmitButton", panel, SpriteFactory.RoundedPanel(36), new Color(0.2f, 0.68f, 0.38f), Submit).Anchor(0.5f, 0f).Position(200, 110).Size(340, 120)
             .With<Image>(image => image.type = ImageType.Sliced)
             .Label("Submit", 46, Color.white);
         submitButton = submit.Get<Button>();
