@@ -63,9 +63,10 @@ public sealed partial class CrossPromoController : Behaviour
         displayWait = new WaitForSeconds(remoteManager.CrossPromoDisplayTime);
 
         crossPromoButton!.interactable = false;
+        closeButton!.interactable = false;
         cardGO!.gameObject.SetActive(false);
         crossPromoButton.onClick.AddListener(OnCrossPromoClicked);
-        closeButton!.onClick.AddListener(OnCloseClicked);
+        closeButton.onClick.AddListener(OnCloseClicked);
 
         CheckActivation();
         if (!isActivated)

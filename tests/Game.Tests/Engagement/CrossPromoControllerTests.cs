@@ -61,10 +61,13 @@ public sealed class CrossPromoControllerTests : IDisposable
         Assert.Empty(opened);
 
         var fetched = scene.AwaitDocument();
+        Assert.True(scene.StepUntil(() => scene.Card.activeSelf));
+        Assert.True(scene.CardX < CrossPromoController.CardInX);
+        Assert.False(scene.Controller.closeButton!.interactable);
         var (first, header) = scene.NextArrival();
         Assert.Equal("Game B", header);
         Assert.Equal(fetched + 3.2, first, 1);
-        Assert.True(scene.Controller.closeButton!.interactable);
+        Assert.True(scene.Controller.closeButton.interactable);
         scene.Controller.crossPromoButton.Click();
         Assert.Equal(["https://cdn.example/b.mp4"], [scene.Controller.videoPlayer!.url!]);
         Assert.Equal([scene.Server.Url + "pages/b"], opened);
