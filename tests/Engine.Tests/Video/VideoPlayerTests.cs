@@ -100,6 +100,33 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Equal(blank, Checksum(player.texture));
     }
 
+    [Fact]
+    public void PosterClaimingAHugePictureIsRefusedBeforeDecoding()
+    {
+        VideoDecoding.DecoderFolder = host.DataFolder;
+        File.WriteAllBytes(Path.Combine(host.DataFolder, "huge.png"), PngHeader(width: 16_000, height: 16_000));
+        using var local = new MediaFolderServer(host.DataFolder);
+        var player = NewPlayer();
+        string? error = null;
+        player.errorReceived += (_, message) => error = message;
+
+        player.url = local.Url + "huge.mp4";
+
+        Assert.True(StepUntilReal(() => error is not null));
+        Assert.True(error!.Contains("too large", StringComparison.Ordinal), error);
+        Assert.False(player.isShowingPoster);
+    }
+
+    /// <summary>The signature and the header chunk of a PNG (no pixel data follows).</summary>
+    private static byte[] PngHeader(int width, int height)
+    {
+        byte[] signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        byte[] header = [0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 0, 0, 0, 0, 0, 8, 6, 0, 0, 0, 0, 0, 0, 0];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(8), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(12), height);
+        return [.. signature, .. header];
+    }
+
     private static VideoPlayer NewPlayer() => new GameObject("Video").AddComponent<VideoPlayer>();
 
     private static long Checksum(Texture2D texture)
