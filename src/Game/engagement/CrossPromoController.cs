@@ -39,8 +39,6 @@ public sealed partial class CrossPromoController : Behaviour
     /// <summary>Seconds between cards, as the last close left them.</summary>
     public int Cooldown => cooldown;
 
-    public GameInfo? DisplayingGameInfo => displayingGameInfo;
-
     public IReadOnlyList<GameInfo> CrossPromosToDisplay => crossPromosToDisplay;
 
     protected override void Awake()
