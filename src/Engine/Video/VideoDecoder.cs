@@ -96,7 +96,7 @@ internal sealed class VideoDecoder
         var count = 0;
         while (true)
         {
-            var frame = await Frames.RentAsync(stop.Token).ConfigureAwait(false);
+            var frame = Frames.Rent(stop.Token);
             var read = await pipe.ReadAtLeastAsync(frame, frame.Length, throwOnEndOfStream: false, stop.Token).ConfigureAwait(false);
             if (read < frame.Length)
             {

@@ -25,10 +25,13 @@ internal sealed class VideoFrameQueue
         freeCount = new SemaphoreSlim(capacity, capacity);
     }
 
-    /// <summary>Decoder side: waits until a buffer is free and takes it.</summary>
-    public async Task<byte[]> RentAsync(CancellationToken cancellation)
+    /// <summary>
+    /// Decoder side: waits until a buffer is free and takes it. The wait blocks the decoding thread on
+    /// purpose: waking a blocked waiter costs the main thread nothing, waking an asynchronous one allocates.
+    /// </summary>
+    public byte[] Rent(CancellationToken cancellation)
     {
-        await freeCount.WaitAsync(cancellation).ConfigureAwait(false);
+        freeCount.Wait(cancellation);
         lock (gate)
         {
             return free.Dequeue();
