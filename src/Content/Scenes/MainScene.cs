@@ -42,5 +42,6 @@ internal static class MainScene
         OfferPanelScreen.Build(hud);
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
+        EngagementScreen.Build(gameRoot.transform);
     }
 }
