@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
 using Tumbletower.Game;
+using Tumbletower.Platform;
 
 namespace Tumbletower.Content;
 
@@ -21,6 +22,13 @@ internal sealed class AutoPlayer
 
     public void Act(HeadlessHost host)
     {
+        // Asked for a rating, this player says "Not now" and plays on.
+        if (ReviewDialog.Current is { IsAlive: true } review)
+        {
+            review.NotNow();
+            return;
+        }
+
         // The card pauses game time, so it is answered before the game-time wait between decisions.
         if (offerCard.Answer(host))
         {

@@ -56,6 +56,9 @@ public sealed class OfferRig : IDisposable
         }
 
         PlayerPrefs.SetInt(PrefManager.PKEY_AD_TICKET, tickets);
+
+        // The rating request's dialog would cover the card these tests press.
+        PrefManager.SetRateUsRequested(1);
         game.LoadMain();
         Host.Step();
         Ad.Install();
