@@ -42,5 +42,6 @@ internal static class MainScene
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
         SettingsScreen.Build(hud);
+        KeyHelpScreen.Build(hud);
     }
 }

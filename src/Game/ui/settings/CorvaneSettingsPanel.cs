@@ -22,6 +22,15 @@ public sealed class CorvaneSettingsPanel : Behaviour
     public void ActivatePanel(bool active)
     {
         ActionManager.ChangeTimeScaleStatus.Invoke(active);
+        if (active)
+        {
+            PanelStack.Opened(this, Close);
+        }
+        else
+        {
+            PanelStack.Closed(this);
+        }
+
         closeButtonPanel?.SetActive(active);
         if (panelTR is null)
         {
@@ -38,6 +47,8 @@ public sealed class CorvaneSettingsPanel : Behaviour
         panelTR.localScale = Vector3.Zero;
         panelTR.TweenScale(innerPanelScale, PopDuration).SetEase(Ease.OutBack).SetUpdate(true);
     }
+
+    public void Close() => ActivatePanel(false);
 
     public void PushNotificationButton() => PrefManager.SetPushNotification(PrefManager.IsPushNotificationActive() ? 0 : 1);
 
