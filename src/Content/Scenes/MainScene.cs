@@ -43,5 +43,7 @@ internal static class MainScene
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
         EngagementScreen.Build(gameRoot.transform);
+        SettingsScreen.Build(hud);
+        KeyHelpScreen.Build(hud);
     }
 }
