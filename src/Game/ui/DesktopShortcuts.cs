@@ -1,4 +1,5 @@
 using Tumbletower.Engine;
+using Tumbletower.Platform;
 
 namespace Tumbletower.Game;
 
@@ -36,6 +37,12 @@ public sealed class DesktopShortcuts : Behaviour
     protected override void Update()
     {
         if (!Input.anyKeyDown)
+        {
+            return;
+        }
+
+        // The rating dialog takes its own keys, Esc included.
+        if (ReviewDialog.Current is not null || ReviewDialog.answeredFrame == Time.frameCount)
         {
             return;
         }

@@ -29,6 +29,9 @@ public sealed class ReviewDialog : Behaviour
     /// <summary>The open dialog, if any.</summary>
     public static ReviewDialog? Current { get; private set; }
 
+    /// <summary>The frame in which a dialog last took its answer, so a key that closed it closes nothing else.</summary>
+    public static int answeredFrame { get; private set; } = -1;
+
     public int Stars { get; private set; }
 
     public string Comment => comment.ToString();
@@ -167,6 +170,7 @@ public sealed class ReviewDialog : Behaviour
             Current = null;
         }
 
+        answeredFrame = Time.frameCount;
         Destroy(gameObject);
         callback(answer);
     }

@@ -44,6 +44,21 @@ public sealed class DesktopShortcutsTests : IDisposable
         Assert.Equal(0, PanelStack.count);
     }
 
+    [Fact]
+    public void EscOverTheRatingDialogClosesOnlyTheDialog()
+    {
+        Settings.ActivatePanel(true);
+        var answers = new List<Platform.ReviewAnswer>();
+        Platform.ReviewDialog.Open(answers.Add);
+        game.Host.Step();
+
+        Press(KeyCode.Escape);
+
+        Assert.Single(answers);
+        Assert.Null(Platform.ReviewDialog.Current);
+        Assert.True(Settings.isOpen);
+    }
+
     [Theory]
     [InlineData(KeyCode.A, UpgradeType.Ball)]
     [InlineData(KeyCode.Alpha3, UpgradeType.Extend)]
