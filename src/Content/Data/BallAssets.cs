@@ -16,7 +16,7 @@ internal static class BallAssets
         var common = ScriptableObject.CreateInstance<BallCommonData>();
         // Drag over the speed range: heavy at rest, light at full tap speed, so tapping visibly speeds
         // the descent as well as the lift.
-        common.dragCurve = new AnimationCurve(new Keyframe(0f, 0.45f, 0f, -0.5f), new Keyframe(1f, 0.05f, -0.3f, 0f));
+        common.dragCurve = new AnimationCurve(new Keyframe(0f, 0.1f, 0f, -0.05f), new Keyframe(1f, 0.02f, -0.05f, 0f));
         var data = ScriptableObject.CreateInstance<BallManagerData>();
         data.ballDataArray = new BallDataSO[Gold.Length];
         for (var level = 0; level < Gold.Length; level++)

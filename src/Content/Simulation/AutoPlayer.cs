@@ -16,7 +16,18 @@ internal sealed class AutoPlayer
     private readonly List<double> purchaseTimes = [];
     private readonly List<UpgradeButtonBase> buttons = [];
     private readonly OfferCardAnswer offerCard = new();
+    private readonly RunRecorder recorder;
     private double nextDecision;
+
+    private readonly PurchaseStrategy strategy;
+    private readonly HumanTaps taps = new();
+    private BallManager? ballManager;
+
+    public AutoPlayer(RunRecorder recorder, PurchaseStrategy strategy)
+    {
+        this.recorder = recorder;
+        this.strategy = strategy;
+    }
 
     public IReadOnlyList<double> PurchaseTimes => purchaseTimes;
 
@@ -36,6 +47,11 @@ internal sealed class AutoPlayer
         }
 
         var now = Time.timeAsDouble;
+        if (strategy == PurchaseStrategy.Sensible)
+        {
+            taps.Act(host, now);
+        }
+
         if (now < nextDecision)
         {
             return;
@@ -51,35 +67,48 @@ internal sealed class AutoPlayer
             }
         }
 
+        ballManager ??= EngineObject.FindObjectOfType<BallManager>();
         buttons.Clear();
         foreach (var button in EngineObject.FindObjectsOfType<UpgradeButtonBase>())
         {
-            if (button.isActiveAndEnabled && button.button is { interactable: true } && !button.isAdButton && button.priceSection is { activeSelf: true })
+            if (button.isActiveAndEnabled && button.button is { interactable: true } && button.maxText is not { activeSelf: true })
             {
                 buttons.Add(button);
             }
         }
 
-        UpgradeButtonBase? cheapest = null;
-        foreach (var button in buttons)
-        {
-            if (button.price <= PrefManager.GetMoney && (cheapest is null || button.price < cheapest.price))
-            {
-                cheapest = button;
-            }
-        }
-
-        if (cheapest is null)
+        var money = PrefManager.GetMoney;
+        var cheapest = strategy == PurchaseStrategy.Sensible && ballManager is { IsAlive: true }
+            ? SensibleChoice.Choose(buttons, ballManager, money)
+            : Cheapest(buttons, money);
+        if (cheapest is null || cheapest.price > money)
         {
             return;
         }
 
         var before = cheapest.upgradeData?.upgradeLevel ?? 0;
+        var price = cheapest.price;
         host.Tap(CentreOf(cheapest.transform));
-        if ((cheapest.upgradeData?.upgradeLevel ?? 0) > before)
+        var after = cheapest.upgradeData?.upgradeLevel ?? 0;
+        if (after > before)
         {
             purchaseTimes.Add(Math.Round(Time.timeAsDouble, 2));
+            recorder.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Purchase, cheapest.UpgradeType.ToString(), after, price));
         }
+    }
+
+    private static UpgradeButtonBase? Cheapest(List<UpgradeButtonBase> buttons, int money)
+    {
+        UpgradeButtonBase? cheapest = null;
+        foreach (var button in buttons)
+        {
+            if (!button.isAdButton && button.price <= money && (cheapest is null || button.price < cheapest.price))
+            {
+                cheapest = button;
+            }
+        }
+
+        return cheapest;
     }
 
     public static Dictionary<string, int> Levels()

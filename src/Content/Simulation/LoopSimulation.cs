@@ -22,7 +22,14 @@ public sealed class LoopSimulation
     private readonly Dictionary<Ball, double> lastLap = [];
     private int laps;
 
-    public LoopSimulation(SimulationOptions options) => this.options = options;
+    public LoopSimulation(SimulationOptions options)
+    {
+        this.options = options;
+        Recorder = new RunRecorder(options.WarmUpSeconds);
+    }
+
+    /// <summary>What the run saw over time: samples, purchases, boosts and advertisements.</summary>
+    public RunRecorder Recorder { get; }
 
     /// <summary>What was seen of each ball counted as stuck: when, where and in which state.</summary>
     public List<string> StuckDetails { get; } = [];
@@ -51,6 +58,7 @@ public sealed class LoopSimulation
                 lastMoves.Remove(ball);
             }
         });
+        Recorder.Attach();
         host.Step();
 
         // The start overlay covers the screen: the first press starts the game.
@@ -58,7 +66,8 @@ public sealed class LoopSimulation
         host.Tap(tapPoint);
 
         var frames = 2;
-        var player = options.Autoplay ? new AutoPlayer() : null;
+        var player = options.Autoplay ? new AutoPlayer(Recorder, options.Strategy) : null;
+        var balls = EngineObject.FindObjectOfType<BallManager>();
         var nextTap = options.TapsPerSecond > 0 ? 0.0 : double.MaxValue;
         var nextCheck = 0.0;
         var frameSeconds = host.Clock.FrameSeconds;
@@ -79,6 +88,7 @@ public sealed class LoopSimulation
                 host.PointerUp(tapPoint);
             }
 
+            Recorder.Tick(balls);
             if (t >= nextCheck)
             {
                 Check(Time.timeAsDouble);
@@ -99,6 +109,8 @@ public sealed class LoopSimulation
             SavedBallCounts = SavedCounts(),
             LiveBallCounts = LiveCounts(manager),
             Money = PrefManager.GetMoney,
+            IncomePerSecond = Recorder.SteadyIncome(Time.timeAsDouble),
+            LapSeconds = Recorder.MeanLapSeconds,
             Upgrades = player is null ? null : AutoPlayer.Levels(),
             PurchaseTimes = player?.PurchaseTimes,
         };

@@ -18,8 +18,14 @@ public sealed record SimulationOptions
     /// <summary>Plays as a player would: follows the tutorial's hands, then buys the cheapest affordable upgrade whenever it can.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the autoplayer picks its purchases.</summary>
+    public PurchaseStrategy Strategy { get; init; }
+
     /// <summary>A ball that moves less than this (world units) over <see cref="StuckSeconds"/> while in play counts as stuck.</summary>
     public float StuckDistance { get; init; } = 0.05f;
 
     public double StuckSeconds { get; init; } = 5;
+
+    /// <summary>Seconds at the start left out of the steady income and the lap times.</summary>
+    public double WarmUpSeconds { get; init; } = 120;
 }

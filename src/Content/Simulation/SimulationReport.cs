@@ -26,6 +26,12 @@ public sealed record SimulationReport
 
     public int Money { get; init; }
 
+    /// <summary>Money earned a second after the warm-up.</summary>
+    public double IncomePerSecond { get; init; }
+
+    /// <summary>Mean seconds a ball takes for one lap after the warm-up.</summary>
+    public double LapSeconds { get; init; }
+
     /// <summary>Upgrade levels by name (Ball, Extend, Merge); only with autoplay.</summary>
     public IReadOnlyDictionary<string, int>? Upgrades { get; init; }
 
@@ -40,7 +46,7 @@ public sealed record SimulationReport
         text.Append(c, $"\"balls\": {Balls}, \"laps\": {Laps}, \"balls_lost\": {BallsLost}, \"balls_stuck\": {BallsStuck}, ");
         text.Append("\"saved_ball_counts\": ").Append(Counts(SavedBallCounts)).Append(", ");
         text.Append("\"live_ball_counts\": ").Append(Counts(LiveBallCounts)).Append(", ");
-        text.Append(c, $"\"money\": {Money}");
+        text.Append(c, $"\"money\": {Money}, \"income_per_second\": {IncomePerSecond:0.##}, \"lap_seconds\": {LapSeconds:0.##}");
         if (Upgrades is not null)
         {
             text.Append(", \"upgrades\": {").Append(string.Join(", ", Upgrades.Select(pair => string.Create(c, $"\"{pair.Key}\": {pair.Value}")))).Append('}');

@@ -8,13 +8,13 @@ namespace Tumbletower.Content;
 /// <summary>
 /// The track-part templates in track order. Each part is four road pieces (the first begins with the
 /// turn out from the lift); its origin is the start of its first road, so a new part is placed on
-/// the previous part's end. The ball limit starts at 6 and grows by 2 and 3 in turn.
+/// the previous part's end.
 /// </summary>
 public static class RoadPartTemplates
 {
     public const int PartCount = 24;
 
-    public const int FirstBallLimit = 6;
+    public const int FirstBallLimit = 3;
 
     /// <summary>Length of the see-through stub that marks the newest part's end.</summary>
     private const float GhostLength = 0.7f;
@@ -30,8 +30,15 @@ public static class RoadPartTemplates
 
     private static readonly Color RailColour = new(0.97f, 0.96f, 0.93f);
 
-    /// <summary>6, 8, 11, 13, 16, 18 … for parts 0, 1, 2 …</summary>
-    public static int BallLimit(int part) => FirstBallLimit + (2 * part) + (part / 2);
+    /// <summary>
+    /// The ball limit while each part is the newest, measured against the lap time of that tower: balls
+    /// a second through the lift (limit ÷ lap) rise with every part, from 0.44 on one part to 1.27 on
+    /// all of them, under the lift's one ball a turn (1.33 a second untapped), so each extension
+    /// raises the income at the limit.
+    /// </summary>
+    private static readonly int[] BallLimits = [FirstBallLimit, 5, 7, 9, 11, 13, 16, 17, 20, 23, 25, 27, 30, 32, 35, 38, 42, 45, 48, 51, 54, 58, 62, 65];
+
+    public static int BallLimit(int part) => BallLimits[Math.Clamp(part, 0, BallLimits.Length - 1)];
 
     public static List<Prefab> Create(int count = PartCount)
     {

@@ -12,7 +12,7 @@ namespace Tumbletower.Content;
 internal static class RoadPieceShape
 {
     /// <summary>Degrees of turn per chord.</summary>
-    private const float ChordDegrees = 7.5f;
+    private const float ChordDegrees = 3.75f;
 
     /// <summary>How far each box reaches past its chord's ends, so neighbouring boxes leave no seam.</summary>
     private const float Overlap = 0.02f;

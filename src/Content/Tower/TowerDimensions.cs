@@ -15,13 +15,13 @@ public static class TowerDimensions
     public const float BallRadius = 0.16f;
 
     /// <summary>Half the side of the square the track's centre line follows.</summary>
-    public const float TrackHalfSide = 1.55f;
+    public const float TrackHalfSide = 1.3f;
 
     /// <summary>Radius of the centre line in the corners of the square.</summary>
     public const float CornerRadius = 0.85f;
 
     /// <summary>Height lost per unit of track length.</summary>
-    public const float TrackSlope = 0.14f;
+    public const float TrackSlope = 0.1f;
 
     /// <summary>
     /// The first turn is steeper, so balls released every 0.3 s get away from the start before the

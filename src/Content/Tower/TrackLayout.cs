@@ -45,7 +45,7 @@ public readonly record struct TrackPiece(Vector3 Start, float Heading, float Len
 /// </summary>
 public static class TrackLayout
 {
-    public const int PiecesPerPart = 4;
+    public const int PiecesPerPart = 2;
 
     private const float StartHeading = 180f;
 

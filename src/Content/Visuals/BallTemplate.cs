@@ -14,7 +14,7 @@ public static class BallTemplate
     public const string Name = "Ball";
 
     /// <summary>Linear drag before any speed change sets one.</summary>
-    public const float DefaultDrag = 0.3f;
+    public const float DefaultDrag = 0.1f;
 
     private const float TrailAlpha = 0.588f;
 

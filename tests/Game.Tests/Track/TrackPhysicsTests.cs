@@ -47,9 +47,9 @@ public sealed class TrackPhysicsTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData(3, BallTemplate.DefaultDrag)]
     [InlineData(6, BallTemplate.DefaultDrag)]
-    [InlineData(9, BallTemplate.DefaultDrag)]
+    [InlineData(7, BallTemplate.DefaultDrag)]
     [InlineData(6, 0.05f)]
-    [InlineData(9, 0.05f)]
+    [InlineData(7, 0.05f)]
     public void ExtendingWhileBallsRollKeepsThemOnTheTower(int releasedBefore, float drag)
     {
         scene = new TrackScene(2);

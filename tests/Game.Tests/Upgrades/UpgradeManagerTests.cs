@@ -15,7 +15,7 @@ public sealed class UpgradeManagerTests : IDisposable
     [Fact]
     public void AddAtTheBallLimitSaysMaxUntilAMergeFreesRoom()
     {
-        Start(extend: 1, level1Balls: 6);
+        Start(extend: 1, level1Balls: Tumbletower.Content.RoadPartTemplates.BallLimit(0));
         var add = Button(UpgradeType.Ball);
         PrefManager.SetMoney(1_000_000);
 

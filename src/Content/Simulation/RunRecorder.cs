@@ -1,0 +1,140 @@
+using Tumbletower.Engine;
+using Tumbletower.Game;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// Watches a headless run through the event hub: the money earned, each ball's laps, the boosts
+/// taken, and a sample of the game every <see cref="SampleInterval"/> simulated seconds for the
+/// designer's report.
+/// </summary>
+public sealed class RunRecorder
+{
+    public const double SampleInterval = 10;
+
+    private const double IncomeWindow = 60;
+    private readonly double warmUp;
+    private readonly Dictionary<Ball, double> lapStarts = [];
+    private readonly Queue<(double Time, double Gold)> recentGold = new();
+    private double recentGoldSum;
+    private double goldAfterWarmUp;
+    private double lapSeconds;
+    private int lapCount;
+    private double nextSample;
+
+    /// <param name="warmUp">Seconds at the start left out of the steady income and the lap times (the balls leave the start line one by one).</param>
+    public RunRecorder(double warmUp) => this.warmUp = warmUp;
+
+    public List<RunSample> Samples { get; } = [];
+
+    public List<RunEvent> Events { get; } = [];
+
+    /// <summary>Money earned a second after the warm-up, at the gold earn point.</summary>
+    public double SteadyIncome(double now) => now > warmUp ? goldAfterWarmUp / (now - warmUp) : 0;
+
+    /// <summary>The mean time from one climb's end to the same ball's next, counting laps after the warm-up.</summary>
+    public double MeanLapSeconds => lapCount > 0 ? lapSeconds / lapCount : 0;
+
+    public void Attach()
+    {
+        ActionManager.OnGoldEarned.Add(OnGoldEarned);
+        ActionManager.OnRiseEnded.Add(OnRiseEnded);
+        ActionManager.OnBallSpawned.Add(OnBallSpawned);
+        ActionManager.OnOfferActivated.Add(OnOfferActivated);
+    }
+
+    public void Add(RunEvent happening) => Events.Add(happening);
+
+    /// <summary>Takes a sample when one is due.</summary>
+    public void Tick(BallManager? balls)
+    {
+        var now = Time.timeAsDouble;
+        if (now < nextSample)
+        {
+            return;
+        }
+
+        nextSample += SampleInterval;
+        while (recentGold.Count > 0 && recentGold.Peek().Time < now - IncomeWindow)
+        {
+            recentGoldSum -= recentGold.Dequeue().Gold;
+        }
+
+        var window = Math.Min(IncomeWindow, Math.Max(now, 1));
+        var levels = new int[BallLevels];
+        if (balls is not null)
+        {
+            for (var level = 0; level < Math.Min(levels.Length, balls.levelCountArray.Length); level++)
+            {
+                levels[level] = balls.levelCountArray[level];
+            }
+        }
+
+        var parts = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)?.upgradeLevel ?? 0;
+        Samples.Add(new RunSample(now, PrefManager.GetMoney, recentGoldSum * (IncomeWindow / window), parts, levels));
+    }
+
+    public const int BallLevels = 9;
+
+    private void OnGoldEarned(float gold)
+    {
+        var now = Time.timeAsDouble;
+        recentGold.Enqueue((now, gold));
+        recentGoldSum += gold;
+        if (now > warmUp)
+        {
+            goldAfterWarmUp += gold;
+        }
+    }
+
+    private void OnRiseEnded(IRiser riser)
+    {
+        if (riser is not Ball ball)
+        {
+            return;
+        }
+
+        var now = Time.timeAsDouble;
+        if (lapStarts.TryGetValue(ball, out var start) && start > warmUp)
+        {
+            lapSeconds += now - start;
+            lapCount++;
+        }
+
+        lapStarts[ball] = now;
+    }
+
+    // A pooled ball comes back as a new ball: its next lap starts at the start line.
+    private void OnBallSpawned(ISpawnable spawned)
+    {
+        if (spawned is Ball ball)
+        {
+            lapStarts.Remove(ball);
+        }
+    }
+
+    private void OnOfferActivated(OfferType offer) => Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Boost, offer.ToString(), 0, 0));
+}
+
+/// <summary>The game at one moment of a run.</summary>
+/// <param name="Time">Simulated seconds since the start.</param>
+/// <param name="Money">The stored money.</param>
+/// <param name="IncomePerMinute">Money earned at the gold earn point over the last minute.</param>
+/// <param name="Parts">Track parts built.</param>
+/// <param name="BallsPerLevel">Live balls of each level, Level1 first.</param>
+public sealed record RunSample(double Time, int Money, double IncomePerMinute, int Parts, int[] BallsPerLevel);
+
+public enum RunEventKind
+{
+    Purchase,
+    Boost,
+    Advertisement,
+}
+
+/// <summary>Something the player did or got: a purchase with its price, a boost, an advertisement watched.</summary>
+/// <param name="Time">Simulated seconds since the start.</param>
+/// <param name="Kind">What sort of happening.</param>
+/// <param name="What">The upgrade, boost or advertisement's purpose.</param>
+/// <param name="Level">The upgrade's new level (purchases only).</param>
+/// <param name="Price">Money paid (0 for a free or rewarded purchase).</param>
+public sealed record RunEvent(double Time, RunEventKind Kind, string What, int Level, int Price);
