@@ -19,7 +19,9 @@ internal sealed record CommandLine
             --parts N           play with N track parts
             --balls N           play with N level-1 balls (default: the newest part's limit when --parts is given)
             --tap-rate R        tap R times a second
-            --autoplay          play as a player would: follow the tutorial, buy the cheapest affordable upgrade
+            --autoplay          play as a player would: follow the tutorial, buy upgrades, tap now and then
+            --strategy NAME     the autoplayer's purchases: sensible (best payback, the default) or cheapest
+            --report DIR        also write the run as CSV and PNG plots into DIR
           --help              show this text
         """;
 
@@ -50,6 +52,10 @@ internal sealed record CommandLine
 
     public bool Autoplay { get; private init; }
 
+    public Content.PurchaseStrategy Strategy { get; private init; }
+
+    public string? ReportDirectory { get; private init; }
+
     public bool ShowHelp { get; private init; }
 
     /// <summary>How many of the last stored events to print; null when the game should run.</summary>
@@ -75,6 +81,8 @@ internal sealed record CommandLine
                 "--parts" => result with { Parts = (int)ParseNumber(Next(args, ref i, arg), arg) },
                 "--balls" => result with { Balls = (int)ParseNumber(Next(args, ref i, arg), arg) },
                 "--autoplay" => result with { Autoplay = true },
+                "--strategy" => result with { Strategy = ParseStrategy(Next(args, ref i, arg)) },
+                "--report" => result with { ReportDirectory = Next(args, ref i, arg) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
@@ -88,6 +96,11 @@ internal sealed record CommandLine
 
         return result;
     }
+
+    private static Content.PurchaseStrategy ParseStrategy(string text) =>
+        Enum.TryParse<Content.PurchaseStrategy>(text, ignoreCase: true, out var strategy) && Enum.IsDefined(strategy)
+            ? strategy
+            : throw new ArgumentException($"--strategy takes sensible or cheapest, not '{text}'.");
 
     private static string Next(IReadOnlyList<string> args, ref int index, string option)
     {

@@ -23,6 +23,7 @@ internal static class SimulationRunner
             Balls = options.Balls,
             TapsPerSecond = options.TapRate,
             Autoplay = options.Autoplay,
+            Strategy = options.Strategy,
         });
         var report = simulation.Run(host);
         foreach (var detail in simulation.StuckDetails)
@@ -39,6 +40,22 @@ internal static class SimulationRunner
         }
 
         Console.WriteLine(report.ToJson());
-        return 0;
+        return options.ReportDirectory is { } folder ? WriteReport(simulation.Recorder, folder) : 0;
+    }
+
+    /// <summary>The CSV and the plots; a folder that cannot be written is reported, and the JSON line above stands.</summary>
+    private static int WriteReport(RunRecorder recorder, string folder)
+    {
+        try
+        {
+            RunCsv.Write(recorder, folder);
+            ReportPlots.Write(recorder, folder);
+            return 0;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--report could not write to {folder}: {error.Message}");
+            return 1;
+        }
     }
 }

@@ -166,6 +166,10 @@ public sealed class LoopSimulation
         {
             data.ballData.Clear();
             data.ballData.Add(new BallData { ballType = (int)BallType.Level1, count = Math.Max(0, count) });
+            foreach (var level in options.ExtraBalls)
+            {
+                data.ballData.Add(new BallData { ballType = (int)level, count = 1 });
+            }
         }
 
         ActionManager.OnGameDataUpdated.Invoke();

@@ -1,3 +1,5 @@
+using Tumbletower.Game;
+
 namespace Tumbletower.Content;
 
 /// <summary>What a headless run of the game scene does: how long, with how many parts and balls, tapping how often.</summary>
@@ -12,6 +14,9 @@ public sealed record SimulationOptions
 
     /// <summary>Level-1 balls; null gives as many as the newest part allows when parts are set, else the saved count.</summary>
     public int? Balls { get; init; }
+
+    /// <summary>One ball of each of these levels besides the level-1 balls (with <see cref="Balls"/> or <see cref="Parts"/>).</summary>
+    public IReadOnlyList<BallType> ExtraBalls { get; init; } = [];
 
     public double TapsPerSecond { get; init; }
 

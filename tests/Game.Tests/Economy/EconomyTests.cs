@@ -1,0 +1,51 @@
+using Tumbletower.Content;
+
+namespace Tumbletower.Game.Tests.Economy;
+
+/// <summary>
+/// Short simulated runs of the properties of the economy that can regress quietly; the long runs
+/// behind the designer's tables are command-line runs (--simulate with --report).
+/// </summary>
+[Collection("World")]
+public sealed class EconomyTests
+{
+    private const double MeasuredSeconds = 150;
+
+    [Fact]
+    public void IncomeAtTheLimitRisesFromOneToTwoToThreeParts()
+    {
+        var incomes = new[] { 1, 2, 3 }.Select(parts => Run(new SimulationOptions { Seconds = MeasuredSeconds, Parts = parts, WarmUpSeconds = 40 }).IncomePerSecond).ToArray();
+
+        Assert.True(incomes[0] > 0, $"no income: {string.Join(", ", incomes)}");
+        Assert.True(incomes[1] > incomes[0] * 1.05, $"a second part did not raise the income: {string.Join(", ", incomes)}");
+        Assert.True(incomes[2] > incomes[1] * 1.05, $"a third part did not raise the income: {string.Join(", ", incomes)}");
+    }
+
+    [Fact]
+    public void AMergeRaisesTheIncomeAtTheLimit()
+    {
+        var limit = RoadPartTemplates.BallLimit(2);
+        var before = Run(new SimulationOptions { Seconds = MeasuredSeconds, Parts = 3, Balls = limit, WarmUpSeconds = 40 });
+        var after = Run(new SimulationOptions { Seconds = MeasuredSeconds, Parts = 3, Balls = limit - 3, ExtraBalls = [BallType.Level2], WarmUpSeconds = 40 });
+
+        Assert.True(after.IncomePerSecond > before.IncomePerSecond, $"{before.IncomePerSecond} a second before the merge, {after.IncomePerSecond} after");
+    }
+
+    [Fact]
+    public void TheSensiblePlayerNeverWaitsFiveMinutesInItsFirstTenMinutes()
+    {
+        var report = Run(new SimulationOptions { Seconds = 600, Autoplay = true, Strategy = PurchaseStrategy.Sensible });
+
+        var times = report.PurchaseTimes!;
+        Assert.NotEmpty(times);
+        var gaps = times.Zip(times.Skip(1), (a, b) => b - a).Prepend(times[0]).Append(report.SimSeconds - times[^1]);
+        Assert.All(gaps, gap => Assert.True(gap < 300, $"a {gap:0} s wait for the next purchase"));
+        Assert.Equal(0, report.BallsLost);
+    }
+
+    private static SimulationReport Run(SimulationOptions options)
+    {
+        using var game = new GameHost();
+        return new LoopSimulation(options).Run(game.Host);
+    }
+}
