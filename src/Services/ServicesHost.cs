@@ -15,6 +15,8 @@ namespace Tumbletower.Services;
 /// </summary>
 public sealed class ServicesHost : IAsyncDisposable, IDisposable
 {
+    private const long MaxDrainedBodyBytes = 64 * 1024;
+
     private readonly WebApplication app;
     private bool stopped;
 
@@ -39,7 +41,9 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = 0;
+            // Bodies are refused with 413 before they are read; a small one is drained so that the client
+            // still gets the answer, a larger one ends the connection.
+            kestrel.Limits.MaxRequestBodySize = MaxDrainedBodyBytes;
         });
         builder.WebHost.UseUrls(options.Urls);
         builder.Services.AddRoutingCore();

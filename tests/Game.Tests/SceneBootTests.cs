@@ -1,22 +1,23 @@
-using Tumbletower.Content;
 using Tumbletower.Engine;
+using Tumbletower.Game.Tests.Services.StartUp;
 
 namespace Tumbletower.Game.Tests;
 
 [Collection("World")]
 public sealed class SceneBootTests : IDisposable
 {
-    private readonly HeadlessHost host = new(GameContent.Register);
+    private readonly ServicesBackend backend = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => backend.Dispose();
 
     [Fact]
     public void ServicesSceneHandsOverToMain()
     {
-        host.LoadScene(0);
+        using var game = backend.Game();
+        game.Host.LoadScene(0);
         Assert.Equal("Services", SceneManager.GetActiveScene().name);
 
-        host.Step(2);
+        ServicesBackend.RunToGameScene(game);
 
         Assert.Equal("Main", SceneManager.GetActiveScene().name);
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);

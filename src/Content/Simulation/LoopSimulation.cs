@@ -15,6 +15,8 @@ public sealed class LoopSimulation
 
     /// <summary>A ball in play that has not finished a climb for this long is starved: counted as stuck.</summary>
     private const double LapTimeout = 120;
+
+    private static readonly TimeSpan StartUpLimit = TimeSpan.FromSeconds(30);
     private readonly SimulationOptions options;
     private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
     private readonly HashSet<Ball> lost = [];
@@ -32,8 +34,17 @@ public sealed class LoopSimulation
     {
         var wall = Stopwatch.StartNew();
         Rng.InitState(options.Seed);
-        host.LoadScene(GameContent.MainSceneName);
+        if (!options.ThroughStartUp)
+        {
+            host.LoadScene(GameContent.MainSceneName);
+        }
+        else if (!StartUpRun.UntilGameScene(host, StartUpLimit))
+        {
+            throw new InvalidOperationException($"The start-up did not reach the game scene within {StartUpLimit.TotalSeconds} s (is the services host reachable?).");
+        }
+
         Prepare();
+        var gameStart = Time.timeAsDouble;
         ActionManager.OnRiseEnded.Add(riser =>
         {
             laps++;
@@ -89,7 +100,7 @@ public sealed class LoopSimulation
         var manager = EngineObject.FindObjectOfType<BallManager>();
         return new SimulationReport
         {
-            SimSeconds = Time.timeAsDouble,
+            SimSeconds = Time.timeAsDouble - gameStart,
             Frames = frames,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Balls = manager?.ballCountInHierarchy ?? 0,
