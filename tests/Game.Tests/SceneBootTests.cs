@@ -22,4 +22,23 @@ public sealed class SceneBootTests : IDisposable
         Assert.Equal("Main", SceneManager.GetActiveScene().name);
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
     }
+
+    [Fact]
+    public void ARestartOfTheGameSceneKeepsTheStartUpAndDoesNotRunItAgain()
+    {
+        using var game = backend.Game();
+        ServicesBackend.RunToGameScene(game);
+        var core = CorvaneCore.instance;
+        var servicesLoads = 0;
+        SceneManager.sceneLoaded += scene => servicesLoads += scene.buildIndex == 0 ? 1 : 0;
+
+        ActionManager.ClearActionManagerData();
+        SceneManager.LoadScene(1);
+        game.Host.StepSeconds(3);
+
+        Assert.Equal("Main", SceneManager.GetActiveScene().name);
+        Assert.Equal(0, servicesLoads);
+        Assert.Same(core, CorvaneCore.instance);
+        Assert.True(core!.gameObject.IsAlive);
+    }
 }

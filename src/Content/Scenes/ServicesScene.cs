@@ -27,9 +27,9 @@ internal static class ServicesScene
         var holder = Ui.Panel("NetworkFailedPanel", canvas);
         var dim = Ui.Image("DimBG", holder, UiSprites.White, new Color(0f, 0f, 0f, 0.65f)).Stretch();
         var card = Ui.Image("Panel", holder, SpriteFactory.RoundedPanel(48), Card).Anchor(0.5f, 0.5f).Size(860, 620);
-        Ui.Text("Title", card, "No connection", 76, Color.white).Anchor(0.5f, 1f).Position(0, -110).Size(780, 110)
+        Ui.Text("Title", card, "No connection", 76, Color.white).Anchor(0.5f, 1f).Position(0, -70).Size(780, 110)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);
-        Ui.Text("Body", card, "Connect to the internet to start the game.", 48, new Color(0.8f, 0.83f, 0.95f)).Anchor(0.5f, 0.5f).Position(0, 50).Size(760, 160);
+        Ui.Text("Body", card, "Connect to the internet to start the game.", 48, new Color(0.8f, 0.83f, 0.95f)).Anchor(0.5f, 0.5f).Position(0, 20).Size(760, 160);
         var retry = Ui.Button("RetryButton", card, SpriteFactory.Pill(140), Accent).Anchor(0.5f, 0f).Position(0, 80).Size(460, 140).Label("Retry", 64);
         retry.rectTransform.Find("Label")!.gameObject.GetComponent<Text>()!.fontStyle = FontStyle.Bold;
 

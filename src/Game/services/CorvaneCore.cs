@@ -106,6 +106,7 @@ public sealed class CorvaneCore : Behaviour, ITrackingAuthorizationListener
                 return;
             }
 
+            Log.WarningMessage("No internet connection: the game waits on the offline panel until a retry connects.");
             SDKActions.OnSDKNetworkConnectionSuccess += Initialize;
             SDKActions.RaiseNetworkConnectionFailed();
         });
