@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace Tumbletower.Engine.Tests.Rendering;
 
 /// <summary>The real executable in a window: it opens on the studio's logo and then shows the play screen.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class StartUpWindowTests : IDisposable
 {
     private const int Width = 540;
