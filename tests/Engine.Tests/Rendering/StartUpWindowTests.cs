@@ -47,11 +47,13 @@ public sealed class StartUpWindowTests : IDisposable
     {
         var shot = Path.Combine(folder, name);
         var data = Path.Combine(folder, "data-" + frames);
-        var (exitCode, _, errors) = AppProcess.Run(
+        var (exitCode, output, errors) = AppProcess.Run(
             ["--size", $"{Width}x{Height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data],
             display,
             TimeSpan.FromSeconds(120));
-        Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
+        // On a crowded machine the virtual X server can vanish under the game (GLFW then cannot open it).
+        Skip.If(exitCode != 0 && output.Contains("Failed to open display", StringComparison.Ordinal), $"The X server went away: {output}");
+        Assert.True(exitCode == 0, $"exit {exitCode}: {errors} {output}");
         return shot;
     }
 
