@@ -30,6 +30,11 @@ public sealed class ConnectivityCheckTests : IDisposable
         Assert.True(CorvaneNetworkConnection.HasInternet);
         Assert.Equal(withDate ? new DateTime(2026, 12, 25, 6, 23, 10, DateTimeKind.Utc) : DateTime.MaxValue, today);
         Assert.Equal(withDate ? DateTimeKind.Utc : DateTimeKind.Unspecified, today.Kind);
+
+        // Once the date is known it is answered at once, without another check.
+        (bool, DateTime)? again = null;
+        CorvaneNetworkConnection.GetInternetTime((c, t) => again = (c, t));
+        Assert.Equal(withDate ? (true, today) : null, again);
     }
 
     [Fact]

@@ -71,6 +71,7 @@ public sealed class StartUpTests : IDisposable
             StartPlaying(game);
 
             Assert.Equal(2 * BasePrice(), AddButton().price);
+            Assert.Equal(new Uri(backend.Host.Address, "cross-promo.json").AbsoluteUri, RemoteManager.Instance.CrossPromoJsonURL);
             Assert.Equal(
                 """
                 {
@@ -128,6 +129,46 @@ public sealed class StartUpTests : IDisposable
             Assert.Equal(3 * BasePrice(), AddButton().price);
             Assert.Equal(saved, File.ReadAllText(SavedConfigPath));
         }
+    }
+
+    [Theory]
+    [InlineData("unreadable saved copy")]
+    [InlineData("saved copy cannot be written")]
+    public void ALocalFileProblemIsLoggedAndTheGamePlaysWithTheFetchedValues(string problem)
+    {
+        Directory.CreateDirectory(playerFolder);
+        if (problem == "unreadable saved copy")
+        {
+            File.WriteAllText(SavedConfigPath, "{ broken");
+        }
+        else
+        {
+            Directory.CreateDirectory(SavedConfigPath);
+        }
+
+        backend.WriteRemoteConfig("""{ "add_price_multiplier": "2" }""");
+        using var game = backend.Game(playerFolder);
+        ServicesBackend.RunToGameScene(game);
+
+        Assert.Equal(2f, RemoteManager.Instance.AddPriceMultiplier);
+        Assert.Contains(game.Host.Log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(problem == "unreadable saved copy" ? "cannot be read" : "cannot be written", StringComparison.Ordinal));
+        if (problem == "unreadable saved copy")
+        {
+            Assert.Contains("add_price_multiplier", File.ReadAllText(SavedConfigPath), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void CloudServicesThatCannotRunAreLoggedAndTheGameStartsWithTheRestoredValues()
+    {
+        Directory.CreateDirectory(playerFolder);
+        File.WriteAllText(SavedConfigPath, JsonUtility.ToJson(new RemoteParameters { tag = string.Empty, remoteParams = [new RemoteKey { key = "add_price_multiplier", value = "3" }] }));
+        using var game = backend.Game(playerFolder, _ => FakeSdks.Install().Cloud.Dependencies = DependencyStatus.UnavailableMissing);
+
+        ServicesBackend.RunToGameScene(game);
+
+        Assert.Equal(3f, RemoteManager.Instance.AddPriceMultiplier);
+        Assert.Contains(game.Host.Log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(nameof(DependencyStatus.UnavailableMissing), StringComparison.Ordinal));
     }
 
     private static void StartPlaying(GameHost game)
