@@ -22,7 +22,8 @@ internal sealed class StartupReport : Behaviour
 
     protected override void LateUpdate()
     {
-        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        using var process = Process.GetCurrentProcess();
+        var elapsed = DateTime.Now - process.StartTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"ms_to_main_first_frame\":{elapsed.TotalMilliseconds:0.0}}}"));
         Application.Quit();
         enabled = false;

@@ -14,7 +14,7 @@ internal static class Program
 
     private static async Task<int> Main(string[] args)
     {
-        var options = new ServicesHostOptions { Urls = DefaultUrls, LogToConsole = true };
+        var options = new ServicesHostOptions { Urls = DefaultUrls, RunsAlone = true };
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -35,16 +35,9 @@ internal static class Program
             }
         }
 
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.Cancel();
-        };
-
         await using var host = await ServicesHost.StartAsync(options).ConfigureAwait(false);
         Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
-        await host.WaitForShutdownAsync(stop.Token).ConfigureAwait(false);
+        await host.WaitForShutdownAsync().ConfigureAwait(false);
         return 0;
     }
 }

@@ -47,7 +47,11 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         });
         builder.WebHost.UseUrls(options.Urls);
         builder.Services.AddRoutingCore();
-        if (options.LogToConsole)
+        if (!options.RunsAlone)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+        else
         {
             builder.Logging.AddSimpleConsole(console => console.SingleLine = true)
                 .SetMinimumLevel(LogLevel.Information)
@@ -65,8 +69,8 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
 
     public static ServicesHost Start(ServicesHostOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
-    /// <summary>Serves until the token is cancelled.</summary>
-    public Task WaitForShutdownAsync(CancellationToken cancellation) => app.WaitForShutdownAsync(cancellation);
+    /// <summary>Serves until the host is stopped (Ctrl+C or a termination signal when it runs alone).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     public async ValueTask DisposeAsync()
     {

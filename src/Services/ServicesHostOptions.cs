@@ -12,6 +12,9 @@ public sealed record ServicesHostOptions
     /// <summary>The folder with remote-config.json, cross-promo.json and media/.</summary>
     public string DataFolder { get; init; } = ServicesPaths.DefaultDataFolder;
 
-    /// <summary>Writes the host's warnings and one line per request to the console (the host running alone).</summary>
-    public bool LogToConsole { get; init; }
+    /// <summary>
+    /// The host running alone: warnings and one line per request on the console, and Ctrl+C or a
+    /// termination signal stops it. Embedded in the game it leaves both to the game.
+    /// </summary>
+    public bool RunsAlone { get; init; }
 }
