@@ -16,7 +16,7 @@ internal static class StudioLogo
     public static GameObject Build(Transform canvas)
     {
         var logo = Ui.Node("Logo", canvas).Anchor(0.5f, 0.55f).Size(900, 900);
-        Hidden(Ui.Image("Mark", logo, StudioLogoArt.Badge).Position(0, 120).Size(360, 360));
+        Hidden(Ui.Image("Mark", logo, StudioLogoArt.Badge).Position(0, 170).Size(360, 360));
         Hidden(Ui.Image("Ball", logo.rectTransform.Find("Mark")!, StudioLogoArt.Ball).Size(104, 104));
         Hidden(Ui.Text("Wordmark", logo, "CORVANE", 132, Color.white).Position(0, -150).Size(900, 160).With<Text>(text => text.fontStyle = FontStyle.Bold));
         Hidden(Ui.Text("Tagline", logo, "G  A  M  E  S", 48, new Color(0.75f, 0.8f, 1f)).Position(0, -250).Size(900, 80));
