@@ -1,6 +1,6 @@
 namespace Tumbletower.Engine.Tests.Rendering;
 
-/// <summary>Tests that open the game's window run one at a time: two software-rendered windows at once have crashed the game.</summary>
+/// <summary>Tests that open the game's window run one at a time, so that one virtual X server and one software-rendered window at a time compete for the machine.</summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection
 {
