@@ -17,6 +17,7 @@ public static class PlatformSdks
     private static IAttributionSdk? attribution;
     private static IAdRevenueCallbacks? adRevenue;
     private static IHaptics? haptics;
+    private static IReviewService? review;
 
     static PlatformSdks() => World.Resetting += Reset;
 
@@ -58,6 +59,12 @@ public static class PlatformSdks
         set => haptics = value;
     }
 
+    public static IReviewService Review
+    {
+        get => review ??= Desktop.Review;
+        set => review = value;
+    }
+
     /// <summary>Forgets every installed SDK and closes the desktop event store (after committing what it holds).</summary>
     public static void Reset()
     {
@@ -67,6 +74,7 @@ public static class PlatformSdks
         attribution = null;
         adRevenue = null;
         haptics = null;
+        review = null;
         Settings = new PlatformSettings();
         desktop?.Dispose();
         desktop = null;
@@ -85,6 +93,7 @@ public static class PlatformSdks
             CloudServices = Platform.CloudServices.Desktop(store, settings);
             DesignAnalytics = new DesktopDesignAnalytics(store);
             Attribution = new DesktopAttribution(store);
+            Review = new DesktopReviewService(store, settings);
             Application.quitting += Dispose;
         }
 
@@ -95,6 +104,8 @@ public static class PlatformSdks
         public IDesignAnalyticsSdk DesignAnalytics { get; }
 
         public IAttributionSdk Attribution { get; }
+
+        public IReviewService Review { get; }
 
         public void Dispose() => store.Dispose();
     }

@@ -23,6 +23,12 @@ public sealed class PlatformSettings
     /// <summary>Real seconds the social SDK takes to become initialised after it was started.</summary>
     public double SocialInitDelaySeconds { get; set; } = 0.5;
 
+    /// <summary>Makes the review service's request step fail with this code (tests); NoError lets it succeed.</summary>
+    public ReviewErrorCode ReviewRequestError { get; set; }
+
+    /// <summary>Makes the review service's launch step fail with this code (tests); NoError shows the dialog.</summary>
+    public ReviewErrorCode ReviewLaunchError { get; set; }
+
     /// <summary>Points the connectivity check, the remote configuration and the cross-promotion document at a services host.</summary>
     public PlatformSettings UseServices(Uri baseAddress)
     {

@@ -168,6 +168,11 @@ public sealed class LoopSimulation
         }
 
         ActionManager.OnGameDataUpdated.Invoke();
+        if (!options.Autoplay)
+        {
+            // A run that measures the ball loop holds the offer card, which would pause the game for good.
+            ActionManager.ChangeOfferActivatorStatus.Invoke(true);
+        }
     }
 
     private void Check(double now)
