@@ -23,12 +23,10 @@ public sealed class StartUpWindowTests : IDisposable
     {
         var xvfb = VirtualDisplay.FindXvfb();
         Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
 
         // Frame 90 is a second into the two-second reveal; by frame 360 the game scene has long been up.
-        var logo = Shoot(display!.Name, 90, "logo.png");
-        var play = Shoot(display.Name, 360, "play.png");
+        var logo = Shoot(xvfb!, 90, "logo.png");
+        var play = Shoot(xvfb!, 360, "play.png");
 
         // The logo: the badge's blue-violet beside its mark, over the dark backdrop.
         var badge = Pixel(logo, 200, 372);
@@ -43,17 +41,33 @@ public sealed class StartUpWindowTests : IDisposable
         Assert.False(centre.b > 180 && centre.b > centre.g + 60, $"the logo is still up: {centre}");
     }
 
-    private string Shoot(string display, int frames, string name)
+    /// <summary>
+    /// Runs the game for some frames on a virtual X server of its own and returns its screenshot. On a
+    /// crowded machine a new server can lose its display to another one started at the same moment
+    /// (GLFW then cannot open it): that run is tried again on a fresh server, twice at most.
+    /// </summary>
+    private string Shoot(string xvfb, int frames, string name)
     {
         var shot = Path.Combine(folder, name);
-        var data = Path.Combine(folder, "data-" + frames);
-        var (exitCode, output, errors) = AppProcess.Run(
-            ["--size", $"{Width}x{Height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data],
-            display,
-            TimeSpan.FromSeconds(120));
-        // On a crowded machine the virtual X server can vanish under the game (GLFW then cannot open it).
-        Skip.If(exitCode != 0 && output.Contains("Failed to open display", StringComparison.Ordinal), $"The X server went away: {output}");
-        Assert.True(exitCode == 0, $"exit {exitCode}: {errors} {output}");
+        var output = string.Empty;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            using var display = VirtualDisplay.Start(xvfb, out var problem);
+            Skip.If(display is null, $"No X server could run here: {problem}.");
+            var data = Path.Combine(folder, $"data-{frames}-{attempt}");
+            (var exitCode, output, var errors) = AppProcess.Run(
+                ["--size", $"{Width}x{Height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data],
+                display!.Name,
+                TimeSpan.FromSeconds(120));
+            if (exitCode == 0)
+            {
+                return shot;
+            }
+
+            Assert.True(output.Contains("Failed to open display", StringComparison.Ordinal), $"exit {exitCode}: {errors} {output}");
+        }
+
+        Skip.If(true, $"The virtual X server kept going away: {output}");
         return shot;
     }
 
