@@ -16,6 +16,9 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
 
     private const float TrailAlpha = 0.588f;
 
+    /// <summary>Limit of the horizontal speed while sliding, in world units a second.</summary>
+    public const float MaxSlidingSpeed = 8f;
+
     private readonly Vector3[] positionAndVelocity = new Vector3[2];
     private readonly Action<float, Vector2> speedChangedHandler;
     private readonly Action<OfferType> offerActivatedHandler;
