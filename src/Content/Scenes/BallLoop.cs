@@ -27,6 +27,9 @@ internal static class BallLoop
         var startLine = tower.startLine!.AddComponent<BallStartLine>();
         startLine.ballDefSpawnPos = tower.startPoint;
 
+        // Queued balls stack touching-close, one diameter and a hair apart, never inside each other.
+        startLine.fallAmount = (2f * TowerDimensions.BallRadius) + 0.02f;
+
         var speed = new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
         speed.speedMultiplierBorder = SpeedBorder;
         speed.speedIncrementAmount = 0.25f;
