@@ -7,6 +7,7 @@ namespace Tumbletower.Content;
 /// <summary>
 /// The fire-rate bar on the right: a capsule with a darker groove, the fill kept inside the groove's
 /// straight part so it never pokes past the rounded ends, and the speed icon on a round badge above it.
+/// Its particles are the sparks at the start line.
 /// </summary>
 internal static class FireRateBarView
 {
@@ -14,7 +15,7 @@ internal static class FireRateBarView
     private const float Height = 500f;
     private const float Groove = 9f;
 
-    public static void Build(Transform canvas)
+    public static void Build(Transform canvas, ParticleSystem? sparks)
     {
         var radius = (int)(Width * 0.5f);
         var bar = Ui.Image("FireRateBar", canvas, SpriteFactory.RoundedPanel(radius), new Color(0.05f, 0.06f, 0.1f, 0.55f))
@@ -44,7 +45,9 @@ internal static class FireRateBarView
 
         var rate = bar.gameObject;
         rate.SetActive(false);
-        rate.AddComponent<FireRateBar>().fillImage = fill.Get<Image>();
+        var fireRate = rate.AddComponent<FireRateBar>();
+        fireRate.fillImage = fill.Get<Image>();
+        fireRate.fireRateParticles = sparks is null ? [] : [sparks];
         rate.SetActive(true);
     }
 }

@@ -22,7 +22,7 @@ internal static class GameScreen
         manager.ballManager = balls;
         manager.activeRoadManager = track;
 
-        FireRateBarView.Build(canvas);
+        FireRateBarView.Build(canvas, EngineObject.FindObjectOfType<TowerRig>()?.speedSparks);
         FovButtonView.Build(canvas, PlayScreenLayout.SideButton(0));
 
         return (buttons[PlayScreenLayout.AddSlot].transform, buttons[PlayScreenLayout.ExtendSlot].transform);

@@ -25,7 +25,7 @@ public sealed class PlayViewTests : IDisposable
         for (var i = 1; i < queue.Count; i++)
         {
             var gap = Vector3.Distance(queue[i - 1].GetBallTransform().position, queue[i].GetBallTransform().position);
-            Assert.True(gap >= 2f * TowerDimensions.BallRadius, $"balls {i - 1} and {i} are {gap} apart");
+            Assert.True(gap >= 2f * BallTemplate.LookScale * TowerDimensions.BallRadius, $"balls {i - 1} and {i} are {gap} apart");
         }
     }
 
@@ -56,6 +56,23 @@ public sealed class PlayViewTests : IDisposable
         AssertInGameArea(rig.goldEarnPoint!.position, "earn ring");
         var balls = EngineObject.FindObjectOfType<BallManager>()!.ballsInHierarchy;
         Assert.Contains(balls, ball => InGameArea(ball.transform.position));
+    }
+
+    [Fact]
+    public void IncomeTextStandsInFrontInTheEarningLevelsColourAndTheCounterPulses()
+    {
+        StartWith(parts: 1, level1Balls: 2);
+        var earned = 0;
+        ActionManager.OnGoldEarned.Add(_ => earned++);
+        game.Host.Tap(new Vector2(540, 1100));
+        Assert.True(game.Host.StepUntil(() => earned > 0, 60));
+        game.Host.Step(2);
+
+        var ghost = EngineObject.FindObjectsOfType<GhostText>().First(text => text.isActiveAndEnabled);
+        Assert.Equal(ghost.levelColors[(int)BallType.Level1], ghost.text!.color);
+        Assert.True(ghost.text.alwaysOnTop);
+        Assert.True(ghost.text.outlineColor.a > 0f && ghost.text.outlineWidth > 0f);
+        Assert.True(EngineObject.FindObjectOfType<MoneyPulse>()!.transform.localScale.X > 1f);
     }
 
     private static bool InGameArea(Vector3 world)
