@@ -30,20 +30,19 @@ public sealed class CameraController : Behaviour
     /// <summary>At the first top limit the camera is placed this far below it.</summary>
     public float startBelowTop;
 
-    private bool hasTop;
+    // How far below the top the camera is kept while the tower grows: the start value until the player moves it.
+    private float? belowTop;
 
     public void OnHeightIncreased(Vector3 topPos)
     {
-        var newTop = topPos with { Y = topPos.Y + Data.maxCameraAdditionalPositionY };
+        topPosition = topPos with { Y = topPos.Y + Data.maxCameraAdditionalPositionY };
 
         // The camera keeps its height relative to the top, so the start line stays where the player saw it.
-        var rise = hasTop ? newTop.Y - topPosition.Y : newTop.Y - startBelowTop - CameraHeight;
-        topPosition = newTop;
-        hasTop = true;
-        if (mainCam is not null && rise != 0f)
+        belowTop ??= startBelowTop;
+        if (mainCam is not null)
         {
             var camTransform = mainCam.transform;
-            camTransform.localPosition += new Vector3(0f, rise, 0f);
+            camTransform.localPosition = camTransform.localPosition with { Y = topPosition.Y - belowTop.Value };
             Clamp(camTransform);
         }
     }
@@ -60,6 +59,10 @@ public sealed class CameraController : Behaviour
         var camTransform = mainCam.transform;
         camTransform.localPosition += new Vector3(0f, diff.Y, 0f);
         Clamp(camTransform);
+        if (diff.Y != 0f)
+        {
+            belowTop = topPosition.Y - camTransform.position.Y;
+        }
     }
 
     protected override void Awake()
@@ -97,14 +100,13 @@ public sealed class CameraController : Behaviour
             var camTransform = mainCam.transform;
             camTransform.localPosition += new Vector3(0f, Input.mouseScrollDelta.Y * wheelStep, 0f);
             Clamp(camTransform);
+            belowTop = topPosition.Y - camTransform.position.Y;
         }
 
         firstPos += (mousePos - firstPos) * 0.1f;
     }
 
     protected override void FixedUpdate() => MoveCam();
-
-    private float CameraHeight => mainCam?.transform.position.Y ?? Data.minimumCameraPositionY;
 
     private Vector3 Offset(Vector3 offset)
     {
