@@ -20,7 +20,7 @@ internal static class GhostTextTemplate
         var label = new GameObject("Label");
         label.transform.SetParent(root.transform, worldPositionStays: false);
         var text = label.AddComponent<TextMesh>();
-        text.characterSize = 2.8f;
+        text.characterSize = 2.5f;
         text.color = Gold;
         text.fontStyle = FontStyle.Bold;
         text.outlineColor = Outline;
