@@ -14,6 +14,7 @@ internal static class TutorialScreen
 {
     private const float HandSize = 170f;
     private const float SlideSweep = 240f;
+    private const float SlideHandY = -60f;
 
     // The fingertip's place in the hand icon, as a fraction of its size.
     private static readonly Vector2 Fingertip = new(50f / IconSprites.Size, 118f / IconSprites.Size);
@@ -49,13 +50,17 @@ internal static class TutorialScreen
         return tutorialHand;
     }
 
-    /// <summary>A still root that takes the presses over the whole sweep and holds the hint; the hand image sweeps inside it.</summary>
+    /// <summary>
+    /// A still root over the screen holds the touch area over the whole sweep and the hint, which sits
+    /// just above the upgrade buttons whatever the window's shape; the hand image sweeps inside it.
+    /// </summary>
     private static TutorialHand SlideHand(Transform canvas)
     {
-        var root = Ui.Node("SlideHand", canvas).Anchor(0.5f, 0.5f).Position(0, -120).Size(2f * SlideSweep + 400f, 520f);
-        TouchArea(root, new Vector2((2f * SlideSweep) + 400f, 520f));
+        var root = Ui.Panel("SlideHand", canvas);
+        var touch = TouchArea(root, new Vector2((2f * SlideSweep) + 400f, 560f));
+        touch.anchoredPosition = new Vector2(0f, SlideHandY);
         var hint = Ui.Image("SlideHintBacking", root, SpriteFactory.Pill(96), new Color(0.08f, 0.09f, 0.14f, 0.82f))
-            .Anchor(0.5f, 0.5f).Position(0, -330).Size(860, 200)
+            .Anchor(0.5f, 0f).Pivot(0.5f, 0f).Position(0, PlayScreenLayout.BarBottom + PlayScreenLayout.ButtonHeight + 40f).Size(860, 200)
             .With<Image>(image =>
             {
                 image.type = ImageType.Sliced;
@@ -69,7 +74,7 @@ internal static class TutorialScreen
             });
 
         var sweeping = HandImage("Hand", root);
-        sweeping.anchoredPosition = new Vector2(SlideSweep, 0f);
+        sweeping.anchoredPosition = new Vector2(SlideSweep, SlideHandY);
         sweeping.gameObject.AddComponent<SlideTutoHand>();
         sweeping.gameObject.SetActive(true);
         return AddHand(root.gameObject);
