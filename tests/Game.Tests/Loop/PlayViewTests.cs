@@ -75,6 +75,18 @@ public sealed class PlayViewTests : IDisposable
         Assert.True(EngineObject.FindObjectOfType<MoneyPulse>()!.transform.localScale.X > 1f);
     }
 
+    [Fact]
+    public void CoinFlightPaysIntoTheMoneyCounterAndTheInfoDisplayWaitsForItsSwitch()
+    {
+        StartWith(parts: 1, level1Balls: 1);
+        Assert.False(EngineObject.FindObjectOfType<GameInfoUI>(includeInactive: true)!.gameObject.activeSelf);
+        var money = PrefManager.GetMoney;
+        var done = false;
+        MoneyParticle.Instance!.StartCurrencyFly(CurrencyType.Gold, 50, new Vector3(0f, 3f, 0f), 1f, true, () => done = true);
+        Assert.True(game.Host.StepUntil(() => done, 3));
+        Assert.Equal(money + 50, PrefManager.GetMoney);
+    }
+
     private static bool InGameArea(Vector3 world)
     {
         var screen = Camera.main!.WorldToScreenPoint(world);
