@@ -11,6 +11,10 @@ public sealed class GoldEarnPoint : Behaviour
     private readonly Dictionary<int, string> amountTexts = [];
     private Action<int, Vector3>? onBallInteracted;
     private BallType enteringLevel = BallType.None;
+    private bool staggerRight;
+
+    /// <summary>Sideways shift, alternating left and right on the screen, so texts of balls close behind each other do not print over each other.</summary>
+    public float textStagger = 0.3f;
 
     public void OnBallInteracted(int gold, Vector3 ballPos)
     {
@@ -19,7 +23,9 @@ public sealed class GoldEarnPoint : Behaviour
         var text = ActionManager.GetItemFromPool.Invoke(PoolType.GhostText, ballPos, null);
         if (text?.GetComponent<GhostText>() is { } ghost)
         {
-            ghost.Pop(AmountText(amount), ballPos, 1f);
+            staggerRight = !staggerRight;
+            var right = Camera.main?.transform.right ?? Vector3.UnitX;
+            ghost.Pop(AmountText(amount), ballPos + (right * (staggerRight ? textStagger : -textStagger)), 1f);
             ghost.SetLevel(enteringLevel);
         }
 
