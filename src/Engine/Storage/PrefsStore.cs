@@ -18,13 +18,30 @@ internal sealed class PrefsStore : IDisposable
 
     /// <param name="database">Null keeps the preferences in memory only.</param>
     /// <param name="values">What the database holds now; the store takes ownership.</param>
-    public PrefsStore(IPrefsDatabase? database, Dictionary<string, PrefValue> values)
+    /// <param name="unavailableReason">Why there is no database, when there is none.</param>
+    public PrefsStore(IPrefsDatabase? database, Dictionary<string, PrefValue> values, string? unavailableReason = null)
     {
         this.database = database;
         this.values = values;
+        Problem = database is null ? unavailableReason ?? "the preferences are kept in memory only" : null;
     }
 
     public bool HasUnsavedChanges => unsavedDeleteAll || unsavedKeys.Count > 0;
+
+    /// <summary>Whether changes reach a database at all.</summary>
+    public bool IsPersistent => database is not null;
+
+    /// <summary>Why changes are not on disk now (no database, or the last write failed); null when all are.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Writes what earlier failed writes left in memory; <see cref="Problem"/> tells how it went.</summary>
+    public void Flush()
+    {
+        if (database is not null && HasUnsavedChanges)
+        {
+            SaveUnsaved();
+        }
+    }
 
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
 
@@ -151,6 +168,7 @@ internal sealed class PrefsStore : IDisposable
         if (failing)
         {
             failing = false;
+            Problem = null;
             EngineLog.Info($"PlayerPrefs: writing to '{database.Location}' works again; the preferences kept in memory are saved.");
         }
     }
@@ -158,6 +176,7 @@ internal sealed class PrefsStore : IDisposable
     // A failing disk fails every write; one line per failure streak is enough.
     private void ReportFailure(Exception ex)
     {
+        Problem = $"'{database!.Location}' cannot be written ({ex.Message})";
         if (failing)
         {
             return;

@@ -55,6 +55,7 @@ public sealed class GameDataController : Behaviour
         var path = Store().PathFor<GameData>(SaveFileName);
         DataFile.RemoveLeftoverTemporaries(path);
         var result = SaveFileReader.Read(path, MaxExtendLevel());
+        var problem = result.Problem.TrimEnd('.');
         gameData = result.Data ?? GameData.CreateNew();
         switch (result.Outcome)
         {
@@ -63,10 +64,10 @@ public sealed class GameDataController : Behaviour
                 break;
             case SaveReadOutcome.Inaccessible:
                 writesBlocked = true;
-                startProblem = $"Your saved game cannot be opened ({result.Problem}). Nothing was changed: make {Path.GetFileName(path)} readable and start the game again.";
+                startProblem = $"Your saved game cannot be opened ({problem}). Nothing was changed: make {Path.GetFileName(path)} readable and start the game again.";
                 break;
             case SaveReadOutcome.Damaged:
-                KeepDamagedSave(path, result.Problem);
+                KeepDamagedSave(path, problem);
                 break;
         }
 
