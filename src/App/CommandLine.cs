@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tumbletower.Content;
+using Tumbletower.Game;
 
 namespace Tumbletower.App;
 
@@ -31,12 +33,18 @@ internal sealed record CommandLine
 
     public int Height { get; private init; } = 960;
 
+    /// <summary>Whether --size asked for the window size (the default is not held to the screen).</summary>
+    public bool SizeGiven { get; private init; }
+
     public string? ScreenshotPath { get; private init; }
 
     public string? DataDirectory { get; private init; }
 
     public string? DemoScene { get; private init; }
     public const int DefaultEventCount = 20;
+
+    /// <summary>No display is larger; the window itself must also fit the screen it opens on.</summary>
+    public const int MaxWindowSide = 16384;
 
     public double? SimulateSeconds { get; private init; }
 
@@ -67,13 +75,13 @@ internal sealed record CommandLine
                 "--frames" => result with { Frames = ParseFrames(Next(args, ref i, arg)) },
                 "--size" => ParseSize(result, Next(args, ref i, arg)),
                 "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
-                "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
+                "--data-dir" => result with { DataDirectory = NonEmpty(Next(args, ref i, arg), arg) },
                 "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
                 "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
                 "--simulate" => result with { SimulateSeconds = ParseNumber(Next(args, ref i, arg), arg) },
-                "--seed" => result with { Seed = (int)ParseNumber(Next(args, ref i, arg), arg) },
-                "--parts" => result with { Parts = (int)ParseNumber(Next(args, ref i, arg), arg) },
-                "--balls" => result with { Balls = (int)ParseNumber(Next(args, ref i, arg), arg) },
+                "--seed" => result with { Seed = WholeNumbers.Parse(Next(args, ref i, arg), arg, int.MinValue, int.MaxValue) },
+                "--parts" => result with { Parts = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, RoadPartTemplates.PartCount) },
+                "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
                 "--autoplay" => result with { Autoplay = true },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--help" or "-h" => result with { ShowHelp = true },
@@ -88,6 +96,9 @@ internal sealed record CommandLine
 
         return result;
     }
+
+    private static string NonEmpty(string text, string option) =>
+        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"{option} needs a folder, not an empty name.") : text;
 
     private static string Next(IReadOnlyList<string> args, ref int index, string option)
     {
@@ -129,11 +140,11 @@ internal sealed record CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width > 0 && height > 0)
+            && width is > 0 and <= MaxWindowSide && height is > 0 and <= MaxWindowSide)
         {
-            return current with { Width = width, Height = height };
+            return current with { Width = width, Height = height, SizeGiven = true };
         }
 
-        throw new ArgumentException($"--size needs WIDTHxHEIGHT, not '{text}'.");
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT, each 1 to {MaxWindowSide} pixels, not '{text}'.");
     }
 }

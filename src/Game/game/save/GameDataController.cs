@@ -130,7 +130,7 @@ public sealed class GameDataController : Behaviour
         }
 
         record.count++;
-        Changed();
+        SaveBatch.Announce();
     }
 
     private void OnBallRemoved(BallType type)
@@ -142,22 +142,13 @@ public sealed class GameDataController : Behaviour
         }
 
         record.count--;
-        Changed();
+        SaveBatch.Announce();
     }
 
     private void OnRoadAdded(RoadType type)
     {
         gameData.roadData.Add((int)type);
-        Changed();
-    }
-
-    /// <summary>Announces a change, or leaves it to the end of the open <see cref="SaveBatch"/>.</summary>
-    private static void Changed()
-    {
-        if (!SaveBatch.Defer())
-        {
-            ActionManager.OnGameDataUpdated.Invoke();
-        }
+        SaveBatch.Announce();
     }
 
     private DataManager Store() => dataManager ??= CorvaneManagers.Instance.DataManager ?? ScriptableObject.CreateInstance<DataManager>();

@@ -18,16 +18,16 @@ public static class SaveBatch
         return new Scope();
     }
 
-    /// <summary>True when a scope is open: the write is remembered for its end instead of done now.</summary>
-    internal static bool Defer()
+    /// <summary>Raises <c>OnGameDataUpdated</c> now, or once at the end of the open scope.</summary>
+    public static void Announce()
     {
         if (depth == 0)
         {
-            return false;
+            ActionManager.OnGameDataUpdated.Invoke();
+            return;
         }
 
         deferred = true;
-        return true;
     }
 
     private static void End()

@@ -1,0 +1,48 @@
+using Tumbletower.Engine;
+
+namespace Tumbletower.App;
+
+/// <summary>
+/// From the parsed options to a running game: the data folder is checked and made, the log file opened
+/// and the folder locked to this process before anything reads from it.
+/// </summary>
+internal static class Startup
+{
+    /// <summary>Exit code of a start refused because another copy uses the data folder.</summary>
+    public const int FolderInUse = 4;
+
+    public static int Run(CommandLine options)
+    {
+        // A simulation without --data-dir plays in a temporary folder of its own.
+        if (options.SimulateSeconds is { } seconds && options.DataDirectory is null)
+        {
+            return SimulationRunner.Run(options, seconds);
+        }
+
+        if (!DataFolder.TryPrepare(options.DataDirectory, out var folder, out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        using var logFile = LogSetup.Install(folder);
+        if (options.EventCount is { } count)
+        {
+            return EventListing.Print(count);
+        }
+
+        using var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
+        if (folderLock is null)
+        {
+            return RefusedStart.Show(options, lockProblem);
+        }
+
+        using var signals = ExitSignals.Catch();
+        if (options.SimulateSeconds is { } simulated)
+        {
+            return SimulationRunner.Run(options, simulated);
+        }
+
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+    }
+}
