@@ -22,6 +22,7 @@ internal sealed record CommandLine
             --balls N           play with N level-1 balls (default: the newest part's limit when --parts is given)
             --tap-rate R        tap R times a second
             --autoplay          play as a player would: follow the tutorial, buy the cheapest affordable upgrade
+          --kill-test N       play the game in a child process and kill it N times, checking the save after each kill (--data-dir, --seed)
           --help              show this text
         """;
 
@@ -60,6 +61,9 @@ internal sealed record CommandLine
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>How many times the kill test kills the game; null when the game should run.</summary>
+    public int? KillTest { get; private init; }
+
     /// <summary>How many of the last stored events to print; null when the game should run.</summary>
     public int? EventCount { get; private init; }
 
@@ -84,6 +88,7 @@ internal sealed record CommandLine
                 "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
                 "--autoplay" => result with { Autoplay = true },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
+                "--kill-test" => result with { KillTest = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, 1_000_000) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -13,6 +13,11 @@ internal static class Startup
 
     public static int Run(CommandLine options)
     {
+        if (options.KillTest is { } kills)
+        {
+            return KillTestRunner.Run(options, kills);
+        }
+
         // A simulation without --data-dir plays in a temporary folder of its own.
         if (options.SimulateSeconds is { } seconds && options.DataDirectory is null)
         {
