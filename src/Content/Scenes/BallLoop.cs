@@ -69,6 +69,7 @@ internal static class BallLoop
             }
         }
 
+        TowerBounds.Build(tower, balls);
         return balls;
     }
 }
