@@ -7,9 +7,8 @@ namespace Tumbletower.App;
 /// <summary>Tells the player that the game cannot start on this data folder: on the console, and in the window when there is one.</summary>
 internal static class RefusedStart
 {
-    public static int Show(CommandLine options, string problem)
+    public static int Show(CommandLine options, string message)
     {
-        var message = $"Tumbletower is already running: {problem}. Close the other copy, then start the game again.";
         Console.Error.WriteLine(message);
         if (!options.Headless && options.SimulateSeconds is null && DisplayProbe.CanOpenDisplay(out _))
         {

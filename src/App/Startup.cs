@@ -8,7 +8,7 @@ namespace Tumbletower.App;
 /// </summary>
 internal static class Startup
 {
-    /// <summary>Exit code of a start refused because another copy uses the data folder.</summary>
+    /// <summary>Exit code of a start refused because another copy uses the data folder, or it cannot be locked.</summary>
     public const int FolderInUse = 4;
 
     public static int Run(CommandLine options)
@@ -36,10 +36,12 @@ internal static class Startup
             return EventListing.Print(count);
         }
 
-        using var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
+        using var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem, out var inUse);
         if (folderLock is null)
         {
-            return RefusedStart.Show(options, lockProblem);
+            return RefusedStart.Show(options, inUse
+                ? $"Tumbletower is already running: {lockProblem}. Close the other copy, then start the game again."
+                : $"Tumbletower cannot start: {lockProblem}. Make the folder writable, or choose another with --data-dir.");
         }
 
         using var signals = ExitSignals.Catch();

@@ -12,15 +12,17 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
-    /// <summary>The lock on <paramref name="folder"/>, or null with the reason when another process holds it or it cannot be taken.</summary>
-    public static DataFolderLock? TryAcquire(string folder, out string problem)
+    /// <summary>The lock on <paramref name="folder"/>, or null with the reason: another process holds it (<paramref name="inUse"/>) or it cannot be taken.</summary>
+    public static DataFolderLock? TryAcquire(string folder, out string problem, out bool inUse)
     {
+        inUse = false;
         var path = Path.Combine(folder, FileName);
         FileStream? stream = null;
         try
         {
-            // FileShare.None takes an exclusive advisory lock on the file (flock on Unix).
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // FileShare.None takes an exclusive advisory lock on the file (flock on Unix); reading is enough
+            // for that, so a lock file another user created still works.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
             problem = string.Empty;
             var acquired = new DataFolderLock(stream);
             stream = null;
@@ -28,6 +30,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException exception) when (IsHeldElsewhere(exception))
         {
+            inUse = true;
             problem = $"another copy of the game is already using the data folder {folder}";
             return null;
         }

@@ -9,14 +9,26 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void SecondHolderIsRefusedUntilTheFirstLetsGo()
     {
-        var first = DataFolderLock.TryAcquire(folder.Path, out _);
+        var first = DataFolderLock.TryAcquire(folder.Path, out _, out _);
         Assert.NotNull(first);
 
-        Assert.Null(DataFolderLock.TryAcquire(folder.Path, out var problem));
+        Assert.Null(DataFolderLock.TryAcquire(folder.Path, out var problem, out var inUse));
+        Assert.True(inUse);
         Assert.Contains("another copy of the game", problem, StringComparison.Ordinal);
 
         first.Dispose();
-        using var second = DataFolderLock.TryAcquire(folder.Path, out _);
+        using var second = DataFolderLock.TryAcquire(folder.Path, out _, out _);
         Assert.NotNull(second);
+    }
+
+    [Fact]
+    public void FolderWhereNoLockCanBeMadeIsAProblemButNotAnotherCopy()
+    {
+        var file = folder.File("not a folder");
+        File.WriteAllText(file, string.Empty);
+
+        Assert.Null(DataFolderLock.TryAcquire(file, out var problem, out var inUse));
+        Assert.False(inUse);
+        Assert.Contains("cannot be locked", problem, StringComparison.Ordinal);
     }
 }

@@ -87,4 +87,28 @@ public sealed class AppStartTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "GameData.json.corrupt-*"));
         Assert.Contains("Your saved game cannot be opened", File.ReadAllText(Path.Combine(folder, "engine.log")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void PreferenceStoreThatCannotBeWrittenStopsTheGameWithAMessage()
+    {
+        Assert.Equal(0, BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]).ExitCode);
+        var everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(folder, everyone);
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        var prefs = Path.Combine(folder, "prefs.db");
+        var before = File.ReadAllBytes(prefs);
+
+        var (exitCode, errors) = BuiltGame.Run(["--headless", "--frames", "120", "--data-dir", folder], asNobody: true);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("Progress cannot be saved", errors, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(prefs));
+        Assert.False(File.Exists(SavePath));
+    }
 }
