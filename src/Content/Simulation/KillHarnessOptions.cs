@@ -22,5 +22,5 @@ public sealed record KillHarnessOptions
     public TimeSpan MaxKillDelay { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>How long a merge-aimed kill waits for a merge before it kills anyway.</summary>
-    public TimeSpan MergeWait { get; init; } = TimeSpan.FromSeconds(20);
+    public TimeSpan MergeWait { get; init; } = TimeSpan.FromSeconds(10);
 }
