@@ -9,12 +9,17 @@ namespace Tumbletower.Engine;
 /// </summary>
 internal sealed class PrefsStore : IDisposable
 {
+    // While another process holds the database every try waits out the busy timeout, so after a busy
+    // failure changes only pile up in memory until this much time has passed (or Flush asks).
+    private const long BusyRetryMilliseconds = 1000;
+
     private readonly Dictionary<string, PrefValue> values;
     private readonly IPrefsDatabase? database;
     private readonly HashSet<string> unsavedKeys = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PrefValue?>> batch = [];
     private bool unsavedDeleteAll;
     private bool failing;
+    private long retryNotBefore;
 
     /// <param name="database">Null keeps the preferences in memory only.</param>
     /// <param name="values">What the database holds now; the store takes ownership.</param>
@@ -98,6 +103,9 @@ internal sealed class PrefsStore : IDisposable
 
     private static bool IsWriteFailure(Exception ex) => ex is DbException or IOException or UnauthorizedAccessException;
 
+    // SQLITE_BUSY (5) and SQLITE_LOCKED (6), with or without an extended code.
+    private static bool IsBusy(Exception ex) => ex is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is 5 or 6;
+
     private void Persist(string key)
     {
         if (database is null)
@@ -108,7 +116,11 @@ internal sealed class PrefsStore : IDisposable
         if (HasUnsavedChanges)
         {
             unsavedKeys.Add(key);
-            SaveUnsaved();
+            if (Environment.TickCount64 >= retryNotBefore)
+            {
+                SaveUnsaved();
+            }
+
             return;
         }
 
@@ -176,6 +188,7 @@ internal sealed class PrefsStore : IDisposable
     // A failing disk fails every write; one line per failure streak is enough.
     private void ReportFailure(Exception ex)
     {
+        retryNotBefore = IsBusy(ex) ? Environment.TickCount64 + BusyRetryMilliseconds : 0;
         Problem = $"'{database!.Location}' cannot be written ({ex.Message})";
         if (failing)
         {
