@@ -12,6 +12,7 @@ namespace Tumbletower.Game;
 public static class SaveFileReader
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly string[] RequiredLists = ["upgradeData", "ballData"];
 
     public static SaveReadResult Read(string path, int maxExtendLevel)
     {
@@ -164,6 +165,4 @@ public static class SaveFileReader
             return null;
         }
     }
-
-    private static readonly string[] RequiredLists = ["upgradeData", "ballData"];
 }
