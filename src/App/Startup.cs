@@ -44,12 +44,13 @@ internal static class Startup
                 : $"Tumbletower cannot start: {lockProblem}. Make the folder writable, or choose another with --data-dir.");
         }
 
-        using var signals = ExitSignals.Catch();
         if (options.SimulateSeconds is { } simulated)
         {
             return SimulationRunner.Run(options, simulated);
         }
 
+        // The running game ends its frame and quits on these signals; a simulation just stops.
+        using var signals = ExitSignals.Catch();
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }
