@@ -69,10 +69,11 @@ public sealed class AppStartTests : IDisposable
         Assert.Equal(0, BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]).ExitCode);
     }
 
-    [Fact]
+    [SkippableFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void SaveThatCannotBeOpenedIsToldAndLeftAsItIs()
     {
+        Skip.IfNot(BuiltGame.CanRunAsNobody, "The game cannot run under an unprivileged user here, and root ignores file permissions.");
         var save = """{"name": [{"upgradeData": [{"upgradeType": 0, "upgradeLevel": 4}, {"upgradeType": 1, "upgradeLevel": 2}, {"upgradeType": 2, "upgradeLevel": 1}], "ballData": [{"ballType": 0, "count": 5}], "roadData": [1]}]}""";
         File.WriteAllText(SavePath, save);
         File.SetUnixFileMode(SavePath, UnixFileMode.None);
@@ -88,10 +89,11 @@ public sealed class AppStartTests : IDisposable
         Assert.Contains("Your saved game cannot be opened", File.ReadAllText(Path.Combine(folder, "engine.log")), StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SkippableFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void PreferenceStoreThatCannotBeWrittenStopsTheGameWithAMessage()
     {
+        Skip.IfNot(BuiltGame.CanRunAsNobody, "The game cannot run under an unprivileged user here, and root ignores file permissions.");
         Assert.Equal(0, BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]).ExitCode);
         var everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
             | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;

@@ -39,6 +39,26 @@ internal static class BuiltGame
     /// <summary>Whether this test process runs as root, to which file permissions do not apply.</summary>
     public static bool IsRoot => Environment.UserName == "root";
 
+    /// <summary>Whether the game can run under an unprivileged user here (as root it needs setpriv and a build others may read).</summary>
+    public static bool CanRunAsNobody => canRunAsNobody.Value;
+
+    private static readonly Lazy<bool> canRunAsNobody = new(() =>
+    {
+        if (!IsRoot)
+        {
+            return true;
+        }
+
+        try
+        {
+            return Run(["--help"], asNobody: true).ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
     private static ProcessStartInfo StartInfo(IReadOnlyList<string> arguments, bool asNobody)
     {
         var dropPrivileges = asNobody && IsRoot;
