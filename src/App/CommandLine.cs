@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tumbletower.Content;
+using Tumbletower.Game;
 
 namespace Tumbletower.App;
 
@@ -14,6 +16,9 @@ internal sealed record CommandLine
           --data-dir DIR      where the save file and preferences live
           --demo-scene NAME   show a demo scene instead of the game (render-check, tower-run)
           --events [N]        print the last N reported events (default 20) and exit
+          --services-url URL  talk to this services host instead of starting one inside the game
+          --offline SECONDS   the network counts as down for that long from the start
+          --startup-report    print how long the start-up took to the game scene's first frame, and exit there
           --simulate SECONDS  with --headless: run the game scene that long on the virtual clock and print a JSON report
             --seed N            random seed of the run (default 0)
             --parts N           play with N track parts
@@ -22,6 +27,7 @@ internal sealed record CommandLine
             --autoplay          play as a player would: follow the tutorial, buy upgrades, tap now and then
             --strategy NAME     the autoplayer's purchases: sensible (best payback, the default) or cheapest
             --report DIR        also write the run as CSV and PNG plots into DIR
+          --kill-test N       play the game in a child process and kill it N times, checking the save after each kill (--data-dir, --seed)
           --help              show this text
         """;
 
@@ -33,12 +39,18 @@ internal sealed record CommandLine
 
     public int Height { get; private init; } = 960;
 
+    /// <summary>Whether --size asked for the window size (the default is not held to the screen).</summary>
+    public bool SizeGiven { get; private init; }
+
     public string? ScreenshotPath { get; private init; }
 
     public string? DataDirectory { get; private init; }
 
     public string? DemoScene { get; private init; }
     public const int DefaultEventCount = 20;
+
+    /// <summary>No display is larger; the window itself must also fit the screen it opens on.</summary>
+    public const int MaxWindowSide = 16384;
 
     public double? SimulateSeconds { get; private init; }
 
@@ -52,11 +64,21 @@ internal sealed record CommandLine
 
     public bool Autoplay { get; private init; }
 
-    public Content.PurchaseStrategy Strategy { get; private init; }
+    public PurchaseStrategy Strategy { get; private init; }
 
     public string? ReportDirectory { get; private init; }
 
     public bool ShowHelp { get; private init; }
+
+    /// <summary>The services host to use; null starts one in the process.</summary>
+    public Uri? ServicesUrl { get; private init; }
+
+    public double OfflineSeconds { get; private init; }
+
+    public bool StartupReport { get; private init; }
+
+    /// <summary>How many times the kill test kills the game; null when the game should run.</summary>
+    public int? KillTest { get; private init; }
 
     /// <summary>How many of the last stored events to print; null when the game should run.</summary>
     public int? EventCount { get; private init; }
@@ -73,17 +95,21 @@ internal sealed record CommandLine
                 "--frames" => result with { Frames = ParseFrames(Next(args, ref i, arg)) },
                 "--size" => ParseSize(result, Next(args, ref i, arg)),
                 "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
-                "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
+                "--data-dir" => result with { DataDirectory = NonEmpty(Next(args, ref i, arg), arg) },
                 "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
                 "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
                 "--simulate" => result with { SimulateSeconds = ParseNumber(Next(args, ref i, arg), arg) },
-                "--seed" => result with { Seed = (int)ParseNumber(Next(args, ref i, arg), arg) },
-                "--parts" => result with { Parts = (int)ParseNumber(Next(args, ref i, arg), arg) },
-                "--balls" => result with { Balls = (int)ParseNumber(Next(args, ref i, arg), arg) },
+                "--seed" => result with { Seed = WholeNumbers.Parse(Next(args, ref i, arg), arg, int.MinValue, int.MaxValue) },
+                "--parts" => result with { Parts = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, RoadPartTemplates.PartCount) },
+                "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
                 "--autoplay" => result with { Autoplay = true },
                 "--strategy" => result with { Strategy = ParseStrategy(Next(args, ref i, arg)) },
-                "--report" => result with { ReportDirectory = Next(args, ref i, arg) },
+                "--report" => result with { ReportDirectory = NonEmpty(Next(args, ref i, arg), arg) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
+                "--services-url" => result with { ServicesUrl = ParseUrl(Next(args, ref i, arg), arg) },
+                "--offline" => result with { OfflineSeconds = ParseNumber(Next(args, ref i, arg), arg) },
+                "--startup-report" => result with { StartupReport = true },
+                "--kill-test" => result with { KillTest = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, 1_000_000) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
@@ -97,10 +123,13 @@ internal sealed record CommandLine
         return result;
     }
 
-    private static Content.PurchaseStrategy ParseStrategy(string text) =>
-        Enum.TryParse<Content.PurchaseStrategy>(text, ignoreCase: true, out var strategy) && Enum.IsDefined(strategy)
+    private static PurchaseStrategy ParseStrategy(string text) =>
+        Enum.TryParse<PurchaseStrategy>(text, ignoreCase: true, out var strategy) && Enum.IsDefined(strategy)
             ? strategy
             : throw new ArgumentException($"--strategy takes sensible or cheapest, not '{text}'.");
+
+    private static string NonEmpty(string text, string option) =>
+        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"{option} needs a folder, not an empty name.") : text;
 
     private static string Next(IReadOnlyList<string> args, ref int index, string option)
     {
@@ -117,6 +146,11 @@ internal sealed record CommandLine
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)
             ? value
             : throw new ArgumentException($"{option} needs a number of zero or more, not '{text}'.");
+
+    private static Uri ParseUrl(string text, string option) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+            ? url
+            : throw new ArgumentException($"{option} needs an http or https address, not '{text}'.");
 
     private static int OptionalCount(IReadOnlyList<string> args, ref int index, string option, int defaultCount)
     {
@@ -142,11 +176,11 @@ internal sealed record CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width > 0 && height > 0)
+            && width is > 0 and <= MaxWindowSide && height is > 0 and <= MaxWindowSide)
         {
-            return current with { Width = width, Height = height };
+            return current with { Width = width, Height = height, SizeGiven = true };
         }
 
-        throw new ArgumentException($"--size needs WIDTHxHEIGHT, not '{text}'.");
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT, each 1 to {MaxWindowSide} pixels, not '{text}'.");
     }
 }

@@ -27,29 +27,12 @@ internal static class Program
 #if DEBUG
         Application.isDebugBuild = true;
 #else
-        // Release runs log nothing.
         Application.isDebugBuild = false;
-        EngineLog.Sink = new NullLogSink();
 #endif
 
         // The game steps physics on Jitter2's worker threads (deterministic solve); tests stay single-threaded.
         Physics.multithreaded = true;
 
-        if (options.DataDirectory is not null)
-        {
-            Application.SetPersistentDataPath(options.DataDirectory);
-        }
-
-        if (options.EventCount is { } count)
-        {
-            return EventListing.Print(count);
-        }
-
-        if (options.SimulateSeconds is { } seconds)
-        {
-            return SimulationRunner.Run(options, seconds);
-        }
-
-        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+        return Startup.Run(options);
     }
 }

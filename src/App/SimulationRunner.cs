@@ -1,12 +1,13 @@
 using Tumbletower.Content;
 using Tumbletower.Engine;
+using Tumbletower.Game;
 
 namespace Tumbletower.App;
 
 /// <summary>Runs the game scene headless on the virtual clock and prints the report as one JSON line.</summary>
 internal static class SimulationRunner
 {
-    public static int Run(CommandLine options, double seconds)
+    public static int Run(CommandLine options, double seconds, ServicesStart services)
     {
         if (!options.Headless)
         {
@@ -14,7 +15,21 @@ internal static class SimulationRunner
             return 2;
         }
 
-        using var host = new HeadlessHost(GameContent.Register, options.DataDirectory, options.Width, options.Height);
+        if (NewGameOptionsMeetASave(options))
+        {
+            return 2;
+        }
+
+        using var host = new HeadlessHost(
+            () =>
+            {
+                services.Apply();
+                GameContent.Register();
+            },
+            options.DataDirectory,
+            options.Width,
+            options.Height);
+        EngineLog.Sink = LogSetup.WithFile(host.Log);
         var simulation = new LoopSimulation(new SimulationOptions
         {
             Seconds = seconds,
@@ -24,6 +39,7 @@ internal static class SimulationRunner
             TapsPerSecond = options.TapRate,
             Autoplay = options.Autoplay,
             Strategy = options.Strategy,
+            ThroughStartUp = true,
         });
         var report = simulation.Run(host);
         foreach (var detail in simulation.StuckDetails)
@@ -57,5 +73,23 @@ internal static class SimulationRunner
             Console.Error.WriteLine($"--report could not write to {folder}: {error.Message}");
             return 1;
         }
+    }
+
+    /// <summary>--parts and --balls set up a new game; a folder that holds a save is refused rather than overwritten.</summary>
+    private static bool NewGameOptionsMeetASave(CommandLine options)
+    {
+        if ((options.Parts is null && options.Balls is null) || options.DataDirectory is not { } folder)
+        {
+            return false;
+        }
+
+        var save = Path.Combine(folder, GameDataController.SaveFileName + ".json");
+        if (!Path.Exists(save) && new FileInfo(save).LinkTarget is null)
+        {
+            return false;
+        }
+
+        Console.Error.WriteLine($"--parts and --balls start a new game, but {folder} already holds a saved game: use an empty --data-dir.");
+        return true;
     }
 }

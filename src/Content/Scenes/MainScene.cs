@@ -45,5 +45,6 @@ internal static class MainScene
         EngagementScreen.Build(gameRoot.transform);
         SettingsScreen.Build(hud);
         KeyHelpScreen.Build(hud);
+        NoticeScreen.BuildWithGuard(controller);
     }
 }

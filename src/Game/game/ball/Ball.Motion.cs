@@ -19,6 +19,9 @@ public sealed partial class Ball
 
     private Transform? climbTop;
     private Vector3 climbStart;
+    private Vector3 topMoveStart;
+    private float topMoveProgress;
+    private Tween topTween;
 
     public Tween pathTween { get; private set; }
 
@@ -107,6 +110,7 @@ public sealed partial class Ball
         SetBallState(BallState.Merging);
         transform.SetParent(mergeHolder, worldPositionStays: true);
         Tweens.Kill(transform);
+        topTween.Kill();
         var common = Common;
         Tween.Sequence()
             .Append(transform.TweenLocalPosition(firstPos, common.mergePositioningDuration).SetEase(Ease.Linear))
@@ -125,7 +129,17 @@ public sealed partial class Ball
         var velocity = rb.velocity;
         if (velocity.Y > border || velocity.Y < -border)
         {
-            rb.velocity = velocity with { Y = Math.Clamp(velocity.Y, -border, border) };
+            velocity.Y = Math.Clamp(velocity.Y, -border, border);
+            rb.velocity = velocity;
+        }
+
+        // A ball pool-path tweens push into (kinematic, so of unbounded mass) is shot away at many
+        // times any rolling speed and leaves the tower; rolling never comes near this limit.
+        var across = (velocity.X * velocity.X) + (velocity.Z * velocity.Z);
+        if (across > MaxSlidingSpeed * MaxSlidingSpeed)
+        {
+            var scale = MaxSlidingSpeed / MathF.Sqrt(across);
+            rb.velocity = velocity with { X = velocity.X * scale, Z = velocity.Z * scale };
         }
     }
 
@@ -161,13 +175,34 @@ public sealed partial class Ball
             return;
         }
 
-        transform.TweenPosition(top.position, Common.topPositionTweenDuration)
+        // The move ends where the top is when it ends, not where it was when it began: the lift may
+        // still be growing, and a ball left below the road's start would stall there and be knocked
+        // off the tower by the next one to arrive.
+        topMoveStart = transform.position;
+        topMoveProgress = 0f;
+        topTween = Tween.To(this, static ball => ball.topMoveProgress, static (ball, progress) => ball.MoveTowardsTop(progress), 1f, Common.topPositionTweenDuration)
             .SetEase(Ease.Linear)
             .OnComplete(topComplete);
     }
 
+    private void MoveTowardsTop(float progress)
+    {
+        topMoveProgress = progress;
+        if (climbTop is { } top)
+        {
+            transform.position = Vector3.Lerp(topMoveStart, top.position, progress);
+        }
+    }
+
     private void OnTopReached()
     {
+        // The top rides on the lift's platform: while the lift grows it moves on after the move there
+        // started, and a ball let go at the old spot would start inside the risen road and be thrown off.
+        if (climbTop is { } top)
+        {
+            transform.position = top.position;
+        }
+
         SetBallState(BallState.Sliding);
         Push();
         ActionManager.OnRiseEnded.Invoke(this);
