@@ -120,6 +120,7 @@ public sealed class LoopSimulation
             LapSeconds = Recorder.MeanLapSeconds,
             Upgrades = player is null ? null : AutoPlayer.Levels(),
             PurchaseTimes = player?.PurchaseTimes,
+            Pacing = player is null ? null : PacingSummary.Of(Recorder, Time.timeAsDouble),
         };
     }
 

@@ -71,7 +71,9 @@ internal static class SensibleChoice
                     return 0f;
                 }
 
-                return (gold[level + 1].gold - (3f * gold[level].gold)) / lap;
+                // At the limit a merge also makes room for two more balls.
+                var room = balls.IsBallMax() ? 2f * gold[0].gold : 0f;
+                return (gold[level + 1].gold - (3f * gold[level].gold) + room) / lap;
             case UpgradeType.Extend:
                 if (parts >= RoadPartTemplates.PartCount)
                 {

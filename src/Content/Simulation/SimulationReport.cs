@@ -41,6 +41,9 @@ public sealed record SimulationReport
     /// <summary>The simulated second of every purchase, in order; only with autoplay.</summary>
     public IReadOnlyList<double>? PurchaseTimes { get; init; }
 
+    /// <summary>The waits and milestones of an autoplayed run; only with autoplay.</summary>
+    public PacingSummary? Pacing { get; init; }
+
     public string ToJson()
     {
         var text = new StringBuilder();
@@ -60,9 +63,17 @@ public sealed record SimulationReport
             text.Append(", \"purchase_times\": [").Append(string.Join(", ", PurchaseTimes.Select(time => time.ToString("0.##", c)))).Append(']');
         }
 
+        if (Pacing is { } pacing)
+        {
+            text.Append(c, $", \"longest_wait_first_hour\": {pacing.LongestWaitFirstHour:0.#}, \"longest_wait_before_full_tower\": {pacing.LongestWaitBeforeFullTower:0.#}");
+            text.Append(c, $", \"full_tower_at\": {Milestone(pacing.FullTowerAt)}, \"level9_at\": {Milestone(pacing.TopLevelAt)}");
+        }
+
         text.Append('}');
         return text.ToString();
     }
+
+    private static string Milestone(double? time) => time is { } seconds ? seconds.ToString("0.#", CultureInfo.InvariantCulture) : "null";
 
     private static string Counts(IReadOnlyDictionary<int, int> counts)
     {

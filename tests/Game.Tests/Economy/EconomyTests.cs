@@ -1,4 +1,5 @@
 using Tumbletower.Content;
+using Tumbletower.Engine;
 
 namespace Tumbletower.Game.Tests.Economy;
 
@@ -41,6 +42,29 @@ public sealed class EconomyTests
         var gaps = times.Zip(times.Skip(1), (a, b) => b - a).Prepend(times[0]).Append(report.SimSeconds - times[^1]);
         Assert.All(gaps, gap => Assert.True(gap < 300, $"a {gap:0} s wait for the next purchase"));
         Assert.Equal(0, report.BallsLost);
+    }
+
+    [Fact]
+    public void PricesNeverFallAndStayFarBelowWhatTheMoneyHolds()
+    {
+        using var game = new GameHost();
+        game.LoadMain();
+        game.Host.Step();
+        var slots = EngineObject.FindObjectsOfType<UpgradeButtonBase>(includeInactive: true).Select(button => button.upgradeScriptable!).ToList();
+        Assert.Equal(3, slots.Count);
+        foreach (var slot in slots)
+        {
+            var previous = 0f;
+            for (var level = 0; level <= 20_000; level++)
+            {
+                var price = slot.GetUpgradePrice(level);
+                Assert.True(price >= previous, $"{slot.upgradeType} costs {price} at level {level}, less than {previous} before");
+                previous = price;
+            }
+
+            // A tenth of the money's range leaves room for the remote price factors.
+            Assert.True(previous < int.MaxValue / 10f, $"{slot.upgradeType} reaches {previous}");
+        }
     }
 
     private static SimulationReport Run(SimulationOptions options)
