@@ -6,21 +6,20 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// The three upgrades' prices grow by a fixed factor per level up to a last level and then stay
-/// there: Add ×1.0015 to level 5000 (at most about 27K), Merge ×1.0025 to level 3000 (about 72K),
-/// Extend ×1.5 to the last part (about 450K). A level-9 ball takes 6,561 added balls and 3,280 merges,
-/// so Add and Merge grow slowly; each part is worth a larger share of the income, so Extend grows
-/// fast. Every price stays far below what the money can hold, so no price ever outgrows the money
-/// or its short format.
+/// there: Add and Merge ×1.01 to level 600 (at most about 5.9K and 15.8K), Extend ×1.6 to the last
+/// part (about 3M). The early prices follow the early income, which merges multiply; a level-9 ball
+/// takes 6,561 added balls and 3,280 merges, so the later ones stay flat. Every price stays far below
+/// what the money can hold, so no price ever outgrows the money or its short format.
 /// </summary>
 internal static class UpgradeAssets
 {
     private const int CurveKeys = 16;
 
-    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 15f, 1.0015f, firstLevel: 1, lastLevel: 5000, step: 5f);
+    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 15f, 1.01f, firstLevel: 1, lastLevel: 600, step: 5f);
 
-    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 1.0025f, firstLevel: 0, lastLevel: 3000, step: 5f);
+    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 1.01f, firstLevel: 0, lastLevel: 600, step: 5f);
 
-    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 60f, 1.5f, firstLevel: 1, lastLevel: RoadPartTemplates.PartCount, step: 10f);
+    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 60f, 1.6f, firstLevel: 1, lastLevel: RoadPartTemplates.PartCount, step: 10f);
 
     private static UpgradePanelSlotScriptable Slot(UpgradeType type, string title, float firstPrice, float growth, int firstLevel, int lastLevel, float step)
     {

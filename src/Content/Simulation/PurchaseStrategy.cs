@@ -75,7 +75,8 @@ internal static class SensibleChoice
                 var room = balls.IsBallMax() ? 2f * gold[0].gold : 0f;
                 return (gold[level + 1].gold - (3f * gold[level].gold) + room) / lap;
             case UpgradeType.Extend:
-                if (parts >= RoadPartTemplates.PartCount)
+                // Room is worth something only once the balls fill the tower; before that a part only lengthens the lap.
+                if (parts >= RoadPartTemplates.PartCount || !balls.IsBallMax())
                 {
                     return 0f;
                 }

@@ -12,7 +12,8 @@ public sealed class RunRecorder
 {
     public const double SampleInterval = 10;
 
-    private const double IncomeWindow = 60;
+    /// <summary>The income a minute is averaged over five minutes, so the tap bursts do not hide its trend.</summary>
+    private const double IncomeWindow = 300;
     private readonly double warmUp;
     private readonly Dictionary<Ball, double> lapStarts = [];
     private readonly Queue<(double Time, double Gold)> recentGold = new();
@@ -71,7 +72,7 @@ public sealed class RunRecorder
         }
 
         var parts = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)?.upgradeLevel ?? 0;
-        Samples.Add(new RunSample(now, PrefManager.GetMoney, recentGoldSum * (IncomeWindow / window), parts, levels));
+        Samples.Add(new RunSample(now, PrefManager.GetMoney, recentGoldSum * (60 / window), parts, levels));
     }
 
     public const int BallLevels = 9;
@@ -119,7 +120,7 @@ public sealed class RunRecorder
 /// <summary>The game at one moment of a run.</summary>
 /// <param name="Time">Simulated seconds since the start.</param>
 /// <param name="Money">The stored money.</param>
-/// <param name="IncomePerMinute">Money earned at the gold earn point over the last minute.</param>
+/// <param name="IncomePerMinute">Money earned a minute at the gold earn point, over the last five minutes.</param>
 /// <param name="Parts">Track parts built.</param>
 /// <param name="BallsPerLevel">Live balls of each level, Level1 first.</param>
 public sealed record RunSample(double Time, int Money, double IncomePerMinute, int Parts, int[] BallsPerLevel);
