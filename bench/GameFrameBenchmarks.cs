@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Tumbletower.Content;
 using Tumbletower.Engine;
@@ -16,8 +15,6 @@ namespace Tumbletower.Bench;
 public class GameFrameBenchmarks
 {
     private HeadlessHost? host;
-    private Action? physicsStep;
-    private Action? timedPhysicsStep;
     private long physicsTicks;
     private long frameTicks;
     private long physicsBytes;
@@ -49,17 +46,14 @@ public class GameFrameBenchmarks
         host.StepSeconds(Balls * 0.3 + 20);
 
         // Time the physics step inside the frame, so the report can say which share of a frame it is.
-        physicsStep = (Action)Delegate.CreateDelegate(typeof(Action), typeof(PhysicsSystem).GetMethod("StepFixed", BindingFlags.NonPublic | BindingFlags.Static)!);
-        timedPhysicsStep = () =>
+        EngineLoop.ReplaceSystem("physics step", physicsStep => () =>
         {
             var start = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             physicsStep();
             physicsBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             physicsTicks += Stopwatch.GetTimestamp() - start;
-        };
-        EngineLoop.RemoveSystem(LoopPhase.FixedPhysics, physicsStep);
-        EngineLoop.AddSystem(LoopPhase.FixedPhysics, timedPhysicsStep);
+        });
     }
 
     [GlobalCleanup]
@@ -70,12 +64,7 @@ public class GameFrameBenchmarks
             Console.WriteLine($"// {Balls} balls: the physics step is {100.0 * physicsTicks / frameTicks:0.0}% of the game frame; frame / physics = {frameTicks / (double)Math.Max(1, physicsTicks):0.00}; bytes allocated: frame {frameBytes}, of which physics {physicsBytes}");
         }
 
-        if (timedPhysicsStep is not null && physicsStep is not null)
-        {
-            EngineLoop.RemoveSystem(LoopPhase.FixedPhysics, timedPhysicsStep);
-            EngineLoop.AddSystem(LoopPhase.FixedPhysics, physicsStep);
-        }
-
+        // The host's world reset puts the untimed physics step back.
         host?.Dispose();
     }
 

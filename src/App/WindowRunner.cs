@@ -16,31 +16,31 @@ internal static class WindowRunner
             return 3;
         }
 
-        MainThread.Claim();
         using var window = RaylibWindow.Open(Title, options.Width, options.Height);
         using var renderer = new RaylibRenderBackend();
         using var input = new RaylibInputSource();
         var audio = RaylibAudioBackend.OpenOrNull();
         try
         {
-            RenderPipeline.Backend = renderer;
-            AudioListener.Backend = audio;
-            EngineLoop.InputSource = input;
+            using var host = new EngineHost(new RealClock(), input, renderer, audio);
             Application.targetFrameRate = 60;
             Screen.SetSize(window.renderWidth, window.renderHeight);
-            return SceneStart.TryLoadFirstScene(options) ? Loop(window, renderer, options) : 2;
+            try
+            {
+                return SceneStart.TryLoadFirstScene(options) ? Loop(host, window, renderer, options) : 2;
+            }
+            finally
+            {
+                Application.Quit();
+            }
         }
         finally
         {
-            Application.Quit();
-            RenderPipeline.Backend = new NullRenderBackend();
-            AudioListener.Backend = new NullAudioBackend();
-            EngineLoop.InputSource = null;
             (audio as IDisposable)?.Dispose();
         }
     }
 
-    private static int Loop(RaylibWindow window, RaylibRenderBackend renderer, CommandLine options)
+    private static int Loop(EngineHost host, RaylibWindow window, RaylibRenderBackend renderer, CommandLine options)
     {
         var exitCode = 0;
         renderer.ScreenshotTaken += (path, written) =>
@@ -56,7 +56,6 @@ internal static class WindowRunner
             }
         };
 
-        var clock = new RealClock();
         var frameRate = Application.targetFrameRate;
         for (var frame = 1; !RaylibWindow.closeRequested && !Application.quitRequested; frame++)
         {
@@ -72,7 +71,7 @@ internal static class WindowRunner
                 renderer.RequestScreenshot(path);
             }
 
-            EngineLoop.RunFrame(clock.NextFrameSeconds());
+            host.RunFrame();
             if (frame >= options.Frames)
             {
                 break;

@@ -51,6 +51,7 @@ public static class World
         Screen.Reset();
         Camera.ResetAll();
         Rng.InitState(0);
+        EngineLoop.ResetSystems();
         Resetting?.Invoke();
     }
 

@@ -46,7 +46,7 @@ internal static partial class PhysicsSystem
         Contacts.Dispatch();
     }
 
-    private static void StepFixed() => Step(Time.deltaTime);
+    internal static void StepFixed() => Step(Time.deltaTime);
 
     private static void SyncBeforeStep(PhysicsBody body, float dt)
     {
