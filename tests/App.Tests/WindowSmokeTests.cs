@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
+using Tumbletower.Engine;
 
-namespace Tumbletower.Engine.Tests.Rendering;
+namespace Tumbletower.App.Tests;
 
-/// <summary>Runs the real executable in a window under Xvfb, takes a screenshot and checks pixels of the render-check scene.</summary>
+/// <summary>Runs the real executable in a window under Xvfb, takes screenshots and checks pixels of the render-check scene and of the game.</summary>
 public sealed partial class WindowSmokeTests : IDisposable
 {
     private const int Width = 540;
@@ -58,6 +59,45 @@ public sealed partial class WindowSmokeTests : IDisposable
             AssertNear(new Color32(255, 230, 0, 255), Pixel(image, probes["clip"], 0));
             var outside = Pixel(image, probes["clip"], 2);
             Assert.True(outside.b > outside.g / 2 && outside.r < 100, $"the clipped fill leaked: {outside}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
+    public void MainSceneShowsSkyGroundPoolTrackAndMoneyCounter()
+    {
+        var xvfb = VirtualDisplay.FindXvfb();
+        Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
+        using var display = VirtualDisplay.Start(xvfb!, out var problem);
+        Skip.If(display is null, $"No X server could run here: {problem}.");
+
+        var shot = Path.Combine(folder, "main.png");
+        var (exitCode, _, errors) = AppProcess.Run(
+            ["--size", $"{Width}x{Height}", "--frames", "120", "--screenshot", shot, "--data-dir", folder],
+            display!.Name,
+            TimeSpan.FromSeconds(120));
+
+        Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+
+            // Rectangles in image pixels (origin top-left) of a new game's first screen at 540 × 960.
+            var sky = Count(image, (0, 0, Width, 20), static c => c.B > c.R + 20 && c.B > c.G);
+            var ground = Count(image, (0, 900, Width, 40), static c => c.G > c.R + 10 && c.G > c.B + 10);
+            var water = Count(image, (100, 450, 340, 200), static c => c.B > c.R + 60 && c.B > c.G + 20);
+            var road = Count(image, (110, 440, 230, 140), static c => c.R > c.G + 40 && c.R > c.B + 40);
+            var moneyText = Count(image, (240, 35, 130, 45), static c => c.R > 170 && c.G > 170 && c.B > 170);
+
+            Assert.True(sky > Width * 20 * 0.9, $"sky pixels: {sky}");
+            Assert.True(ground > Width * 40 * 0.9, $"ground pixels: {ground}");
+            Assert.True(water > 20000, $"pool water pixels: {water}");
+            Assert.True(road > 5000, $"road pixels: {road}");
+            Assert.True(moneyText > 300, $"money text pixels: {moneyText}");
         }
         finally
         {
@@ -138,6 +178,23 @@ public sealed partial class WindowSmokeTests : IDisposable
             {
                 var c = Raylib.GetImageColor(image, x, Height - 1 - y);
                 if (c.R > 200 && c.G > 200 && c.B > 200)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static int Count(Image image, (int X, int Y, int Width, int Height) box, Func<Raylib_cs.Color, bool> wanted)
+    {
+        var count = 0;
+        for (var y = box.Y; y < box.Y + box.Height; y++)
+        {
+            for (var x = box.X; x < box.X + box.Width; x++)
+            {
+                if (wanted(Raylib.GetImageColor(image, x, y)))
                 {
                     count++;
                 }
