@@ -8,13 +8,19 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// One frame of the real game scene in steady play — logic, tweens and physics — with 50, 200 and
-/// 1,000 balls on the track, against the bare Jitter2 step of the same bodies. Frames last one fixed
-/// step (0.02 s), so each frame holds exactly one physics step and the two times compare directly.
+/// 1,000 balls on the track, against the bare Jitter2 step of the same bodies in the same motion (a
+/// replica world replaying what the game's bodies did). Frames last one fixed step (0.02 s), so each
+/// frame holds exactly one physics step and the table's ratio is the game's cost over bare physics.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
+    private const int RecordedSteps = 500;
+
     private HeadlessHost? host;
+    private JitterReplica? replica;
+    private bool recording;
+    private int bareStep;
     private long physicsTicks;
     private long frameTicks;
     private long physicsBytes;
@@ -53,7 +59,23 @@ public class GameFrameBenchmarks
             physicsStep();
             physicsBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             physicsTicks += Stopwatch.GetTimestamp() - start;
+            if (recording)
+            {
+                replica!.Record();
+            }
         });
+
+        // The baseline replays these steps in a bare world with copies of the same bodies.
+        replica = new JitterReplica(PhysicsSystem.JitterWorld!);
+        recording = true;
+        while (replica.Moments < RecordedSteps)
+        {
+            host.Step();
+        }
+
+        recording = false;
+        physicsTicks = 0;
+        physicsBytes = 0;
     }
 
     [GlobalCleanup]
@@ -69,7 +91,7 @@ public class GameFrameBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void BarePhysicsStep() => PhysicsSystem.JitterWorld!.Step(Time.DefaultFixedDeltaTime, false);
+    public void BarePhysicsStep() => replica!.Step(bareStep++, Time.DefaultFixedDeltaTime, multithreaded: false);
 
     [Benchmark]
     public void GameFrame()

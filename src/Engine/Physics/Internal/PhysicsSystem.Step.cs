@@ -29,12 +29,28 @@ internal static partial class PhysicsSystem
             }
         }
 
+        var awake = 0;
         for (var i = 0; i < Bodies.Count; i++)
         {
-            SyncBeforeStep(Bodies[i], dt);
+            var body = Bodies[i];
+            SyncBeforeStep(body, dt);
+            if (body.Mode == BodyMode.Dynamic && body.Jitter.IsActive)
+            {
+                awake++;
+            }
         }
 
-        world.Step(dt, Physics.multithreaded);
+        var parallel = PhysicsThreads.UseWorkers(awake);
+        if (parallel)
+        {
+            PhysicsThreads.Prepare();
+        }
+
+        world.Step(dt, parallel);
+        if (parallel)
+        {
+            PhysicsThreads.Rest();
+        }
 
         for (var i = 0; i < Bodies.Count; i++)
         {
