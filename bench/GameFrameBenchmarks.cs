@@ -83,7 +83,7 @@ public class GameFrameBenchmarks
     {
         if (frameTicks > 0)
         {
-            Console.WriteLine($"// {Balls} balls: the physics step is {100.0 * physicsTicks / frameTicks:0.0}% of the game frame; frame / physics = {frameTicks / (double)Math.Max(1, physicsTicks):0.00}; bytes allocated: frame {frameBytes}, of which physics {physicsBytes}");
+            Console.WriteLine($"// {Balls} balls: the physics step is {100.0 * physicsTicks / frameTicks:0.0}% of the game frame; frame / physics = {frameTicks / (double)Math.Max(1, physicsTicks):0.00}; bytes allocated: frame {frameBytes}, of which physics {physicsBytes}; the bare world replays {replica?.Bodies} moving bodies, {replica?.AwakeShare:P0} of them awake");
         }
 
         // The host's world reset puts the untimed physics step back.

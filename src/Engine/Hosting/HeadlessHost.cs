@@ -20,7 +20,7 @@ public sealed class HeadlessHost : IDisposable
         Log = new ListLogSink();
         EngineLog.Sink = Log;
         ownsDataFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumbletower-test-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "headless-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Application.SetPersistentDataPath(DataFolder);
         PlayerPrefs.Open(Path.Combine(DataFolder, "prefs.db"));
