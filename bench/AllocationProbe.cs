@@ -6,7 +6,8 @@ using Tumbletower.Game;
 namespace Tumbletower.Bench;
 
 /// <summary>
-/// Plays the game scene in steady state and lists what allocates, from the runtime's allocation
+/// Plays the game scene in steady state — logic, physics, the frame's draw lists and the interface's
+/// painting — and lists what allocates, from the runtime's allocation
 /// samples (one about every 100 KB): `dotnet run -c Release --project bench -- alloc [balls] [frames]`.
 /// </summary>
 internal static class AllocationProbe
@@ -15,6 +16,8 @@ internal static class AllocationProbe
     {
         using var host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();
+        var drawing = new DrawingProbeBackend(Screen.width, Screen.height);
+        RenderPipeline.Backend = drawing;
         host.Clock.FrameSeconds = Time.DefaultFixedDeltaTime;
         host.LoadScene(GameContent.MainSceneName);
         ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = 8;
@@ -29,7 +32,7 @@ internal static class AllocationProbe
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{allocated} bytes in {frames} frames ({allocated / (double)frames:0.0} B a frame)");
+        Console.WriteLine($"{allocated} bytes in {frames} frames ({allocated / (double)frames:0.0} B a frame), drawing included ({drawing.MeshesDrawn} meshes and impostors in the last frame) and the interface painted");
         foreach (var (type, count) in listener.Samples.OrderByDescending(pair => pair.Value))
         {
             Console.WriteLine($"  {count,4} × {type}");
