@@ -14,6 +14,7 @@ internal static class AllocationProbe
 {
     public static void Run(int balls, int frames)
     {
+        SqlitePrefs.Install();
         using var host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();
         var drawing = new DrawingProbeBackend(Screen.width, Screen.height);

@@ -32,6 +32,7 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        SqlitePrefs.Install();
         host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();
         host.Clock.FrameSeconds = Time.DefaultFixedDeltaTime;

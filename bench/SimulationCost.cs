@@ -29,6 +29,7 @@ internal static class SimulationCost
         }
 
         Physics.multithreaded = true;
+        SqlitePrefs.Install();
         WarmUp(parts, balls);
         using var host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();

@@ -31,6 +31,7 @@ internal static class Program
 
         Application.dataFolderName = DataFolderName;
         Application.identifier = Identifier;
+        SqlitePrefs.Install();
 
 #if DEBUG
         Application.isDebugBuild = true;

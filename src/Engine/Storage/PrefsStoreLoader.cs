@@ -10,9 +10,20 @@ internal static class PrefsStoreLoader
 {
     private static readonly string[] Companions = ["", "-wal", "-shm"];
 
+    /// <summary>
+    /// Opens the database of a store: the storage adapter the application installed. Without one,
+    /// preferences live in memory for the session (an engine host that keeps nothing on disk).
+    /// </summary>
+    internal static Func<string, PrefsSynchronous, PrefsOpenResult>? Opener { get; set; }
+
     public static PrefsStore Load(string path, PrefsSynchronous synchronous)
     {
-        var result = SqlitePrefsDatabase.Open(path, synchronous);
+        if (Opener is not { } open)
+        {
+            return new PrefsStore(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+        }
+
+        var result = open(path, synchronous);
         if (result.Database is { } database)
         {
             return new PrefsStore(database, result.Values!);
@@ -36,7 +47,7 @@ internal static class PrefsStoreLoader
                 $"({ex.Message}); preferences are kept in memory for this session.");
         }
 
-        var fresh = SqlitePrefsDatabase.Open(path, synchronous);
+        var fresh = open(path, synchronous);
         if (fresh.Database is not { } freshDatabase)
         {
             return InMemory(
