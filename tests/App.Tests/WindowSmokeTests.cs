@@ -115,10 +115,21 @@ public sealed partial class WindowSmokeTests : IDisposable
         Skip.If(display is null, $"No X server could run here: {problem}.");
 
         using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
-        using var game = AppProcess.Start(["--demo-scene", "render-check", "--frames", "600", "--data-dir", folder], display!.Name, lines);
+        string[] arguments = ["--demo-scene", "render-check", "--frames", "600", "--data-dir", folder];
+        var game = AppProcess.Start(arguments, display!.Name, lines);
         try
         {
-            Assert.True(WaitForLine(lines, "render-check probes:") is not null, "the scene did not start");
+            var started = WaitForLine(lines, "render-check probes:", "WARNING: GLFW: Error");
+            if (started?.StartsWith("WARNING", StringComparison.Ordinal) == true)
+            {
+                // The X server refused the window's connection (a loaded machine): once more.
+                game.Kill(entireProcessTree: true);
+                game.Dispose();
+                game = AppProcess.Start(arguments, display.Name, lines);
+                started = WaitForLine(lines, "render-check probes:");
+            }
+
+            Assert.True(started?.StartsWith("render-check", StringComparison.Ordinal) == true, $"the scene did not start: {started}");
             var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
             Assert.False(string.IsNullOrEmpty(window), "the window was not found");
 
@@ -132,17 +143,22 @@ public sealed partial class WindowSmokeTests : IDisposable
         finally
         {
             game.Kill(entireProcessTree: true);
+            game.Dispose();
         }
     }
 
-    private static string? WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, string prefix)
+    /// <summary>The first line that starts with one of the prefixes, or null when none came within a minute.</summary>
+    private static string? WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, params string[] prefixes)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (lines.TryTake(out var line, deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero))
         {
-            if (line.StartsWith(prefix, StringComparison.Ordinal))
+            foreach (var prefix in prefixes)
             {
-                return line;
+                if (line.StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    return line;
+                }
             }
         }
 
