@@ -48,24 +48,6 @@ public static class EngineLoop
         SceneManager.ProcessPendingLoad();
     }
 
-    /// <summary>The names of the systems in the order the frame runs them (a phase's systems in their listed order).</summary>
-    public static IReadOnlyList<string> SystemNames()
-    {
-        var names = new List<string>(systems.Length);
-        foreach (var phase in Enum.GetValues<LoopPhase>())
-        {
-            foreach (var system in systems)
-            {
-                if (system.Phase == phase)
-                {
-                    names.Add(system.Name);
-                }
-            }
-        }
-
-        return names;
-    }
-
     /// <summary>Swaps what a system runs until the next world reset (benchmarks time a system this way).</summary>
     internal static Action ReplaceSystem(string name, Func<Action, Action> replace)
     {
