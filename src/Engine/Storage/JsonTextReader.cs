@@ -1,136 +1,137 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// Reads JSON text straight into records. Members the record lacks are skipped (but must still be valid
-/// JSON); members the text lacks keep the value the record has. Strings, lists and records accept null,
-/// which leaves the field as it is. Every problem is a <see cref="JsonFormatException"/> with its position.
+/// Reads JSON text straight into records through <see cref="Utf8JsonReader"/>. Members the record
+/// lacks are skipped (but must still be valid JSON); members the text lacks keep the value the
+/// record has. Strings, lists and records accept null, which leaves the field as it is. Reals also
+/// read the NaN, Infinity and -Infinity the writer puts for non-finite values. Every problem is a
+/// <see cref="JsonFormatException"/> with its position in the text (UTF-16 code units), line and
+/// column.
 /// </summary>
-internal struct JsonTextReader(string text)
+internal sealed class JsonTextReader(string text)
 {
     public const int MaxDepth = 64;
 
-    private int position;
-    private int depth;
+    private static readonly (string Word, string Stand, double Value)[] NamedReals =
+    [
+        ("-Infinity", "-0.000000", double.NegativeInfinity),
+        ("Infinity", "0.000000", double.PositiveInfinity),
+        ("NaN", "0.0", double.NaN),
+    ];
+
+    private byte[] bytes = [];
+
+    /// <summary>Where the text holds a named real (byte offset) and which one.</summary>
+    private Dictionary<int, double>? namedReals;
 
     public void ReadDocument(object target, JsonRecordModel model)
     {
-        SkipWhitespace();
-        if (position == text.Length)
+        bytes = Encoding.UTF8.GetBytes(text);
+        StandInForNamedReals();
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth });
+        try
         {
-            throw Error(position, "the text is empty; expected '{'");
-        }
-
-        ReadRecordInto(target, model);
-        SkipWhitespace();
-        if (position < text.Length)
-        {
-            throw Error(position, "unexpected text after the end of the object");
-        }
-    }
-
-    private void ReadRecordInto(object target, JsonRecordModel model)
-    {
-        Expect('{', "expected '{'");
-        Enter();
-        SkipWhitespace();
-        if (!TryConsume('}'))
-        {
-            do
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                SkipWhitespace();
-                var name = ReadMemberName();
-                if (model.TryGetField(name, out var field))
-                {
-                    ReadField(target, field);
-                }
-                else
-                {
-                    SkipValue();
-                }
-
-                SkipWhitespace();
+                throw Error(reader.TokenStartIndex, "expected '{'");
             }
-            while (TryConsume(','));
 
-            Expect('}', "expected ',' or '}'");
+            ReadRecordInto(ref reader, target, model);
+            reader.Read();
         }
-
-        depth--;
-    }
-
-    private void ReadField(object target, JsonFieldModel field)
-    {
-        if (field.Value.AcceptsNull && TryConsumeWord("null"))
+        catch (JsonException exception)
         {
-            return;
+            throw SyntaxError(exception, reader.BytesConsumed);
         }
-
-        field.Field.SetValue(target, ReadValue(field.Value, field.Name));
     }
 
-    private object ReadValue(JsonValueModel model, string name)
+    private void ReadRecordInto(ref Utf8JsonReader reader, object target, JsonRecordModel model)
     {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var known = TryGetField(ref reader, model, out var field);
+            reader.Read();
+            if (!known)
+            {
+                reader.Skip();
+            }
+            else if (!(field.Value.AcceptsNull && reader.TokenType == JsonTokenType.Null))
+            {
+                field.Field.SetValue(target, ReadValue(ref reader, field.Value, field.Name));
+            }
+        }
+    }
+
+    private static bool TryGetField(ref Utf8JsonReader reader, JsonRecordModel model, out JsonFieldModel field)
+    {
+        if (reader.ValueIsEscaped || reader.ValueSpan.Length > 128)
+        {
+            return model.TryGetField(reader.GetString(), out field);
+        }
+
+        Span<char> name = stackalloc char[128];
+        var length = Encoding.UTF8.GetChars(reader.ValueSpan, name);
+        return model.TryGetField(name[..length], out field);
+    }
+
+    private object ReadValue(ref Utf8JsonReader reader, JsonValueModel model, string name)
+    {
+        var start = reader.TokenStartIndex;
         switch (model.Kind)
         {
             case JsonKind.Integer:
-                return ReadInteger(model, name);
+                return ReadInteger(ref reader, model, name);
             case JsonKind.Float:
-                var start = position;
-                var real = ReadReal(name);
+                var real = ReadReal(ref reader, name);
                 var single = (float)real;
                 return float.IsFinite(single) || !double.IsFinite(real)
                     ? single
                     : throw Error(start, $"{real.ToString("R", CultureInfo.InvariantCulture)} is out of range for '{name}'");
             case JsonKind.Double:
-                return ReadReal(name);
+                return ReadReal(ref reader, name);
             case JsonKind.Bool:
-                if (TryConsumeWord("true"))
+                return reader.TokenType switch
                 {
-                    return true;
-                }
-
-                return TryConsumeWord("false") ? false : throw Error(position, $"expected true or false for '{name}'");
+                    JsonTokenType.True => true,
+                    JsonTokenType.False => false,
+                    _ => throw Error(start, $"expected true or false for '{name}'"),
+                };
             case JsonKind.String:
-                return Peek() == '"' ? ReadStringValue() : throw Error(position, $"expected a string for '{name}'");
+                return reader.TokenType == JsonTokenType.String ? ReadString(ref reader) : throw Error(start, $"expected a string for '{name}'");
             case JsonKind.List or JsonKind.Array:
-                return ReadList(model, name);
+                return ReadList(ref reader, model, name);
             default:
-                var record = model.Record.CreateInstance();
-                if (Peek() != '{')
+                if (reader.TokenType != JsonTokenType.StartObject)
                 {
-                    throw Error(position, $"expected an object for '{name}'");
+                    throw Error(start, $"expected an object for '{name}'");
                 }
 
-                ReadRecordInto(record, model.Record);
+                var record = model.Record.CreateInstance();
+                ReadRecordInto(ref reader, record, model.Record);
                 return record;
         }
     }
 
-    private object ReadList(JsonValueModel model, string name)
+    private object ReadList(ref Utf8JsonReader reader, JsonValueModel model, string name)
     {
-        var element = model.Element!;
-        var list = (IList)Activator.CreateInstance(model.ListType!)!;
-        Expect('[', $"expected a list for '{name}'");
-        Enter();
-        SkipWhitespace();
-        if (!TryConsume(']'))
+        if (reader.TokenType != JsonTokenType.StartArray)
         {
-            do
-            {
-                SkipWhitespace();
-                list.Add(TryConsumeWord("null") ? NullElement(element, name) : ReadValue(element, name));
-                SkipWhitespace();
-            }
-            while (TryConsume(','));
-
-            Expect(']', "expected ',' or ']'");
+            throw Error(reader.TokenStartIndex, $"expected a list for '{name}'");
         }
 
-        depth--;
+        var element = model.Element!;
+        var list = (IList)Activator.CreateInstance(model.ListType!)!;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            list.Add(reader.TokenType == JsonTokenType.Null ? NullElement(element, name, reader.TokenStartIndex) : ReadValue(ref reader, element, name));
+        }
+
         if (model.Kind == JsonKind.List)
         {
             return list;
@@ -142,21 +143,27 @@ internal struct JsonTextReader(string text)
     }
 
     // Lists never hold nulls: a null element becomes the empty value of its type.
-    private readonly object NullElement(JsonValueModel element, string name) => element.Kind switch
+    private object NullElement(JsonValueModel element, string name, long at) => element.Kind switch
     {
         JsonKind.String => "",
         JsonKind.List => Activator.CreateInstance(element.Type)!,
         JsonKind.Array => Array.CreateInstance(element.Element!.Type, 0),
         JsonKind.Record => element.Record.CreateInstance(),
-        _ => throw Error(position - 4, $"null is not a valid element of '{name}'"),
+        _ => throw Error(at, $"null is not a valid element of '{name}'"),
     };
 
-    private object ReadInteger(JsonValueModel model, string name)
+    private object ReadInteger(ref Utf8JsonReader reader, JsonValueModel model, string name)
     {
-        var start = position;
-        var token = ReadNumberToken(name, out var isWhole);
+        var start = reader.TokenStartIndex;
+        if (reader.TokenType != JsonTokenType.Number || IsNamedReal(start))
+        {
+            throw Error(start, $"expected a number for '{name}'");
+        }
+
+        Span<char> token = stackalloc char[reader.ValueSpan.Length];
+        Encoding.ASCII.GetChars(reader.ValueSpan, token);
         Int128 value;
-        if (isWhole)
+        if (token.IndexOfAny('.', 'e', 'E') < 0)
         {
             if (!Int128.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
             {
@@ -211,284 +218,208 @@ internal struct JsonTextReader(string text)
         _ => (ulong.MinValue, ulong.MaxValue),
     };
 
-    private double ReadReal(string name)
+    private double ReadReal(ref Utf8JsonReader reader, string name)
     {
-        if (TryConsumeWord("NaN"))
+        var start = reader.TokenStartIndex;
+        if (reader.TokenType != JsonTokenType.Number)
         {
-            return double.NaN;
+            throw Error(start, $"expected a number for '{name}'");
         }
 
-        if (TryConsumeWord("Infinity"))
+        if (namedReals is not null && namedReals.TryGetValue((int)start, out var named))
         {
-            return double.PositiveInfinity;
+            return named;
         }
 
-        if (TryConsumeWord("-Infinity"))
-        {
-            return double.NegativeInfinity;
-        }
-
-        var start = position;
-        var value = double.Parse(ReadNumberToken(name, out _), NumberStyles.Float, CultureInfo.InvariantCulture);
-        return double.IsFinite(value) ? value : throw Error(start, $"{text[start..position]} is out of range for '{name}'");
+        Span<char> token = stackalloc char[reader.ValueSpan.Length];
+        Encoding.ASCII.GetChars(reader.ValueSpan, token);
+        var value = double.Parse(token, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return double.IsFinite(value) ? value : throw Error(start, $"{token} is out of range for '{name}'");
     }
 
-    /// <summary>A number as JSON writes it: -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?</summary>
-    private ReadOnlySpan<char> ReadNumberToken(string name, out bool isWhole)
+    private string ReadString(ref Utf8JsonReader reader)
     {
-        var start = position;
-        TryConsume('-');
-        if (!TryConsume('0'))
+        try
         {
-            if (!char.IsAsciiDigit(Peek()))
-            {
-                throw Error(start, $"expected a number for '{name}'");
-            }
-
-            SkipDigits();
+            return reader.GetString()!;
         }
-
-        isWhole = true;
-        if (TryConsume('.'))
+        catch (InvalidOperationException exception)
         {
-            isWhole = false;
-            RequireDigits("expected a digit after the decimal point");
-        }
-
-        if (Peek() is 'e' or 'E')
-        {
-            position++;
-            isWhole = false;
-            _ = TryConsume('+') || TryConsume('-');
-            RequireDigits("expected a digit in the exponent");
-        }
-
-        return text.AsSpan(start, position - start);
-    }
-
-    private void RequireDigits(string problem)
-    {
-        if (!char.IsAsciiDigit(Peek()))
-        {
-            throw Error(position, problem);
-        }
-
-        SkipDigits();
-    }
-
-    private void SkipDigits()
-    {
-        while (char.IsAsciiDigit(Peek()))
-        {
-            position++;
+            throw Error(reader.TokenStartIndex, $"the string cannot be read ({exception.Message})");
         }
     }
 
-    private ReadOnlySpan<char> ReadMemberName()
-    {
-        if (Peek() != '"')
-        {
-            throw Error(position, "expected a member name in double quotes");
-        }
-
-        var name = ReadString(out _);
-        SkipWhitespace();
-        Expect(':', "expected ':' after the member name");
-        SkipWhitespace();
-        return name;
-    }
-
-    private string ReadStringValue()
-    {
-        var span = ReadString(out var unescaped);
-        return unescaped ?? span.ToString();
-    }
+    private bool IsNamedReal(long at) => namedReals is not null && namedReals.ContainsKey((int)at);
 
     /// <summary>
-    /// Reads a string starting at its opening quote. Without escapes the result is a slice of the text;
-    /// with them it is built into <paramref name="unescaped"/>.
+    /// Puts a number of the same length where the text holds NaN, Infinity or -Infinity outside a
+    /// string (they are not JSON, so the reader would refuse them) and remembers what stood there.
     /// </summary>
-    private ReadOnlySpan<char> ReadString(out string? unescaped)
+    private void StandInForNamedReals()
     {
-        var open = position++;
-        var start = position;
-        StringBuilder? builder = null;
-        while (position < text.Length)
+        var inString = false;
+        for (var i = 0; i < bytes.Length; i++)
         {
-            var c = text[position];
-            if (c == '"')
+            var b = bytes[i];
+            if (inString)
             {
-                var end = position++;
-                if (builder is null)
+                if (b == '\\')
                 {
-                    unescaped = null;
-                    return text.AsSpan(start, end - start);
+                    i++;
+                }
+                else if (b == '"')
+                {
+                    inString = false;
                 }
 
-                unescaped = builder.Append(text, start, end - start).ToString();
-                return unescaped;
-            }
-
-            if (c < ' ')
-            {
-                throw Error(position, "control characters in a string must be escaped");
-            }
-
-            if (c != '\\')
-            {
-                position++;
                 continue;
             }
 
-            builder ??= new StringBuilder();
-            builder.Append(text, start, position - start);
-            builder.Append(ReadEscape());
-            start = position;
-        }
+            if (b == '"')
+            {
+                inString = true;
+                continue;
+            }
 
-        throw Error(open, "the string is not closed");
-    }
+            if (b is not ((byte)'N' or (byte)'I' or (byte)'-') || (i > 0 && IsWordByte(bytes[i - 1])))
+            {
+                continue;
+            }
 
-    private char ReadEscape()
-    {
-        var escape = position;
-        position += 2;
-        var code = escape + 1 < text.Length ? text[escape + 1] : '\0';
-        switch (code)
-        {
-            case '"' or '\\' or '/':
-                return code;
-            case 'b':
-                return '\b';
-            case 'f':
-                return '\f';
-            case 'n':
-                return '\n';
-            case 'r':
-                return '\r';
-            case 't':
-                return '\t';
-            case 'u' when position + 4 <= text.Length
-                && ushort.TryParse(text.AsSpan(position, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit):
-                position += 4;
-                return (char)unit;
-            default:
-                throw Error(escape, "invalid escape sequence in a string");
-        }
-    }
-
-    /// <summary>Skips a value of a member the record does not have, checking it is well formed.</summary>
-    private void SkipValue()
-    {
-        switch (Peek())
-        {
-            case '{':
-                position++;
-                Enter();
-                SkipWhitespace();
-                if (!TryConsume('}'))
+            foreach (var (word, stand, value) in NamedReals)
+            {
+                var end = i + word.Length;
+                if (end <= bytes.Length && bytes.AsSpan(i, word.Length).SequenceEqual(Encoding.ASCII.GetBytes(word)) && (end == bytes.Length || !IsWordByte(bytes[end])))
                 {
-                    do
-                    {
-                        SkipWhitespace();
-                        ReadMemberName();
-                        SkipValue();
-                        SkipWhitespace();
-                    }
-                    while (TryConsume(','));
+                    Encoding.ASCII.GetBytes(stand, bytes.AsSpan(i));
+                    (namedReals ??= [])[i] = value;
+                    i = end - 1;
+                    break;
+                }
+            }
+        }
+    }
 
-                    Expect('}', "expected ',' or '}'");
+    private static bool IsWordByte(byte b) => char.IsAsciiLetterOrDigit((char)b);
+
+    /// <summary>
+    /// The reader's complaint about malformed text, placed where the problem starts: a string's
+    /// bad escape or control character, an unclosed string's opening quote, a word that is no
+    /// literal, a sign without digits.
+    /// </summary>
+    private JsonFormatException SyntaxError(JsonException exception, long consumed)
+    {
+        var at = ByteOffset(exception.LineNumber ?? 0, exception.BytePositionInLine ?? 0);
+        var start = (int)consumed;
+        while (start < bytes.Length && bytes[start] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
+        {
+            start++;
+        }
+
+        if (start < bytes.Length)
+        {
+            var first = bytes[start];
+            if (first == '"')
+            {
+                at = StringProblem(start, at);
+            }
+            else if (first == '-' && (start + 1 == bytes.Length || !char.IsAsciiDigit((char)bytes[start + 1])))
+            {
+                at = start;
+            }
+            else if (char.IsAsciiLetter((char)first))
+            {
+                at = start;
+                while (at > 0 && char.IsAsciiLetter((char)bytes[at - 1]))
+                {
+                    at--;
+                }
+            }
+        }
+
+        var message = exception.Message;
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        var problem = message.Contains("maximum configured depth", StringComparison.Ordinal)
+            ? $"nested more than {MaxDepth} levels deep"
+            : (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        return Error(at, problem);
+    }
+
+    /// <summary>The first problem of the string token at <paramref name="open"/> (its quote), as this format places it.</summary>
+    private long StringProblem(int open, long fallback)
+    {
+        for (var i = open + 1; i < bytes.Length; i++)
+        {
+            var b = bytes[i];
+            if (b == '"')
+            {
+                return fallback;
+            }
+
+            if (b < ' ')
+            {
+                return i;
+            }
+
+            if (b != '\\')
+            {
+                continue;
+            }
+
+            var code = i + 1 < bytes.Length ? bytes[i + 1] : (byte)0;
+            if (code == 'u')
+            {
+                if (i + 6 > bytes.Length || !IsHex(bytes.AsSpan(i + 2, 4)))
+                {
+                    return i;
                 }
 
-                depth--;
-                break;
-            case '[':
-                position++;
-                Enter();
-                SkipWhitespace();
-                if (!TryConsume(']'))
-                {
-                    do
-                    {
-                        SkipWhitespace();
-                        SkipValue();
-                        SkipWhitespace();
-                    }
-                    while (TryConsume(','));
-
-                    Expect(']', "expected ',' or ']'");
-                }
-
-                depth--;
-                break;
-            case '"':
-                ReadString(out _);
-                break;
-            case '-' or (>= '0' and <= '9') or 'N' or 'I':
-                ReadReal("a member");
-                break;
-            default:
-                if (!TryConsumeWord("true") && !TryConsumeWord("false") && !TryConsumeWord("null"))
-                {
-                    throw Error(position, "expected a value");
-                }
-
-                break;
+                i += 5;
+            }
+            else if (code is (byte)'"' or (byte)'\\' or (byte)'/' or (byte)'b' or (byte)'f' or (byte)'n' or (byte)'r' or (byte)'t')
+            {
+                i++;
+            }
+            else
+            {
+                return i;
+            }
         }
+
+        return open;
     }
 
-    private void Enter()
+    private static bool IsHex(ReadOnlySpan<byte> digits)
     {
-        if (++depth > MaxDepth)
+        foreach (var digit in digits)
         {
-            throw Error(position, $"nested more than {MaxDepth} levels deep");
-        }
-    }
-
-    private readonly char Peek() => position < text.Length ? text[position] : '\0';
-
-    private bool TryConsume(char c)
-    {
-        if (Peek() != c)
-        {
-            return false;
+            if (!char.IsAsciiHexDigit((char)digit))
+            {
+                return false;
+            }
         }
 
-        position++;
         return true;
     }
 
-    private void Expect(char c, string problem)
+    private long ByteOffset(long line, long positionInLine)
     {
-        if (!TryConsume(c))
+        var offset = 0;
+        for (var seen = 0L; seen < line && offset < bytes.Length; offset++)
         {
-            throw Error(position, position == text.Length ? $"{problem}, but the text ends" : problem);
-        }
-    }
-
-    /// <summary>Consumes a literal such as true or null when it stands alone, not as the start of a longer word.</summary>
-    private bool TryConsumeWord(string word)
-    {
-        var end = position + word.Length;
-        if (!text.AsSpan(position).StartsWith(word, StringComparison.Ordinal) || (end < text.Length && char.IsAsciiLetterOrDigit(text[end])))
-        {
-            return false;
+            if (bytes[offset] == '\n')
+            {
+                seen++;
+            }
         }
 
-        position = end;
-        return true;
+        return offset + positionInLine;
     }
 
-    private void SkipWhitespace()
+    /// <summary>A problem at a byte offset, reported at its position in the text.</summary>
+    private JsonFormatException Error(long byteOffset, string problem)
     {
-        while (Peek() is ' ' or '\t' or '\n' or '\r')
-        {
-            position++;
-        }
-    }
-
-    private readonly JsonFormatException Error(int at, string problem)
-    {
+        var at = Encoding.UTF8.GetCharCount(bytes.AsSpan(0, (int)Math.Min(byteOffset, bytes.Length)));
         var line = 1;
         var lineStart = 0;
         for (var i = 0; i < at && i < text.Length; i++)
