@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
@@ -17,23 +18,26 @@ internal sealed class JsonTextReader(string text)
 {
     public const int MaxDepth = 64;
 
-    private static readonly (string Word, string Stand, double Value)[] NamedReals =
+    private static readonly (byte[] Word, byte[] Stand, double Value)[] NamedReals =
     [
-        ("-Infinity", "-0.000000", double.NegativeInfinity),
-        ("Infinity", "0.000000", double.PositiveInfinity),
-        ("NaN", "0.0", double.NaN),
+        ("-Infinity"u8.ToArray(), "-0.000000"u8.ToArray(), double.NegativeInfinity),
+        ("Infinity"u8.ToArray(), "0.000000"u8.ToArray(), double.PositiveInfinity),
+        ("NaN"u8.ToArray(), "0.0"u8.ToArray(), double.NaN),
     ];
 
+    // The text as UTF-8, in a pooled buffer while a document is read.
     private byte[] bytes = [];
+    private int count;
 
     /// <summary>Where the text holds a named real (byte offset) and which one.</summary>
     private Dictionary<int, double>? namedReals;
 
     public void ReadDocument(object target, JsonRecordModel model)
     {
-        bytes = Encoding.UTF8.GetBytes(text);
+        bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        count = Encoding.UTF8.GetBytes(text, bytes);
         StandInForNamedReals();
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth });
+        var reader = new Utf8JsonReader(bytes.AsSpan(0, count), new JsonReaderOptions { MaxDepth = MaxDepth });
         try
         {
             reader.Read();
@@ -48,6 +52,11 @@ internal sealed class JsonTextReader(string text)
         catch (JsonException exception)
         {
             throw SyntaxError(exception, reader.BytesConsumed);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+            bytes = [];
         }
     }
 
@@ -258,7 +267,7 @@ internal sealed class JsonTextReader(string text)
     private void StandInForNamedReals()
     {
         var inString = false;
-        for (var i = 0; i < bytes.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             var b = bytes[i];
             if (inString)
@@ -289,9 +298,9 @@ internal sealed class JsonTextReader(string text)
             foreach (var (word, stand, value) in NamedReals)
             {
                 var end = i + word.Length;
-                if (end <= bytes.Length && bytes.AsSpan(i, word.Length).SequenceEqual(Encoding.ASCII.GetBytes(word)) && (end == bytes.Length || !IsWordByte(bytes[end])))
+                if (end <= count && bytes.AsSpan(i, word.Length).SequenceEqual(word) && (end == count || !IsWordByte(bytes[end])))
                 {
-                    Encoding.ASCII.GetBytes(stand, bytes.AsSpan(i));
+                    stand.CopyTo(bytes.AsSpan(i));
                     (namedReals ??= [])[i] = value;
                     i = end - 1;
                     break;
@@ -311,19 +320,19 @@ internal sealed class JsonTextReader(string text)
     {
         var at = ByteOffset(exception.LineNumber ?? 0, exception.BytePositionInLine ?? 0);
         var start = (int)consumed;
-        while (start < bytes.Length && bytes[start] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
+        while (start < count && bytes[start] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
         {
             start++;
         }
 
-        if (start < bytes.Length)
+        if (start < count)
         {
             var first = bytes[start];
             if (first == '"')
             {
                 at = StringProblem(start, at);
             }
-            else if (first == '-' && (start + 1 == bytes.Length || !char.IsAsciiDigit((char)bytes[start + 1])))
+            else if (first == '-' && (start + 1 == count || !char.IsAsciiDigit((char)bytes[start + 1])))
             {
                 at = start;
             }
@@ -348,7 +357,7 @@ internal sealed class JsonTextReader(string text)
     /// <summary>The first problem of the string token at <paramref name="open"/> (its quote), as this format places it.</summary>
     private long StringProblem(int open, long fallback)
     {
-        for (var i = open + 1; i < bytes.Length; i++)
+        for (var i = open + 1; i < count; i++)
         {
             var b = bytes[i];
             if (b == '"')
@@ -366,10 +375,10 @@ internal sealed class JsonTextReader(string text)
                 continue;
             }
 
-            var code = i + 1 < bytes.Length ? bytes[i + 1] : (byte)0;
+            var code = i + 1 < count ? bytes[i + 1] : (byte)0;
             if (code == 'u')
             {
-                if (i + 6 > bytes.Length || !IsHex(bytes.AsSpan(i + 2, 4)))
+                if (i + 6 > count || !IsHex(bytes.AsSpan(i + 2, 4)))
                 {
                     return i;
                 }
@@ -405,7 +414,7 @@ internal sealed class JsonTextReader(string text)
     private long ByteOffset(long line, long positionInLine)
     {
         var offset = 0;
-        for (var seen = 0L; seen < line && offset < bytes.Length; offset++)
+        for (var seen = 0L; seen < line && offset < count; offset++)
         {
             if (bytes[offset] == '\n')
             {
@@ -419,7 +428,7 @@ internal sealed class JsonTextReader(string text)
     /// <summary>A problem at a byte offset, reported at its position in the text.</summary>
     private JsonFormatException Error(long byteOffset, string problem)
     {
-        var at = Encoding.UTF8.GetCharCount(bytes.AsSpan(0, (int)Math.Min(byteOffset, bytes.Length)));
+        var at = Encoding.UTF8.GetCharCount(bytes.AsSpan(0, (int)Math.Min(byteOffset, count)));
         var line = 1;
         var lineStart = 0;
         for (var i = 0; i < at && i < text.Length; i++)

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tumbletower.Engine;
@@ -18,7 +17,7 @@ internal sealed class JsonTextWriter
     public const int MaxDepth = 64;
 
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
-    private readonly StringBuilder text = new(64);
+    private char[] chars = new char[256];
     private readonly Utf8JsonWriter compact;
     private readonly Utf8JsonWriter indented;
     private Utf8JsonWriter output;
@@ -52,7 +51,7 @@ internal sealed class JsonTextWriter
         for (var i = 0; i < fields.Length; i++)
         {
             var field = fields[i];
-            output.WritePropertyName(EscapedName(field.Name));
+            output.WritePropertyName(field.EncodedName);
             WriteValue(field.Field.GetValue(value), field.Value);
         }
 
@@ -85,7 +84,7 @@ internal sealed class JsonTextWriter
                 output.WriteBooleanValue((bool)value!);
                 break;
             case JsonKind.String:
-                output.WriteRawValue(Quoted((string?)value ?? ""), skipInputValidation: true);
+                WriteString((string?)value ?? "");
                 break;
             case JsonKind.List or JsonKind.Array:
                 WriteList((IList?)value, model.Element!);
@@ -130,47 +129,59 @@ internal sealed class JsonTextWriter
         output.WriteRawValue(chars[..length], skipInputValidation: true);
     }
 
-    /// <summary>Field names are identifiers: letters (any script), digits and '_' stay as they are.</summary>
-    private static JsonEncodedText EscapedName(string name) => JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
-
-    /// <summary>The string in quotes, escaping only what JSON requires: quote, backslash and control characters.</summary>
-    private string Quoted(string value)
+    /// <summary>Writes the string in quotes, escaping only what JSON requires: quote, backslash and control characters.</summary>
+    private void WriteString(string value)
     {
-        text.Clear().Append('"');
-        var runStart = 0;
-        for (var i = 0; i < value.Length; i++)
+        // At most six characters per input character (\u00XX) and the quotes.
+        var needed = (value.Length * 6) + 2;
+        if (chars.Length < needed)
         {
-            var c = value[i];
+            chars = new char[Math.Max(needed, chars.Length * 2)];
+        }
+
+        var length = 0;
+        chars[length++] = '"';
+        foreach (var c in value)
+        {
             if (c >= ' ' && c != '"' && c != '\\')
             {
+                chars[length++] = c;
                 continue;
             }
 
-            text.Append(value, runStart, i - runStart);
-            var escape = c switch
+            chars[length++] = '\\';
+            switch (c)
             {
-                '"' => "\\\"",
-                '\\' => "\\\\",
-                '\n' => "\\n",
-                '\r' => "\\r",
-                '\t' => "\\t",
-                '\b' => "\\b",
-                '\f' => "\\f",
-                _ => null,
-            };
-            if (escape is not null)
-            {
-                text.Append(escape);
+                case '"' or '\\':
+                    chars[length++] = c;
+                    break;
+                case '\n':
+                    chars[length++] = 'n';
+                    break;
+                case '\r':
+                    chars[length++] = 'r';
+                    break;
+                case '\t':
+                    chars[length++] = 't';
+                    break;
+                case '\b':
+                    chars[length++] = 'b';
+                    break;
+                case '\f':
+                    chars[length++] = 'f';
+                    break;
+                default:
+                    chars[length++] = 'u';
+                    chars[length++] = '0';
+                    chars[length++] = '0';
+                    chars[length++] = HexDigit(c >> 4);
+                    chars[length++] = HexDigit(c & 0xF);
+                    break;
             }
-            else
-            {
-                text.Append("\\u00").Append(HexDigit(c >> 4)).Append(HexDigit(c & 0xF));
-            }
-
-            runStart = i + 1;
         }
 
-        return text.Append(value, runStart, value.Length - runStart).Append('"').ToString();
+        chars[length++] = '"';
+        output.WriteRawValue(chars.AsSpan(0, length), skipInputValidation: true);
     }
 
     private static char HexDigit(int value) => (char)(value < 10 ? '0' + value : 'a' + value - 10);
