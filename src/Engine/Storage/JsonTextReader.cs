@@ -40,11 +40,20 @@ internal sealed class JsonTextReader(string text)
         var reader = new Utf8JsonReader(bytes.AsSpan(0, count), new JsonReaderOptions { MaxDepth = MaxDepth });
         try
         {
-            reader.Read();
-            if (reader.TokenType != JsonTokenType.StartObject)
+            // Checked before the reader starts: it would skip a byte order mark and read past a
+            // top-level number to complain about what follows.
+            var first = SkipWhitespace(0);
+            if (first == count)
             {
-                throw Error(reader.TokenStartIndex, "expected '{'");
+                throw Error(first, "the text is empty; expected '{'");
             }
+
+            if (bytes[first] != '{')
+            {
+                throw Error(first, "expected '{'");
+            }
+
+            reader.Read();
 
             ReadRecordInto(ref reader, target, model);
             reader.Read();
@@ -65,6 +74,11 @@ internal sealed class JsonTextReader(string text)
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var known = TryGetField(ref reader, model, out var field);
+            if (known)
+            {
+                CheckValueStart(reader.BytesConsumed, field);
+            }
+
             reader.Read();
             if (!known)
             {
@@ -75,6 +89,63 @@ internal sealed class JsonTextReader(string text)
                 field.Field.SetValue(target, ReadValue(ref reader, field.Value, field.Name));
             }
         }
+    }
+
+    /// <summary>
+    /// A value that cannot be of its field's kind is refused at its first character, before the
+    /// reader looks at the rest of it (which may be malformed too).
+    /// </summary>
+    private void CheckValueStart(long afterName, JsonFieldModel field)
+    {
+        // The reader may or may not have taken the colon with the name.
+        var start = SkipWhitespace((int)afterName);
+        if (!StartsValue(start))
+        {
+            if (start == count || bytes[start] != ':')
+            {
+                return;
+            }
+
+            start = SkipWhitespace(start + 1);
+        }
+
+        var first = start < count ? bytes[start] : (byte)0;
+        var kind = field.Value.Kind;
+        if (first == 'n' && field.Value.AcceptsNull)
+        {
+            return;
+        }
+
+        var fits = kind switch
+        {
+            JsonKind.Integer => first == '-' || char.IsAsciiDigit((char)first),
+            JsonKind.Float or JsonKind.Double => first == '-' || char.IsAsciiDigit((char)first) || IsNamedReal(start),
+            JsonKind.Bool => first is (byte)'t' or (byte)'f',
+            JsonKind.String => first == '"',
+            JsonKind.List or JsonKind.Array => first == '[',
+            _ => first == '{',
+        };
+        if (!fits && start < count)
+        {
+            throw Error(start, kind switch
+            {
+                JsonKind.Integer or JsonKind.Float or JsonKind.Double => $"expected a number for '{field.Name}'",
+                JsonKind.Bool => $"expected true or false for '{field.Name}'",
+                JsonKind.String => $"expected a string for '{field.Name}'",
+                JsonKind.List or JsonKind.Array => $"expected a list for '{field.Name}'",
+                _ => $"expected an object for '{field.Name}'",
+            });
+        }
+    }
+
+    private int SkipWhitespace(int from)
+    {
+        while (from < count && bytes[from] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
+        {
+            from++;
+        }
+
+        return from;
     }
 
     private static bool TryGetField(ref Utf8JsonReader reader, JsonRecordModel model, out JsonFieldModel field)
@@ -246,16 +317,53 @@ internal sealed class JsonTextReader(string text)
         return double.IsFinite(value) ? value : throw Error(start, $"{token} is out of range for '{name}'");
     }
 
-    private string ReadString(ref Utf8JsonReader reader)
+    // The reader would turn an escaped half of a surrogate pair on its own into U+FFFD; this format
+    // keeps it, so escaped strings are decoded here (the reader has checked every escape is well formed).
+    private static string ReadString(ref Utf8JsonReader reader) =>
+        reader.ValueIsEscaped ? UnescapeKeepingLoneSurrogates(Encoding.UTF8.GetString(reader.ValueSpan)) : reader.GetString()!;
+
+    /// <summary>Decodes the escapes of a string the reader has already checked.</summary>
+    private static string UnescapeKeepingLoneSurrogates(string raw)
     {
-        try
+        var result = new StringBuilder(raw.Length);
+        for (var i = 0; i < raw.Length; i++)
         {
-            return reader.GetString()!;
+            var c = raw[i];
+            if (c != '\\')
+            {
+                result.Append(c);
+                continue;
+            }
+
+            var code = raw[++i];
+            switch (code)
+            {
+                case 'b':
+                    result.Append('\b');
+                    break;
+                case 'f':
+                    result.Append('\f');
+                    break;
+                case 'n':
+                    result.Append('\n');
+                    break;
+                case 'r':
+                    result.Append('\r');
+                    break;
+                case 't':
+                    result.Append('\t');
+                    break;
+                case 'u':
+                    result.Append((char)ushort.Parse(raw.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
+                    i += 4;
+                    break;
+                default:
+                    result.Append(code);
+                    break;
+            }
         }
-        catch (InvalidOperationException exception)
-        {
-            throw Error(reader.TokenStartIndex, $"the string cannot be read ({exception.Message})");
-        }
+
+        return result.ToString();
     }
 
     private bool IsNamedReal(long at) => namedReals is not null && namedReals.ContainsKey((int)at);
@@ -290,7 +398,7 @@ internal sealed class JsonTextReader(string text)
                 continue;
             }
 
-            if (b is not ((byte)'N' or (byte)'I' or (byte)'-') || (i > 0 && IsWordByte(bytes[i - 1])))
+            if (b is not ((byte)'N' or (byte)'I' or (byte)'-') || !StartsValue(i))
             {
                 continue;
             }
@@ -309,6 +417,18 @@ internal sealed class JsonTextReader(string text)
         }
     }
 
+    /// <summary>True when the last character before <paramref name="at"/> (past whitespace) ends a member name or opens a value.</summary>
+    private bool StartsValue(int at)
+    {
+        var before = at - 1;
+        while (before >= 0 && bytes[before] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
+        {
+            before--;
+        }
+
+        return before >= 0 && bytes[before] is (byte)':' or (byte)'[' or (byte)',';
+    }
+
     private static bool IsWordByte(byte b) => char.IsAsciiLetterOrDigit((char)b);
 
     /// <summary>
@@ -319,18 +439,14 @@ internal sealed class JsonTextReader(string text)
     private JsonFormatException SyntaxError(JsonException exception, long consumed)
     {
         var at = ByteOffset(exception.LineNumber ?? 0, exception.BytePositionInLine ?? 0);
-        var start = (int)consumed;
-        while (start < count && bytes[start] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
-        {
-            start++;
-        }
-
+        var start = SkipWhitespace((int)consumed);
         if (start < count)
         {
             var first = bytes[start];
             if (first == '"')
             {
-                at = StringProblem(start, at);
+                // Within the string (not a string where none may stand): where this format places it.
+                at = at > start ? StringProblem(start, at) : at;
             }
             else if (first == '-' && (start + 1 == count || !char.IsAsciiDigit((char)bytes[start + 1])))
             {
@@ -339,11 +455,18 @@ internal sealed class JsonTextReader(string text)
             else if (char.IsAsciiLetter((char)first))
             {
                 at = start;
-                while (at > 0 && char.IsAsciiLetter((char)bytes[at - 1]))
-                {
-                    at--;
-                }
             }
+        }
+
+        if (start >= count || bytes[start] != '"')
+        {
+            at = WordStart(at);
+        }
+
+        // A comma with nothing after it: what is missing is at the end of the text.
+        if (at < count && bytes[(int)at] == ',' && SkipWhitespace((int)at + 1) == count)
+        {
+            at = count;
         }
 
         var message = exception.Message;
@@ -352,6 +475,18 @@ internal sealed class JsonTextReader(string text)
             ? $"nested more than {MaxDepth} levels deep"
             : (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
         return Error(at, problem);
+    }
+
+    /// <summary>A literal run into more letters or digits ("nullx", "true1") is one word that is no literal: its start.</summary>
+    private long WordStart(long at)
+    {
+        var word = (int)Math.Min(at, count);
+        while (word > 0 && IsWordByte(bytes[word - 1]))
+        {
+            word--;
+        }
+
+        return word < at && at < count && IsWordByte(bytes[(int)at]) && char.IsAsciiLetter((char)bytes[word]) ? word : at;
     }
 
     /// <summary>The first problem of the string token at <paramref name="open"/> (its quote), as this format places it.</summary>
