@@ -4,6 +4,11 @@ namespace Tumbletower.App;
 
 internal static class Program
 {
+    /// <summary>The game's folder in the user's data folder (the save file, the preferences, the event store).</summary>
+    public const string DataFolderName = "tumbletower";
+
+    public const string Identifier = "com.corvane.tumbletower";
+
     private static int Main(string[] args)
     {
         CommandLine options;
@@ -23,6 +28,10 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+
+        Application.dataFolderName = DataFolderName;
+        Application.identifier = Identifier;
+        SqlitePrefs.Install();
 
 #if DEBUG
         Application.isDebugBuild = true;

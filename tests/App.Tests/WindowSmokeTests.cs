@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
+using Tumbletower.Engine;
 
-namespace Tumbletower.Engine.Tests.Rendering;
+namespace Tumbletower.App.Tests;
 
-/// <summary>Runs the real executable in a window under Xvfb, takes a screenshot and checks pixels of the render-check scene.</summary>
+/// <summary>Runs the real executable in a window under Xvfb, takes screenshots and checks pixels of the render-check scene and of the game.</summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class WindowSmokeTests : IDisposable
 {
@@ -67,6 +68,45 @@ public sealed partial class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void MainSceneShowsSkyGroundPoolTrackAndMoneyCounter()
+    {
+        var xvfb = VirtualDisplay.FindXvfb();
+        Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
+        using var display = VirtualDisplay.Start(xvfb!, out var problem);
+        Skip.If(display is null, $"No X server could run here: {problem}.");
+
+        var shot = Path.Combine(folder, "main.png");
+        var (exitCode, _, errors) = AppProcess.Run(
+            ["--size", $"{Width}x{Height}", "--frames", "420", "--screenshot", shot, "--data-dir", folder],
+            display!.Name,
+            TimeSpan.FromSeconds(120));
+
+        Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+
+            // Rectangles in image pixels (origin top-left) of a new game's first screen at 540 × 960, past the logo.
+            var sky = Count(image, (0, 0, Width, 20), static c => c.B > c.R + 20 && c.B > c.G);
+            var ground = Count(image, (0, 900, Width, 40), static c => c.G > c.R + 10 && c.G > c.B + 10);
+            var water = Count(image, (100, 450, 340, 200), static c => c.B > c.R + 60 && c.B > c.G + 20);
+            var road = Count(image, (110, 440, 230, 140), static c => c.R > c.G + 40 && c.R > c.B + 40);
+            var moneyText = Count(image, (240, 35, 130, 45), static c => c.R > 170 && c.G > 170 && c.B > 170);
+
+            Assert.True(sky > Width * 20 * 0.9, $"sky pixels: {sky}");
+            Assert.True(ground > Width * 40 * 0.9, $"ground pixels: {ground}");
+            Assert.True(water > 20000, $"pool water pixels: {water}");
+            Assert.True(road > 5000, $"road pixels: {road}");
+            Assert.True(moneyText > 300, $"money text pixels: {moneyText}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
     public void QuickClickInTheWindowIsAPressAndARelease()
     {
         var xvfb = VirtualDisplay.FindXvfb();
@@ -76,10 +116,21 @@ public sealed partial class WindowSmokeTests : IDisposable
         Skip.If(display is null, $"No X server could run here: {problem}.");
 
         using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
-        using var game = AppProcess.Start(["--demo-scene", "render-check", "--frames", "600", "--data-dir", folder], display!.Name, lines);
+        string[] arguments = ["--demo-scene", "render-check", "--frames", "600", "--data-dir", folder];
+        var game = AppProcess.Start(arguments, display!.Name, lines);
         try
         {
-            Assert.True(WaitForLine(lines, "render-check probes:") is not null, "the scene did not start");
+            var started = WaitForLine(lines, "render-check probes:", "WARNING: GLFW: Error");
+            if (started?.StartsWith("WARNING", StringComparison.Ordinal) == true)
+            {
+                // The X server refused the window's connection (a loaded machine): once more.
+                game.Kill(entireProcessTree: true);
+                game.Dispose();
+                game = AppProcess.Start(arguments, display.Name, lines);
+                started = WaitForLine(lines, "render-check probes:");
+            }
+
+            Assert.True(started?.StartsWith("render-check", StringComparison.Ordinal) == true, $"the scene did not start: {started}");
             var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
             Assert.False(string.IsNullOrEmpty(window), "the window was not found");
 
@@ -93,17 +144,22 @@ public sealed partial class WindowSmokeTests : IDisposable
         finally
         {
             game.Kill(entireProcessTree: true);
+            game.Dispose();
         }
     }
 
-    private static string? WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, string prefix)
+    /// <summary>The first line that starts with one of the prefixes, or null when none came within a minute.</summary>
+    private static string? WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, params string[] prefixes)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (lines.TryTake(out var line, deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero))
         {
-            if (line.StartsWith(prefix, StringComparison.Ordinal))
+            foreach (var prefix in prefixes)
             {
-                return line;
+                if (line.StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    return line;
+                }
             }
         }
 
@@ -139,6 +195,23 @@ public sealed partial class WindowSmokeTests : IDisposable
             {
                 var c = Raylib.GetImageColor(image, x, Height - 1 - y);
                 if (c.R > 200 && c.G > 200 && c.B > 200)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static int Count(Image image, (int X, int Y, int Width, int Height) box, Func<Raylib_cs.Color, bool> wanted)
+    {
+        var count = 0;
+        for (var y = box.Y; y < box.Y + box.Height; y++)
+        {
+            for (var x = box.X; x < box.X + box.Width; x++)
+            {
+                if (wanted(Raylib.GetImageColor(image, x, y)))
                 {
                     count++;
                 }

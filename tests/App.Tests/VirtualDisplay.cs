@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tumbletower.Engine.Tests.Rendering;
+namespace Tumbletower.App.Tests;
 
 /// <summary>An Xvfb server on a free display number, stopped on dispose.</summary>
 internal sealed class VirtualDisplay : IDisposable

@@ -1,4 +1,4 @@
-namespace Tumbletower.Engine.Tests.Rendering;
+namespace Tumbletower.App.Tests;
 
 /// <summary>Tests that open the game's window run one at a time, so that one virtual X server and one software-rendered window at a time compete for the machine.</summary>
 [CollectionDefinition(Name)]

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Tumbletower.Engine;
 
-namespace Tumbletower.Engine.Tests.Rendering;
+namespace Tumbletower.App.Tests;
 
 /// <summary>The real executable in a window: it opens on the studio's logo and then shows the play screen.</summary>
 [Collection(WindowCollection.Name)]

@@ -181,6 +181,9 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
         connection.Dispose();
     }
 
+    // SQLITE_BUSY (5) and SQLITE_LOCKED (6), with or without an extended code.
+    public bool IsBusy(Exception error) => error is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is 5 or 6;
+
     private static bool IsCorruption(SqliteException ex) =>
         (ex.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
 
