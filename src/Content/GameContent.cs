@@ -11,6 +11,7 @@ public static class GameContent
     public static void Register()
     {
         ManagerAssets.Register();
+        AdvertisingAssets.Register();
         SceneManager.RegisterScene(ServicesSceneName, 0, ServicesScene.Build);
         SceneManager.RegisterScene(MainSceneName, 1, MainScene.Build);
     }

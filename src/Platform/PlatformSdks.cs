@@ -16,6 +16,7 @@ public static class PlatformSdks
     private static IDesignAnalyticsSdk? designAnalytics;
     private static IAttributionSdk? attribution;
     private static IAdRevenueCallbacks? adRevenue;
+    private static IAdMediationSdk? adMediation;
     private static IHaptics? haptics;
 
     static PlatformSdks() => World.Resetting += Reset;
@@ -46,10 +47,22 @@ public static class PlatformSdks
         set => attribution = value;
     }
 
+    /// <summary>The revenue callbacks of the installed ad-mediation SDK (or of a test's own revenue fake).</summary>
     public static IAdRevenueCallbacks AdRevenue
     {
-        get => adRevenue ??= new NoAdRevenue();
+        get => adRevenue ??= AdMediation;
         set => adRevenue = value;
+    }
+
+    /// <summary>The ad-mediation SDK: the desktop house-ad network unless another was installed; installing one also makes its revenue the reported one.</summary>
+    public static IAdMediationSdk AdMediation
+    {
+        get => adMediation ??= new DesktopAdNetwork(AdNetworkSettings.Load(Application.persistentDataPath, Settings.AdNetworkOverrides));
+        set
+        {
+            adMediation = value;
+            adRevenue = value;
+        }
     }
 
     public static IHaptics Haptics
@@ -66,6 +79,7 @@ public static class PlatformSdks
         designAnalytics = null;
         attribution = null;
         adRevenue = null;
+        adMediation = null;
         haptics = null;
         Settings = new PlatformSettings();
         desktop?.Dispose();

@@ -10,4 +10,7 @@ public sealed class PlatformSettings
 
     /// <summary>Real seconds the social SDK takes to become initialised after it was started.</summary>
     public double SocialInitDelaySeconds { get; set; } = 0.5;
+
+    /// <summary>The house-ad network's settings from the command line (<c>KEY=VALUE,...</c>), applied over its settings file.</summary>
+    public string? AdNetworkOverrides { get; set; }
 }
