@@ -95,7 +95,7 @@ public class UiBenchmarks
         UiSystem.Draw(painter);
     }
 
-    private sealed class NullPainter : IUiPainter
+    internal sealed class NullPainter : IUiPainter
     {
         public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
         {

@@ -14,6 +14,8 @@ internal sealed record CommandLine
           --data-dir DIR      where the save file and preferences live
           --demo-scene NAME   show a demo scene instead of the game (render-check, tower-run)
           --events [N]        print the last N reported events (default 20) and exit
+          --ads KEY=VALUE,... the house-ad network's behaviour (init_delay, load_latency, fill_rate, display_failure_rate,
+                              interstitial_seconds, rewarded_seconds, *_revenue, banner_refresh_seconds, auto_close, rewarded_watch, seed)
           --simulate SECONDS  with --headless: run the game scene that long on the virtual clock and print a JSON report
             --seed N            random seed of the run (default 0)
             --parts N           play with N track parts
@@ -36,6 +38,9 @@ internal sealed record CommandLine
     public string? DataDirectory { get; private init; }
 
     public string? DemoScene { get; private init; }
+
+    /// <summary>The house-ad network's settings over its settings file, checked when parsed.</summary>
+    public string? Ads { get; private init; }
     public const int DefaultEventCount = 20;
 
     public double? SimulateSeconds { get; private init; }
@@ -75,6 +80,7 @@ internal sealed record CommandLine
                 "--parts" => result with { Parts = (int)ParseNumber(Next(args, ref i, arg), arg) },
                 "--balls" => result with { Balls = (int)ParseNumber(Next(args, ref i, arg), arg) },
                 "--autoplay" => result with { Autoplay = true },
+                "--ads" => result with { Ads = ParseAds(Next(args, ref i, arg)) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
@@ -116,6 +122,12 @@ internal sealed record CommandLine
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
             ? count
             : throw new ArgumentException($"{option} takes a positive whole number, not '{text}'.");
+    }
+
+    private static string ParseAds(string text)
+    {
+        Tumbletower.Platform.AdNetworkSettings.Validate(text);
+        return text;
     }
 
     private static int ParseFrames(string text) =>

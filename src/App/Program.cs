@@ -40,6 +40,8 @@ internal static class Program
             Application.SetPersistentDataPath(options.DataDirectory);
         }
 
+        Tumbletower.Platform.PlatformSdks.Settings.AdNetworkOverrides = options.Ads;
+
         if (options.EventCount is { } count)
         {
             return EventListing.Print(count);

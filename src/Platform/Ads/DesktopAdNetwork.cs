@@ -13,6 +13,9 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
 {
     public const string NetworkName = "HouseAds";
 
+    /// <summary>What a rewarded advertisement asks when it is closed before its reward.</summary>
+    public const string CloseQuestion = "Close and lose the reward?";
+
     private readonly AdNetworkSettings settings;
     private readonly Random random;
     private readonly HashSet<string> readyInterstitials = new(StringComparer.Ordinal);
@@ -170,8 +173,23 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         {
             AutoClose = settings.AutoClose == AdAutoClose.Always || (settings.AutoClose == AdAutoClose.WhenHeadless && RenderPipeline.Backend is NullRenderBackend),
             Watch = settings.RewardedWatch,
-            Rewarded = () => RaiseRewardedAdReceivedReward(unit, new AdReward("reward", 1)),
-            Closed = rewarded ? () => RaiseRewardedAdHidden(unit) : () => RaiseInterstitialHidden(unit),
+            Rewarded = () =>
+            {
+                Trace($"reward granted {unit}");
+                RaiseRewardedAdReceivedReward(unit, new AdReward("reward", 1));
+            },
+            Closed = () =>
+            {
+                Trace($"closed {unit}");
+                if (rewarded)
+                {
+                    RaiseRewardedAdHidden(unit);
+                }
+                else
+                {
+                    RaiseInterstitialHidden(unit);
+                }
+            },
             Clicked = () => Click(creative, rewarded ? RaiseRewardedAdClicked : RaiseInterstitialClicked, unit),
         };
         Overlay.ShowFullScreen(ad);

@@ -12,8 +12,6 @@ namespace Tumbletower.Platform;
 /// </summary>
 internal sealed class HouseAdFullScreen : Behaviour
 {
-    public const string CloseQuestion = "Close and lose the reward?";
-
     public Image? art;
     public Text? title;
     public Text? tagline;

@@ -30,9 +30,10 @@ internal sealed class HouseAdOverlay
         var canvas = Ui.Canvas("HouseAdOverlay", SortingOrder, matchWidthOrHeight: 0.5f);
         root = canvas.gameObject;
         EngineObject.DontDestroyOnLoad(root);
+        // The banner first, so that a full-screen advertisement covers it.
+        (banner, bannerArt, bannerTitle, bannerTagline, bannerPlay) = BuildBanner(canvas);
         fullScreen = BuildFullScreen(canvas);
         fullScreen.Ended += Refresh;
-        (banner, bannerArt, bannerTitle, bannerTagline, bannerPlay) = BuildBanner(canvas);
         Refresh();
     }
 
@@ -82,7 +83,7 @@ internal sealed class HouseAdOverlay
             .With<Text>(text => text.fontStyle = FontStyle.Bold).Get<Text>();
         view.tagline = Ui.Text("HouseAdTagline", panel, string.Empty, 52, new Color(0.85f, 0.87f, 0.95f)).Position(0, -360).Size(1000, 80).Get<Text>();
         var play = Ui.Button("HouseAdPlay", panel, SpriteFactory.Pill(96), Color.white, view.OnCreativeClicked).Position(0, -540).Size(600, 150)
-            .Label("Play now", 64, Color.white);
+            .Label("Play now", 64, new Color(0.08f, 0.08f, 0.12f));
         view.playButton = play.Get<Image>();
 
         view.confirm = BuildConfirm(panel, view).gameObject;
@@ -93,7 +94,7 @@ internal sealed class HouseAdOverlay
     {
         var dim = Ui.Panel("HouseAdConfirm", panel).Image(UiSprites.White, new Color(0f, 0f, 0f, 0.6f));
         var card = Ui.Image("HouseAdConfirmCard", dim, SpriteFactory.RoundedPanel(40), new Color(0.97f, 0.97f, 1f)).Size(900, 560);
-        Ui.Text("HouseAdConfirmText", card, HouseAdFullScreen.CloseQuestion, 60, new Color(0.12f, 0.12f, 0.18f)).Position(0, 120).Size(820, 200)
+        Ui.Text("HouseAdConfirmText", card, DesktopAdNetwork.CloseQuestion, 60, new Color(0.12f, 0.12f, 0.18f)).Position(0, 120).Size(820, 200)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);
         Ui.Button("HouseAdConfirmClose", card, SpriteFactory.Pill(96), new Color(0.85f, 0.3f, 0.3f), view.OnConfirmClose).Position(-200, -150).Size(340, 130)
             .Label("Close", 56, Color.white);
