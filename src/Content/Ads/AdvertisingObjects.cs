@@ -13,11 +13,14 @@ internal static class AdvertisingObjects
     /// <summary>Above the game's interface, under the ad network's own overlay.</summary>
     private const int BannerCanvasOrder = 20;
 
-    public static void Build()
+    public static void Build(Transform hud)
     {
         BuildBannerCanvas();
         new GameObject("AdvertisementManager").AddComponent<AdvertisementManager>();
         new GameObject("CloudServicesController").AddComponent<CloudServicesController>();
+        new GameObject("InterstitialListener").AddComponent<InterstitialListener>();
+        new GameObject("BannerRefresher").AddComponent<BannerRefresher>();
+        CoffeeBreakScreen.Build(hud);
     }
 
     private static void BuildBannerCanvas()

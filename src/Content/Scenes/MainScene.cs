@@ -41,6 +41,6 @@ internal static class MainScene
         var (addButton, extendButton) = GameScreen.Build(hud, balls, track);
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
-        AdvertisingObjects.Build();
+        AdvertisingObjects.Build(hud);
     }
 }

@@ -11,6 +11,7 @@ internal static class GameScreen
     {
         var bar = Ui.Node("UpgradeButtons", canvas).Anchor(0.5f, 0f).Pivot(0.5f, 0f).Position(0, 50).Size(1020, 250);
         bar.gameObject.AddComponent<UpgradeButtonContainer>();
+        bar.gameObject.AddComponent<BannerSpaceKeeper>();
         var add = UpgradeButton(bar, UpgradeAssets.Add(), -340, new Color(0.2f, 0.62f, 0.95f));
         var merge = UpgradeButton(bar, UpgradeAssets.Merge(), 0, new Color(0.62f, 0.35f, 0.9f));
         var extend = UpgradeButton(bar, UpgradeAssets.Extend(), 340, new Color(0.95f, 0.55f, 0.15f));

@@ -21,6 +21,7 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
     private readonly HashSet<string> readyInterstitials = new(StringComparer.Ordinal);
     private readonly HashSet<string> readyRewarded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BannerState> banners = new(StringComparer.Ordinal);
+    private readonly HashSet<string> manualBannerRefresh = new(StringComparer.Ordinal);
     private HouseAdOverlay? overlay;
     private string sdkKey = string.Empty;
     private bool initializing;
@@ -82,8 +83,7 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
     public override void CreateBanner(string adUnitId, BannerPosition position)
     {
         DestroyBanner(adUnitId);
-        var banner = new BannerState(adUnitId);
-        banners[adUnitId] = banner;
+        banners[adUnitId] = NewBanner(adUnitId);
         LoadBanner(adUnitId);
     }
 
@@ -92,7 +92,7 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         if (!banners.TryGetValue(adUnitId, out var banner))
         {
             // A refresh before the banner exists creates it.
-            banner = new BannerState(adUnitId);
+            banner = NewBanner(adUnitId);
             banners[adUnitId] = banner;
         }
 
@@ -127,13 +127,17 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         }
     }
 
+    /// <summary>Stops the unit's own refresh for good, also for a banner created later.</summary>
     public override void StopBannerAutoRefresh(string adUnitId)
     {
+        manualBannerRefresh.Add(adUnitId);
         if (banners.TryGetValue(adUnitId, out var banner))
         {
             banner.AutoRefresh = false;
         }
     }
+
+    private BannerState NewBanner(string unit) => new(unit) { AutoRefresh = !manualBannerRefresh.Contains(unit) };
 
     private void Load(string unit, HashSet<string> ready, Action<string> loaded, Action<string, string> failed)
     {

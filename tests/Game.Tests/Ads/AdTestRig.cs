@@ -10,11 +10,18 @@ internal sealed class AdTestRig : IDisposable
     public const string Rewarded = "house-rewarded";
     public const string Banner = "house-banner";
 
-    public AdTestRig(IAdMediationSdk? sdk = null)
+    /// <param name="sdk">The ad SDK; the scripted <see cref="Ads"/> when none.</param>
+    /// <param name="remote">Remote values in force when the game scene loads.</param>
+    public AdTestRig(IAdMediationSdk? sdk = null, params (string Key, string Value)[] remote)
     {
         Sdks = FakeSdks.Install();
         Ads = new FakeAdMediationSdk();
         PlatformSdks.AdMediation = sdk ?? Ads;
+        if (remote.Length > 0)
+        {
+            CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters([.. remote.Select(r => (r.Key, (string?)r.Value))]));
+        }
+
         Game.LoadMain();
         Game.Host.Step();
         ActionManager.OnRewardedWatched.Add(() => Hub.Add("watched"));
@@ -35,11 +42,15 @@ internal sealed class AdTestRig : IDisposable
     public static MediationAdManager Adapter => MediationAdManager.Instance;
 
     /// <summary>Initialises the SDK and lets the first loads go out (interstitial after 3 s, rewarded 1 s later).</summary>
-    public void InitializeAndLoad(bool rewardedFills = true)
+    public void InitializeAndLoad(bool rewardedFills = true, bool interstitialFills = true)
     {
         Ads.CompleteInitialization();
         Game.Host.StepSeconds(4.1);
-        Ads.CompleteInterstitialLoad(Interstitial);
+        if (interstitialFills)
+        {
+            Ads.CompleteInterstitialLoad(Interstitial);
+        }
+
         if (rewardedFills)
         {
             Ads.CompleteRewardedLoad(Rewarded);

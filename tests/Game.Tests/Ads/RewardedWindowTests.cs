@@ -56,8 +56,8 @@ public sealed class RewardedWindowTests : IDisposable
         }
     }
 
-    /// <summary>The Add button's centre in window pixels (top-left origin), from the play screen's layout at this size.</summary>
-    private static (int X, int Y) AddButton => (Width / 2 - 170, Height - 85);
+    /// <summary>The Add button's centre in window pixels (top-left origin), from the play screen's layout at this size, above the 150-unit banner strip.</summary>
+    private static (int X, int Y) AddButton => (Width / 2 - 170, Height - 160);
 
     /// <summary>The advertisement's close button, at the top right.</summary>
     private static (int X, int Y) CloseButton => (Width - 52, 52);
