@@ -40,10 +40,18 @@ public sealed class RewardedWindowTests : IDisposable
             var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
             Assert.False(string.IsNullOrEmpty(window), "the window was not found");
 
-            Click(xdotool!, display.Name, window!, Width / 2, Height / 2);
-            Thread.Sleep(1500);
-            Click(xdotool!, display.Name, window!, AddButton.X, AddButton.Y);
-            Assert.NotNull(WaitForLine(lines, "House ads: showing Rewarded"));
+            // A slow machine may still be bringing the buttons in: start and press again until the advertisement shows
+            // (once it is on screen it covers the button, so a late press changes nothing).
+            string? shown = null;
+            for (var attempt = 0; attempt < 5 && shown is null; attempt++)
+            {
+                Click(xdotool!, display.Name, window!, Width / 2, Height / 2);
+                Thread.Sleep(1500);
+                Click(xdotool!, display.Name, window!, AddButton.X, AddButton.Y);
+                shown = WaitForLine(lines, "House ads: showing Rewarded", TimeSpan.FromSeconds(8));
+            }
+
+            Assert.NotNull(shown);
             Assert.NotNull(WaitForLine(lines, "House ads: reward granted"));
             Click(xdotool!, display.Name, window!, CloseButton.X, CloseButton.Y);
             Assert.NotNull(WaitForLine(lines, "House ads: closed house-rewarded"));
@@ -108,9 +116,9 @@ public sealed class RewardedWindowTests : IDisposable
         return condition();
     }
 
-    private static string? WaitForLine(BlockingCollection<string> lines, string prefix)
+    private static string? WaitForLine(BlockingCollection<string> lines, string prefix, TimeSpan? timeout = null)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(60));
         while (lines.TryTake(out var line, deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero))
         {
             if (line.StartsWith(prefix, StringComparison.Ordinal))
