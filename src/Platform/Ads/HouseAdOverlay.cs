@@ -35,6 +35,12 @@ internal sealed class HouseAdOverlay
         fullScreen = BuildFullScreen(canvas);
         fullScreen.Ended += Refresh;
         Refresh();
+
+        // Baked now, with the first advertisement, rather than as a hitch at a later refresh.
+        foreach (var creative in HouseAdCreatives.All)
+        {
+            HouseAdArt.KeyArt(creative);
+        }
     }
 
     public bool IsAlive => root.IsAlive;
