@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
 
@@ -28,7 +29,7 @@ public sealed class CoffeeBreakRWButton : Behaviour
         var multiplier = (remoteManager ??= RemoteManager.Instance).CoffeeBreakRWButtonMultiplier;
         if (infoText is not null)
         {
-            infoText.text = infoContent.Replace("{0}", CalcUtils.FormatNumber(giftAmount * multiplier), StringComparison.Ordinal);
+            infoText.text = infoContent.Replace("{0}", (giftAmount * multiplier).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
     }
 
