@@ -244,16 +244,20 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         }
     }
 
+    /// <summary>Puts the banner's creative on screen when it is loaded and meant to be visible; each loaded creative is paid once.</summary>
     private void ShowBannerIfLoaded(BannerState banner)
     {
-        if (!banner.Visible || banner.Creative is not { } creative || banner.ShownCreativeGeneration == banner.Generation)
+        if (!banner.Visible || banner.Creative is not { } creative)
         {
             return;
         }
 
-        banner.ShownCreativeGeneration = banner.Generation;
         Overlay.ShowBanner(creative, () => Click(creative, RaiseBannerClicked, banner.Unit));
-        RaiseBannerRevenuePaid(new AdImpression(banner.Unit, NetworkName, "Banner", settings.BannerRevenue));
+        if (banner.PaidGeneration != banner.Generation)
+        {
+            banner.PaidGeneration = banner.Generation;
+            RaiseBannerRevenuePaid(new AdImpression(banner.Unit, NetworkName, "Banner", settings.BannerRevenue));
+        }
     }
 
     private void Click(HouseAdCreative creative, Action<string> clicked, string unit)
@@ -286,7 +290,7 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
 
         public int Generation { get; set; }
 
-        public int ShownCreativeGeneration { get; set; } = -1;
+        public int PaidGeneration { get; set; } = -1;
 
         public HouseAdCreative? Creative { get; set; }
 

@@ -105,7 +105,7 @@ public sealed class HouseAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void BannerSitsAtTheBottomCentreAndTheOverlayIsOffWithoutIt()
+    public void BannerSitsAtTheBottomCentreAndTheOverlayIsOffWhileItIsHidden()
     {
         Assert.True(IsShown("HouseAdBanner"));
         Assert.True(BannerCanvas.instance!.IsBannerShown);
@@ -114,8 +114,23 @@ public sealed class HouseAdNetworkTests : IDisposable
         Assert.True(centre.Y < 160);
 
         AdTestRig.Adapter.HideBanner();
-
         Assert.False(IsShown("HouseAdOverlay"));
+        AdTestRig.Adapter.ShowBanner();
+
+        Assert.True(IsShown("HouseAdBanner"));
+    }
+
+    [Fact]
+    public void RefreshedBannerShowsTheNextGameAndIsPaidAgain()
+    {
+        var before = Find("HouseAdBannerTitle").GetComponent<Text>()!.text;
+        var paid = rig.Sdks.Events.Events.Count(e => e.Name == "ad_impression");
+
+        AdTestRig.Adapter.RefreshBanner();
+        rig.Game.Host.StepSeconds(0.6);
+
+        Assert.NotEqual(before, Find("HouseAdBannerTitle").GetComponent<Text>()!.text);
+        Assert.Equal(paid + 1, rig.Sdks.Events.Events.Count(e => e.Name == "ad_impression"));
     }
 
     [Fact]
