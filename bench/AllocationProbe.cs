@@ -23,6 +23,9 @@ internal static class AllocationProbe
         data.ballData.Add(new BallData { ballType = 0, count = balls });
         host.Step();
         GameManager.Instance.RaiseGameStart();
+
+        // The offer card would pause the game in the middle of the measurement.
+        ActionManager.ChangeOfferActivatorStatus.Invoke(true);
         host.StepSeconds((balls * 0.3) + 20);
 
         using var listener = new AllocationListener();

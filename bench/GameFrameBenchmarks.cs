@@ -45,6 +45,9 @@ public class GameFrameBenchmarks
         host.Step();
         GameManager.Instance.RaiseGameStart();
 
+        // The offer card would pause the game in the middle of the measurement.
+        ActionManager.ChangeOfferActivatorStatus.Invoke(true);
+
         // Into steady play: every ball released and on its way round.
         host.StepSeconds(Balls * 0.3 + 20);
 

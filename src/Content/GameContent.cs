@@ -11,6 +11,8 @@ public static class GameContent
     public static void Register()
     {
         ManagerAssets.Register();
+        OfferAssets.Register();
+        LanguageAssets.Register();
         AdvertisingAssets.Register();
         SceneManager.RegisterScene(ServicesSceneName, 0, ServicesScene.Build);
         SceneManager.RegisterScene(MainSceneName, 1, MainScene.Build);

@@ -18,6 +18,7 @@ public static class PlatformSdks
     private static IAdRevenueCallbacks? adRevenue;
     private static IAdMediationSdk? adMediation;
     private static IHaptics? haptics;
+    private static IReviewService? review;
 
     static PlatformSdks() => World.Resetting += Reset;
 
@@ -71,6 +72,12 @@ public static class PlatformSdks
         set => haptics = value;
     }
 
+    public static IReviewService Review
+    {
+        get => review ??= Desktop.Review;
+        set => review = value;
+    }
+
     /// <summary>Forgets every installed SDK and closes the desktop event store (after committing what it holds).</summary>
     public static void Reset()
     {
@@ -81,6 +88,7 @@ public static class PlatformSdks
         adRevenue = null;
         adMediation = null;
         haptics = null;
+        review = null;
         Settings = new PlatformSettings();
         desktop?.Dispose();
         desktop = null;
@@ -99,6 +107,7 @@ public static class PlatformSdks
             CloudServices = Platform.CloudServices.Desktop(store, settings);
             DesignAnalytics = new DesktopDesignAnalytics(store);
             Attribution = new DesktopAttribution(store);
+            Review = new DesktopReviewService(store, settings);
             Application.quitting += Dispose;
         }
 
@@ -109,6 +118,8 @@ public static class PlatformSdks
         public IDesignAnalyticsSdk DesignAnalytics { get; }
 
         public IAttributionSdk Attribution { get; }
+
+        public IReviewService Review { get; }
 
         public void Dispose() => store.Dispose();
     }

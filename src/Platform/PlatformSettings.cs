@@ -13,4 +13,10 @@ public sealed class PlatformSettings
 
     /// <summary>The house-ad network's settings from the command line (<c>KEY=VALUE,...</c>), applied over its settings file.</summary>
     public string? AdNetworkOverrides { get; set; }
+
+    /// <summary>Makes the review service's request step fail with this code (tests); NoError lets it succeed.</summary>
+    public ReviewErrorCode ReviewRequestError { get; set; }
+
+    /// <summary>Makes the review service's launch step fail with this code (tests); NoError shows the dialog.</summary>
+    public ReviewErrorCode ReviewLaunchError { get; set; }
 }

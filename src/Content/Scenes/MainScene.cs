@@ -39,8 +39,12 @@ internal static class MainScene
         var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
         Hud.Build(hud);
         var (addButton, extendButton) = GameScreen.Build(hud, balls, track);
+        OfferPanelScreen.Build(hud);
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
+        EngagementScreen.Build(gameRoot.transform);
+        SettingsScreen.Build(hud);
+        KeyHelpScreen.Build(hud);
         AdvertisingObjects.Build(hud);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
 using Tumbletower.Game;
+using Tumbletower.Platform;
 
 namespace Tumbletower.Content;
 
@@ -14,12 +15,26 @@ internal sealed class AutoPlayer
     private const double DecisionInterval = 0.5;
     private readonly List<double> purchaseTimes = [];
     private readonly List<UpgradeButtonBase> buttons = [];
+    private readonly OfferCardAnswer offerCard = new();
     private double nextDecision;
 
     public IReadOnlyList<double> PurchaseTimes => purchaseTimes;
 
     public void Act(HeadlessHost host)
     {
+        // Asked for a rating, this player says "Not now" and plays on.
+        if (ReviewDialog.Current is { IsAlive: true } review)
+        {
+            review.NotNow();
+            return;
+        }
+
+        // The card pauses game time, so it is answered before the game-time wait between decisions.
+        if (offerCard.Answer(host))
+        {
+            return;
+        }
+
         var now = Time.timeAsDouble;
         if (now < nextDecision)
         {
@@ -78,7 +93,7 @@ internal sealed class AutoPlayer
         return levels;
     }
 
-    private static Vector2 CentreOf(Transform transform)
+    internal static Vector2 CentreOf(Transform transform)
     {
         if (transform is not RectTransform rect)
         {

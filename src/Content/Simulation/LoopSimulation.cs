@@ -34,6 +34,8 @@ public sealed class LoopSimulation
         Rng.InitState(options.Seed);
         host.LoadScene(GameContent.MainSceneName);
         Prepare();
+        var adTime = new AdTime();
+        adTime.Attach();
         ActionManager.OnRiseEnded.Add(riser =>
         {
             laps++;
@@ -90,6 +92,7 @@ public sealed class LoopSimulation
         return new SimulationReport
         {
             SimSeconds = Time.timeAsDouble,
+            AdSeconds = adTime.Seconds,
             Frames = frames,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Balls = manager?.ballCountInHierarchy ?? 0,
@@ -157,6 +160,13 @@ public sealed class LoopSimulation
         }
 
         ActionManager.OnGameDataUpdated.Invoke();
+        if (!options.Autoplay)
+        {
+            // A run that measures the ball loop holds the offer card, which would pause the game for good, and
+            // declines the coffee breaks, whose interstitials would pause it for a while.
+            ActionManager.ChangeOfferActivatorStatus.Invoke(true);
+            ActionManager.OnInterstitialCoffeeBreakRequested.Set(static (ready, _) => ready(false));
+        }
     }
 
     private void Check(double now)

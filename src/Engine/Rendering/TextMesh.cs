@@ -18,6 +18,9 @@ public sealed class TextMesh : Behaviour
 
     public FontStyle fontStyle { get; set; }
 
+    /// <summary>The distance between lines as a multiple of the line height, for texts of several lines.</summary>
+    public float lineSpacing { get; set; } = 1f;
+
     public static IReadOnlyList<TextMesh> all => Active;
 
     protected override void OnEnable() => Active.Add(this);

@@ -7,4 +7,5 @@ public static class SdkServiceNames
     public const string CloudAnalytics = "cloud_analytics";
     public const string DesignAnalytics = "design_analytics";
     public const string Attribution = "attribution";
+    public const string Review = "review";
 }

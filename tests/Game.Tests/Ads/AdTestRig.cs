@@ -15,7 +15,7 @@ internal sealed class AdTestRig : IDisposable
     public AdTestRig(IAdMediationSdk? sdk = null, params (string Key, string Value)[] remote)
     {
         Sdks = FakeSdks.Install();
-        Ads = new FakeAdMediationSdk();
+        Ads = Sdks.AdMediation;
         PlatformSdks.AdMediation = sdk ?? Ads;
         if (remote.Length > 0)
         {

@@ -261,6 +261,9 @@ public sealed class CoffeeBreakTests
         var rig = new AdTestRig(null, remote);
         rig.InitializeAndLoad(interstitialFills: interstitialLoaded);
         PrefManager.TutorialCompleted();
+
+        // The offer card would pause the game in the middle of the countdowns measured here.
+        ActionManager.ChangeOfferActivatorStatus.Invoke(true);
         GameManager.Instance.GameStart += () => startedAt = Time.realtimeSinceStartupAsDouble;
         rig.Game.Host.Tap(new Vector2(540, 1100));
         ActionManager.ChangeTimeScaleStatus.Add(stop => events.Add("pause " + stop));

@@ -58,7 +58,8 @@ public sealed class AudioAndVisualsTests : IDisposable
 
         PrefManager.SetSoundFXVolume(0.25f);
 
-        var sources = EngineObject.FindObjectsOfType<AudioSource>(includeInactive: true);
+        // The pooled sound sources; the music player's own source follows the music setting instead.
+        var sources = Array.ConvertAll(EngineObject.FindObjectsOfType<PoolableSound>(includeInactive: true), pooled => pooled.source!);
         Assert.Equal(2, sources.Length);
         Assert.All(sources, source => Assert.Equal(0.25f, source.volume, 4));
     }

@@ -21,6 +21,7 @@ public sealed class LoopSoakTests : IDisposable
         Assert.Equal(report.SavedBallCounts[0], report.LiveBallCounts[0]);
         Assert.True(report.Laps >= report.Balls * 5, $"only {report.Laps} laps: {report.ToJson()}");
         Assert.True(report.Money > 200);
+        Assert.True(report.SimSeconds > 179, "the offer card paused the measured run");
     }
 
     [Fact]
@@ -32,5 +33,7 @@ public sealed class LoopSoakTests : IDisposable
         Assert.Equal(0, report.BallsLost);
         Assert.Equal(0, report.BallsStuck);
         Assert.True(report.PurchaseTimes!.Count > 10);
+        // Coffee breaks and rewarded advertisements stop game time as they should; anything else left open shows.
+        Assert.True(report.SimSeconds + report.AdSeconds > 225, $"the player left the offer card open: {report.SimSeconds} s played, {report.AdSeconds} s of advertisements");
     }
 }

@@ -17,7 +17,7 @@ public static partial class ActionManager
     /// <summary>Listened by <c>UpgradeButtonBase</c>; never raised.</summary>
     public static HubSlot<Action<UpgradeType, bool>> UpdateButtonStatus { get; } = new(nameof(UpdateButtonStatus));
 
-    /// <summary>Listened by <c>OfferActivator</c>; never raised.</summary>
+    /// <summary>Listened by <c>OfferActivator</c>; the game never raises it (simulated runs and benchmarks hold the proposals with it).</summary>
     public static HubSlot<Action<bool>> ChangeOfferActivatorStatus { get; } = new(nameof(ChangeOfferActivatorStatus));
 
     /// <summary>Raised by <c>OfferPanelController</c>; no listener.</summary>
@@ -54,7 +54,7 @@ public static partial class ActionManager
     public static HubSlot<Func<OfferType>> CurrentOffer { get; } = new(nameof(CurrentOffer));
 
     /// <summary>Installed by <c>OfferPanelController</c>; never called.</summary>
-    public static HubSlot<Func<OfferType, OfferScriptable>> GetOfferScriptable { get; } = new(nameof(GetOfferScriptable));
+    public static HubSlot<Func<OfferType, OfferScriptable?>> GetOfferScriptable { get; } = new(nameof(GetOfferScriptable));
 
     /// <summary>Installed by <c>OfferPanelController</c>; never called.</summary>
     public static HubSlot<CheckOffersAreVisible> IsDefaultOffersAlreadyActivated { get; } = new(nameof(IsDefaultOffersAlreadyActivated));

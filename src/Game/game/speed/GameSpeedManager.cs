@@ -109,7 +109,16 @@ public sealed class GameSpeedManager : Behaviour
             ToggleDebugClick();
         }
 
-        if (debugClick || isAutoClick || !PrimaryPointerWentDown() || EventSystem.current.IsPointerOverGameObject())
+        if (PrimaryPointerWentDown() && !EventSystem.current.IsPointerOverGameObject())
+        {
+            Tap();
+        }
+    }
+
+    /// <summary>One tap on the game: a step up, then the fall after the wait (nothing while the speed is held at the maximum).</summary>
+    public void Tap()
+    {
+        if (debugClick || isAutoClick)
         {
             return;
         }
