@@ -55,6 +55,9 @@ public static class PlatformSdks
         set => adRevenue = value;
     }
 
+    /// <summary>The ad-mediation SDK in use, or null while none has been asked for yet (nothing is created).</summary>
+    public static IAdMediationSdk? InstalledAdMediation => adMediation;
+
     /// <summary>The ad-mediation SDK: the desktop house-ad network unless another was installed; installing one also makes its revenue the reported one.</summary>
     public static IAdMediationSdk AdMediation
     {

@@ -44,6 +44,9 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
 
     public bool IsFullScreenShowing => overlay is { IsAlive: true, IsFullScreenShowing: true };
 
+    /// <summary>Whether the installed ad SDK is this network with an interstitial or rewarded advertisement on screen.</summary>
+    public static bool IsAnyFullScreenShowing => PlatformSdks.InstalledAdMediation is DesktopAdNetwork { IsFullScreenShowing: true };
+
     public override void SetSdkKey(string sdkKey) => this.sdkKey = sdkKey ?? string.Empty;
 
     public override void SetVerboseLogging(bool enabled) => verbose = enabled;

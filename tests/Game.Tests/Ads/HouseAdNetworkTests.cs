@@ -121,6 +121,20 @@ public sealed class HouseAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void KeysDoNothingUnderAFullScreenAdvertisement()
+    {
+        var settings = EngineObject.FindObjectOfType<CorvaneSettingsPanel>(includeInactive: true)!;
+        settings.ActivatePanel(true);
+        rig.ShowRewarded(useTicket: false);
+        rig.Game.Host.Step();
+
+        rig.Game.Host.PressKey(KeyCode.Escape);
+
+        Assert.True(settings.isOpen);
+        Assert.True(network.IsFullScreenShowing);
+    }
+
+    [Fact]
     public void RefreshedBannerShowsTheNextGameAndIsPaidAgain()
     {
         var before = Find("HouseAdBannerTitle").GetComponent<Text>()!.text;
