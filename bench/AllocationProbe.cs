@@ -1,7 +1,4 @@
 using System.Diagnostics.Tracing;
-using Tumbletower.Content;
-using Tumbletower.Engine;
-using Tumbletower.Game;
 
 namespace Tumbletower.Bench;
 
@@ -13,20 +10,7 @@ internal static class AllocationProbe
 {
     public static void Run(int balls, int frames)
     {
-        using var host = new HeadlessHost(GameContent.Register);
-        EngineLog.Sink = new NullLogSink();
-        host.Clock.FrameSeconds = Time.DefaultFixedDeltaTime;
-        host.LoadScene(GameContent.MainSceneName);
-        ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = 8;
-        var data = ActionManager.GameData.Invoke()!;
-        data.ballData.Clear();
-        data.ballData.Add(new BallData { ballType = 0, count = balls });
-        host.Step();
-        GameManager.Instance.RaiseGameStart();
-
-        // The offer card would pause the game in the middle of the measurement.
-        ActionManager.ChangeOfferActivatorStatus.Invoke(true);
-        host.StepSeconds((balls * 0.3) + 20);
+        using var host = SteadyPlay.Start(balls);
 
         using var listener = new AllocationListener();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -16,6 +16,9 @@ internal sealed record CommandLine
           --events [N]        print the last N reported events (default 20) and exit
           --ads KEY=VALUE,... the house-ad network's behaviour (init_delay, load_latency, fill_rate, display_failure_rate,
                               interstitial_seconds, rewarded_seconds, *_revenue, banner_refresh_seconds, auto_close, rewarded_watch, seed)
+          --services-url URL  talk to this services host instead of starting one inside the game
+          --offline SECONDS   the network counts as down for that long from the start
+          --startup-report    print how long the start-up took to the game scene's first frame, and exit there
           --simulate SECONDS  with --headless: run the game scene that long on the virtual clock and print a JSON report
             --seed N            random seed of the run (default 0)
             --parts N           play with N track parts
@@ -57,6 +60,13 @@ internal sealed record CommandLine
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The services host to use; null starts one in the process.</summary>
+    public Uri? ServicesUrl { get; private init; }
+
+    public double OfflineSeconds { get; private init; }
+
+    public bool StartupReport { get; private init; }
+
     /// <summary>How many of the last stored events to print; null when the game should run.</summary>
     public int? EventCount { get; private init; }
 
@@ -82,6 +92,9 @@ internal sealed record CommandLine
                 "--autoplay" => result with { Autoplay = true },
                 "--ads" => result with { Ads = ParseAds(Next(args, ref i, arg)) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
+                "--services-url" => result with { ServicesUrl = ParseUrl(Next(args, ref i, arg), arg) },
+                "--offline" => result with { OfflineSeconds = ParseNumber(Next(args, ref i, arg), arg) },
+                "--startup-report" => result with { StartupReport = true },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
@@ -110,6 +123,11 @@ internal sealed record CommandLine
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)
             ? value
             : throw new ArgumentException($"{option} needs a number of zero or more, not '{text}'.");
+
+    private static Uri ParseUrl(string text, string option) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+            ? url
+            : throw new ArgumentException($"{option} needs an http or https address, not '{text}'.");
 
     private static int OptionalCount(IReadOnlyList<string> args, ref int index, string option, int defaultCount)
     {

@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Engine;
 
 namespace Tumbletower.App;
@@ -26,6 +27,7 @@ internal static class HeadlessRunner
             for (var i = 0; i < frames && !Application.quitRequested; i++)
             {
                 EngineLoop.RunFrame(clock.NextFrameSeconds());
+                StartUpRun.PaceWhileWaiting();
             }
 
             Application.Quit();

@@ -47,9 +47,26 @@ internal static class Program
             return EventListing.Print(count);
         }
 
+        if (options.DemoScene is not null)
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+        }
+
+        using var services = ServicesStart.Open(options);
+        if (services is null)
+        {
+            return 4;
+        }
+
+        services.Apply();
+        if (options.StartupReport)
+        {
+            StartupReport.Install();
+        }
+
         if (options.SimulateSeconds is { } seconds)
         {
-            return SimulationRunner.Run(options, seconds);
+            return SimulationRunner.Run(options, seconds, services);
         }
 
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);

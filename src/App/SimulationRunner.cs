@@ -6,7 +6,7 @@ namespace Tumbletower.App;
 /// <summary>Runs the game scene headless on the virtual clock and prints the report as one JSON line.</summary>
 internal static class SimulationRunner
 {
-    public static int Run(CommandLine options, double seconds)
+    public static int Run(CommandLine options, double seconds, ServicesStart services)
     {
         if (!options.Headless)
         {
@@ -14,7 +14,15 @@ internal static class SimulationRunner
             return 2;
         }
 
-        using var host = new HeadlessHost(GameContent.Register, options.DataDirectory, options.Width, options.Height);
+        using var host = new HeadlessHost(
+            () =>
+            {
+                services.Apply();
+                GameContent.Register();
+            },
+            options.DataDirectory,
+            options.Width,
+            options.Height);
         var simulation = new LoopSimulation(new SimulationOptions
         {
             Seconds = seconds,
@@ -23,6 +31,7 @@ internal static class SimulationRunner
             Balls = options.Balls,
             TapsPerSecond = options.TapRate,
             Autoplay = options.Autoplay,
+            ThroughStartUp = true,
         });
         var report = simulation.Run(host);
         foreach (var detail in simulation.StuckDetails)

@@ -97,7 +97,9 @@ internal static class ShaderSources
             float rim = pow(1.0 - n.z, 3.0) * shading.x;
             float highlight = pow(max(dot(n, normalize(toLightView + vec3(0.0, 0.0, 1.0))), 0.0), 32.0) * shading.y;
             vec3 lit = tint.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim) * (tint.rgb + 0.5);
-            finalColor = vec4(lit + glow, 1.0);
+            // A soft dark rim outlines every sphere against whatever lies behind it.
+            float edge = smoothstep(0.8, 0.97, r2);
+            finalColor = vec4(mix(lit + glow, tint.rgb * 0.25, edge * 0.85), 1.0);
         }
         """;
 
@@ -108,13 +110,17 @@ internal static class ShaderSources
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec4 outlineColor;
+        uniform float outlineWidth;
         out vec4 finalColor;
         void main()
         {
             float distance = texture(texture0, fragTexCoord).a - 0.5;
             float width = max(length(vec2(dFdx(distance), dFdy(distance))), 1e-4);
-            float alpha = smoothstep(-width, width, distance);
-            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
+            float fill = smoothstep(-width, width, distance);
+            float shape = smoothstep(-width, width, distance + outlineWidth);
+            vec4 colour = mix(outlineColor, fragColor, fill);
+            finalColor = vec4(colour.rgb, colour.a * shape) * colDiffuse;
         }
         """;
 }

@@ -5,8 +5,15 @@ namespace Tumbletower.Engine.RaylibBackend;
 /// <summary>World texts facing the camera, drawn from the distance-field font so they stay sharp at any size.</summary>
 internal sealed unsafe class TextMeshPass : IDisposable
 {
+    // The distance field's scale: raylib bakes 64 levels of the 255 per pixel of distance, so about
+    // half the range (0.45) is the thickest outline there is room for.
+    private const float DistancePerPixel = 64f / 255f;
+    private const float MaxOutline = 0.45f;
+
     private readonly FontLibrary fonts;
     private readonly RlShader shader;
+    private readonly int outlineColorLocation;
+    private readonly int outlineWidthLocation;
     private int[] codepoints = new int[64];
 
     public TextMeshPass(FontLibrary fonts)
@@ -14,6 +21,8 @@ internal sealed unsafe class TextMeshPass : IDisposable
         this.fonts = fonts;
         using var fragment = ShaderSources.DistanceFieldFragment.ToUtf8Buffer();
         shader = Raylib.LoadShaderFromMemory(null, fragment.AsPointer());
+        outlineColorLocation = Raylib.GetShaderLocation(shader, "outlineColor");
+        outlineWidthLocation = Raylib.GetShaderLocation(shader, "outlineWidth");
     }
 
     public void Draw(in FrameView view)
@@ -43,7 +52,23 @@ internal sealed unsafe class TextMeshPass : IDisposable
                 continue;
             }
 
-            DrawOne(view, text, face);
+            if (useShader)
+            {
+                SetOutline(text, face.Font.BaseSize);
+            }
+
+            if (text.alwaysOnTop)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                DrawOne(view, text, face);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+            }
+            else
+            {
+                DrawOne(view, text, face);
+            }
         }
 
         if (useShader)
@@ -61,6 +86,18 @@ internal sealed unsafe class TextMeshPass : IDisposable
         {
             Raylib.UnloadShader(shader);
         }
+    }
+
+    private void SetOutline(TextMesh text, int baseSize)
+    {
+        var outline = text.outlineColor;
+        var width = outline.a > 0f ? Math.Clamp(text.outlineWidth * baseSize * DistancePerPixel, 0f, MaxOutline) : 0f;
+
+        // Without an outline the fill colour stands in, so the letters' soft edge is not mixed with anything.
+        var colour = width > 0f ? new Vector4(outline.r, outline.g, outline.b, outline.a) : new Vector4(text.color.r, text.color.g, text.color.b, text.color.a);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(shader, outlineColorLocation, colour, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, outlineWidthLocation, width, ShaderUniformDataType.Float);
     }
 
     private void DrawOne(in FrameView view, TextMesh text, FontFace face)

@@ -3,10 +3,22 @@ namespace Tumbletower.Platform;
 /// <summary>The desktop stand-ins' settings.</summary>
 public sealed class PlatformSettings
 {
+    /// <summary>The page the connectivity check asks for its "date" header. Empty: every check fails.</summary>
+    public string ConnectivityUrl { get; set; } = string.Empty;
+
+    /// <summary>A connectivity check without an answer for this long counts as having no connection.</summary>
+    public TimeSpan ConnectivityTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Where the remote configuration is fetched: a JSON object of key → text. Empty: fetches fail.</summary>
     public string RemoteConfigUrl { get; set; } = string.Empty;
 
     public TimeSpan RemoteConfigTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The built-in address of the cross-promotion document; empty when no services host is known.</summary>
+    public string CrossPromoJsonUrl { get; set; } = string.Empty;
+
+    /// <summary>Real seconds from the start during which the network counts as down (a simulated outage).</summary>
+    public double OfflineSeconds { get; set; }
 
     /// <summary>Real seconds the social SDK takes to become initialised after it was started.</summary>
     public double SocialInitDelaySeconds { get; set; } = 0.5;
@@ -19,4 +31,15 @@ public sealed class PlatformSettings
 
     /// <summary>Makes the review service's launch step fail with this code (tests); NoError shows the dialog.</summary>
     public ReviewErrorCode ReviewLaunchError { get; set; }
+
+    /// <summary>Points the connectivity check, the remote configuration and the cross-promotion document at a services host.</summary>
+    public PlatformSettings UseServices(Uri baseAddress)
+    {
+        ArgumentNullException.ThrowIfNull(baseAddress);
+        var root = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
+        ConnectivityUrl = root.AbsoluteUri;
+        RemoteConfigUrl = new Uri(root, ServicesAddresses.RemoteConfig).AbsoluteUri;
+        CrossPromoJsonUrl = new Uri(root, ServicesAddresses.CrossPromo).AbsoluteUri;
+        return this;
+    }
 }

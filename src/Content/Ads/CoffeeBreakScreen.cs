@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
 using Tumbletower.Game;
@@ -48,10 +47,8 @@ internal static class CoffeeBreakScreen
         rwButton.infoText = rwText.Get<Text>();
 
         var tutorial = BuildTutorial(canvas);
-        var particles = new GameObject("CoffeeBreakCoins");
-        particles.transform.SetParent(canvas, worldPositionStays: false);
-        var moneyParticle = particles.AddComponent<MoneyParticle>();
-        moneyParticle.currencyParticles = [new CurrencyParticleStruct { currenyType = CurrencyType.Gold, particlePrefab = CoinPrefab() }];
+        var moneyParticle = MoneyParticle.Instance;
+        FlyCoinsOverThePanel(moneyParticle);
 
         var coffeeBreak = canvas.gameObject.AddComponent<InterstitialCoffeeBreak>();
         coffeeBreak.coffeeBreakIconGO = root.rectTransform;
@@ -106,13 +103,16 @@ internal static class CoffeeBreakScreen
         loading.adBreakTimeText = label.Get<Text>();
     }
 
-    private static Prefab CoinPrefab() => new("CoffeeBreakCoin", () =>
+    /// <summary>The play screen's coin flight draws its coins above the coffee-break panel, which the gift flies out of.</summary>
+    private static void FlyCoinsOverThePanel(MoneyParticle? particle)
     {
-        var coin = new GameObject("CoffeeBreakCoin");
-        coin.AddComponent<RectTransform>().sizeDelta = new Vector2(90, 90);
-        var image = coin.AddComponent<Image>();
-        image.sprite = IconSprites.Get(Icon.Coin);
-        image.raycastTarget = false;
-        return coin;
-    });
+        if (particle?.moneyParentObject is not { } coins || coins.GetComponent<Canvas>() is not null)
+        {
+            return;
+        }
+
+        var layer = coins.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = CanvasOrder + 1;
+    }
 }

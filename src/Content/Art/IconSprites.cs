@@ -13,6 +13,8 @@ public enum Icon
     Hand,
     Speed,
     Wheel,
+    ZoomIn,
+    ZoomOut,
 }
 
 /// <summary>The game's simple icons, baked once by the sprite factory at 128 × 128 pixels.</summary>
@@ -67,11 +69,8 @@ public static class IconSprites
                 c.Line(new Vector2(64, 24), new Vector2(64, 46), 8f, Ink);
                 break;
             case Icon.Hand:
-                c.FillRoundedRect(new Rect(34, 10, 60, 62), 20f, new Color(1f, 0.85f, 0.7f));
-                c.Line(new Vector2(50, 60), new Vector2(50, 116), 16f, new Color(1f, 0.85f, 0.7f));
-                c.Line(new Vector2(68, 60), new Vector2(68, 92), 15f, new Color(1f, 0.85f, 0.7f));
-                c.Line(new Vector2(84, 56), new Vector2(84, 86), 14f, new Color(1f, 0.85f, 0.7f));
-                c.Line(new Vector2(38, 40), new Vector2(22, 66), 14f, new Color(1f, 0.85f, 0.7f));
+                DrawHand(c, Ink, 7f);
+                DrawHand(c, new Color(1f, 0.86f, 0.72f), 0f);
                 break;
             case Icon.Speed:
                 c.FillPolygon([new Vector2(14, 24), new Vector2(14, 104), new Vector2(64, 64)], Gold);
@@ -96,6 +95,33 @@ public static class IconSprites
                 c.Ring(Middle, 62f, 8f, Ink);
                 c.FillCircle(Middle, 10f, Ink);
                 break;
+            case Icon.ZoomIn:
+            case Icon.ZoomOut:
+                DrawMagnifier(c, icon == Icon.ZoomIn);
+                break;
+        }
+    }
+
+    // The outline pass draws the same strokes widened by `grow` in a dark ink, so the hand reads on any background.
+    private static void DrawHand(SpriteCanvas c, Color skin, float grow)
+    {
+        c.FillRoundedRect(new Rect(34 - grow, 10 - grow, 60 + (2 * grow), 62 + (2 * grow)), 20f + grow, skin);
+        c.Line(new Vector2(50, 60), new Vector2(50, 112), 16f + (2 * grow), skin);
+        c.Line(new Vector2(68, 60), new Vector2(68, 90), 15f + (2 * grow), skin);
+        c.Line(new Vector2(84, 56), new Vector2(84, 84), 14f + (2 * grow), skin);
+        c.Line(new Vector2(38, 40), new Vector2(22, 64), 14f + (2 * grow), skin);
+    }
+
+    private static void DrawMagnifier(SpriteCanvas c, bool plus)
+    {
+        var lens = new Vector2(54, 74);
+        c.Line(new Vector2(78, 50), new Vector2(114, 14), 20f, Gold);
+        c.FillCircle(lens, 44f, Color.white);
+        c.FillCircle(lens, 32f, new Color(0.55f, 0.8f, 1f));
+        c.Line(lens - new Vector2(18, 0), lens + new Vector2(18, 0), 10f, Ink);
+        if (plus)
+        {
+            c.Line(lens - new Vector2(0, 18), lens + new Vector2(0, 18), 10f, Ink);
         }
     }
 

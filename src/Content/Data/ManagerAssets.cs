@@ -76,7 +76,7 @@ internal static class ManagerAssets
         for (var level = 0; level < BallPalette.Count; level++)
         {
             var type = (BallType)level;
-            manager.ballMaterials.Add(new BallMaterial { type = type, material = new Material("Ball" + (level + 1), BallPalette.Of(type)) });
+            manager.ballMaterials.Add(new BallMaterial { type = type, material = new Material("Ball" + (level + 1), BallPalette.Of(type)) { rimStrength = 0.55f, specularStrength = 0.7f } });
         }
 
         return manager;

@@ -27,6 +27,11 @@ internal static class BallLoop
         var startLine = tower.startLine!.AddComponent<BallStartLine>();
         startLine.ballDefSpawnPos = tower.startPoint;
 
+        // Queued balls stack touching-close, one drawn diameter and a hair apart, never inside each other.
+        startLine.fallAmount = (2f * BallTemplate.LookScale * TowerDimensions.BallRadius) + 0.02f;
+
+        tower.speedSparks = SpeedSparks(tower.startPoint);
+
         var speed = new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
         speed.speedMultiplierBorder = SpeedBorder;
         speed.speedIncrementAmount = 0.25f;
@@ -63,6 +68,9 @@ internal static class BallLoop
             var controller = rig.gameObject.AddComponent<CameraController>();
             controller.orthCam = orthoCamera;
             controller.camData = ScriptableObject.CreateInstance<CameraData>();
+
+            // A little below its highest point the camera has the start line and the earn ring in the upper part of the screen and the tower under them.
+            controller.startBelowTop = 1.8f;
             if (ObjectManager.Instance is { } objects)
             {
                 objects.OrthoCamera = orthoCamera;
@@ -70,5 +78,32 @@ internal static class BallLoop
         }
 
         return balls;
+    }
+
+    /// <summary>Orange sparks fountaining from the start line; the fire-rate bar sets how many fly (its rate times this authored rate).</summary>
+    private static ParticleSystem? SpeedSparks(Transform? at)
+    {
+        if (at is null)
+        {
+            return null;
+        }
+
+        var sparks = new GameObject("SpeedSparks");
+        sparks.transform.SetParent(at, worldPositionStays: false);
+        sparks.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
+        var system = sparks.AddComponent<ParticleSystem>();
+        system.rateOverTime = 1f;
+        system.rateOverTimeMultiplier = 36f;
+        system.startLifetime = new ParticleRange(0.35f, 0.7f);
+        system.startSpeed = new ParticleRange(1.2f, 2.4f);
+        system.startSize = new ParticleRange(0.05f, 0.11f);
+        system.startColor = new Color(1f, 0.7f, 0.2f);
+        system.endColor = new Color(1f, 0.3f, 0.05f, 0f);
+        system.endSizeFactor = 0.3f;
+        system.gravityModifier = 0.5f;
+        system.shape = ParticleShape.Cone;
+        system.shapeAngle = 30f;
+        system.simulationSpace = ParticleSimulationSpace.World;
+        return system;
     }
 }

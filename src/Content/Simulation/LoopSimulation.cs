@@ -15,6 +15,8 @@ public sealed class LoopSimulation
 
     /// <summary>A ball in play that has not finished a climb for this long is starved: counted as stuck.</summary>
     private const double LapTimeout = 120;
+
+    private static readonly TimeSpan StartUpLimit = TimeSpan.FromSeconds(30);
     private readonly SimulationOptions options;
     private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
     private readonly HashSet<Ball> lost = [];
@@ -32,10 +34,19 @@ public sealed class LoopSimulation
     {
         var wall = Stopwatch.StartNew();
         Rng.InitState(options.Seed);
-        host.LoadScene(GameContent.MainSceneName);
+        if (!options.ThroughStartUp)
+        {
+            host.LoadScene(GameContent.MainSceneName);
+        }
+        else if (!StartUpRun.UntilGameScene(host, StartUpLimit))
+        {
+            throw new InvalidOperationException($"The start-up did not reach the game scene within {StartUpLimit.TotalSeconds} s (is the services host reachable?).");
+        }
+
         Prepare();
         var adTime = new AdTime();
         adTime.Attach();
+        var gameStart = Time.timeAsDouble;
         ActionManager.OnRiseEnded.Add(riser =>
         {
             laps++;
@@ -91,7 +102,7 @@ public sealed class LoopSimulation
         var manager = EngineObject.FindObjectOfType<BallManager>();
         return new SimulationReport
         {
-            SimSeconds = Time.timeAsDouble,
+            SimSeconds = Time.timeAsDouble - gameStart,
             AdSeconds = adTime.Seconds,
             Frames = frames,
             WallSeconds = wall.Elapsed.TotalSeconds,

@@ -15,6 +15,9 @@ public sealed record SimulationOptions
 
     public double TapsPerSecond { get; init; }
 
+    /// <summary>Starts from the services scene (connectivity, remote values) instead of loading the game scene at once.</summary>
+    public bool ThroughStartUp { get; init; }
+
     /// <summary>Plays as a player would: follows the tutorial's hands, then buys the cheapest affordable upgrade whenever it can.</summary>
     public bool Autoplay { get; init; }
 

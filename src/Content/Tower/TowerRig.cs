@@ -59,4 +59,7 @@ public sealed class TowerRig : Behaviour
     public Camera? mainCamera;
 
     public Light? sun;
+
+    /// <summary>Sparks at the start line that fly while the tap speed is up (the fire-rate bar drives their rate).</summary>
+    public ParticleSystem? speedSparks;
 }

@@ -4,23 +4,29 @@ using Tumbletower.Game;
 
 namespace Tumbletower.Content;
 
-/// <summary>The always-on interface: the money field of the status bar, the toast line and the helpers behind them.</summary>
+/// <summary>The always-on interface: the money field of the status bar, the toast line, the money effects and the helpers behind them.</summary>
 internal static class Hud
 {
     public static void Build(Transform canvas)
     {
-        var moneyField = Ui.Image("MoneyField", canvas, SpriteFactory.Pill(96), new Color(0f, 0f, 0f, 0.45f))
+        var moneyField = Ui.Image("MoneyField", canvas, SpriteFactory.Pill(96), new Color(0.05f, 0.06f, 0.1f, 0.6f))
             .Anchor(0.5f, 1f)
-            .Pivot(0.5f, 1f)
-            .Position(0, -60)
-            .Size(420, 110)
-            .With<Image>(image => image.type = ImageType.Sliced);
+            .Pivot(0.5f, 0.5f)
+            .Position(0, -100)
+            .Size(560, 124)
+            .With<Image>(image =>
+            {
+                image.type = ImageType.Sliced;
+                image.raycastTarget = false;
+            });
+        moneyField.gameObject.AddComponent<MoneyPulse>();
         var coin = Ui.Image("CoinIcon", moneyField, IconSprites.Get(Icon.Coin))
             .Anchor(0f, 0.5f)
-            .Position(62, 0)
-            .Size(84, 84);
-        var moneyText = Ui.Text("MoneyText", moneyField, "$0", 64, Color.white)
-            .Stretch(left: 110, right: 24)
+            .Position(58, 0)
+            .Size(112, 112)
+            .With<Image>(image => image.raycastTarget = false);
+        var moneyText = Ui.Text("MoneyText", moneyField, "$0", 70, Color.white)
+            .Stretch(left: 124, right: 36)
             .With<Text>(text =>
             {
                 text.fontStyle = FontStyle.Bold;
@@ -52,5 +58,7 @@ internal static class Hud
         toastMessage.toastMessageText = toastText;
         toast.gameObject.SetActive(false);
         helpers.AddComponent<TimeScaleController>();
+
+        MoneyEffects.Build(canvas, coin.rectTransform);
     }
 }

@@ -18,9 +18,12 @@ public static class BallTemplate
 
     private const float TrailAlpha = 0.588f;
 
+    /// <summary>The ball is drawn a little larger than it collides, so it reads on a busy tower; it still fits between the rails.</summary>
+    public const float LookScale = 1.2f;
+
     public static Prefab Create(Action<GameObject>? addLogic = null)
     {
-        var look = new Material("BallLevel1", BallPalette.Of(BallType.Level1)) { specularStrength = 0.6f };
+        var look = new Material("BallLevel1", BallPalette.Of(BallType.Level1)) { specularStrength = 0.7f, rimStrength = 0.55f };
         var physics = new PhysicMaterial("Ball", 0f, 0.1f);
         return new Prefab(Name, () =>
         {
@@ -34,7 +37,7 @@ public static class BallTemplate
 
             var mesh = new GameObject("Mesh");
             mesh.transform.SetParent(ball.transform, worldPositionStays: false);
-            mesh.transform.localScale = new Vector3(2f * TowerDimensions.BallRadius);
+            mesh.transform.localScale = new Vector3(2f * LookScale * TowerDimensions.BallRadius);
             var renderer = mesh.AddComponent<MeshRenderer>();
             renderer.mesh = Primitives.GetShared(PrimitiveType.Sphere);
             renderer.material = look;

@@ -21,6 +21,15 @@ public sealed class TextMesh : Behaviour
     /// <summary>The distance between lines as a multiple of the line height, for texts of several lines.</summary>
     public float lineSpacing { get; set; } = 1f;
 
+    /// <summary>Colour of the outline round the letters; no outline while its alpha is 0.</summary>
+    public Color outlineColor { get; set; } = Color.white.WithAlpha(0f);
+
+    /// <summary>Outline thickness as a fraction of the line height; renderers draw up to about 0.05.</summary>
+    public float outlineWidth { get; set; }
+
+    /// <summary>Drawn over everything in the scene instead of being hidden behind nearer objects.</summary>
+    public bool alwaysOnTop { get; set; }
+
     public static IReadOnlyList<TextMesh> all => Active;
 
     protected override void OnEnable() => Active.Add(this);

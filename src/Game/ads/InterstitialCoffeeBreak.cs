@@ -189,6 +189,7 @@ public sealed partial class InterstitialCoffeeBreak : Behaviour
         remoteManager = RemoteManager.Instance;
         mediationManager = MediationAdManager.Instance;
         analyticsReporter = AnalyticsReporter.Instance;
+        moneyParticle ??= MoneyParticle.Instance;
     }
 
     protected override void OnDestroy()

@@ -193,7 +193,7 @@ public sealed partial class RemoteManager
         offerFirstActivationCooldown = config.GetInt(OFFER_FIRST_ACTIVATION_COOLDOWN, 90);
         offerActivationCooldown = config.GetInt(OFFER_ACTIVATION_COOLDOWN, 60);
         crossPromoIsActive = config.GetBool(CP_IS_ACTIVE, true);
-        crossPromoJsonURL = config.Get(CP_JSON_URL, defaults.crossPromoJsonUrl);
+        crossPromoJsonURL = config.Get(CP_JSON_URL, defaults.CrossPromoJsonUrl);
         crossPromoGameFunnel = CorvaneEnum.ConvertCPFunnel(config.Get(CP_GAME_FUNNEL, "0,1"));
         crossPromoActivationLevel = config.GetInt(CP_ACTIVATION_LEVEL, 30);
         crossPromoDisplayTime = config.GetInt(CP_DISPLAY_TIME, 10);

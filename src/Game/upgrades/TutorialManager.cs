@@ -39,6 +39,7 @@ public sealed class TutorialManager : Behaviour
     public void StartAddButtonTutorial()
     {
         tutorialPanel?.SetActive(true);
+        TutorialSpotlight.Lift(addButtonPos, true);
         if (tutoHand is not null && addButtonPos is not null)
         {
             tutoHand.SetHandPos(addButtonPos);
@@ -52,6 +53,7 @@ public sealed class TutorialManager : Behaviour
     {
         tutorialPanel?.SetActive(false);
         tutoHand?.gameObject.SetActive(false);
+        TutorialSpotlight.Lift(addButtonPos, false);
         if (addButtonPos is not null)
         {
             AnimateButton(addButtonPos);
@@ -70,6 +72,7 @@ public sealed class TutorialManager : Behaviour
     public void StartExtendButtonTutorial()
     {
         tutorialPanel?.SetActive(true);
+        TutorialSpotlight.Lift(extendButtonPos, true);
         FocusEffect(extendButtonPos);
         if (tutoHand is not null && extendButtonPos is not null)
         {
@@ -100,6 +103,7 @@ public sealed class TutorialManager : Behaviour
 
         tutoHand?.gameObject.SetActive(false);
         tutorialPanel?.SetActive(false);
+        TutorialSpotlight.Lift(extendButtonPos, false);
         StartSlideTutorial();
         PrefManager.IncrementTutoIndex();
     }

@@ -75,6 +75,7 @@ public class UpgradeButtonBase : Behaviour
         upgradeData = ActionManager.GetUpgradeData.Invoke(UpgradeType);
         ActionManager.UpdateButtonStatus.Add(OnUpdateButtonStatus);
         ActionManager.OnMoneyChanged.Add(OnMoneyChanged);
+        ActionManager.OnUpgradeProcessCompleted.Add(OnUpgradeProcessCompleted);
         SetButton();
         OnMoneyChanged();
     }
@@ -102,6 +103,22 @@ public class UpgradeButtonBase : Behaviour
     public void OnMoneyChanged() => OnUpdateButtonStatus(UpgradeType, !ActionManager.IsReachedMax.Invoke(UpgradeType));
 
     public void OnTutorialCompleted() => SetInteractable(true);
+
+    /// <summary>
+    /// An upgrade of this button's kind that did not come from its own press (the tutorial's free
+    /// extension) would leave a stale level and price on it: the next purchase would charge the old
+    /// level's price and skip a level. The button shows what a purchase really buys.
+    /// </summary>
+    public void OnUpgradeProcessCompleted(UpgradeType type, int newLevel)
+    {
+        if (type != UpgradeType || newLevel == level)
+        {
+            return;
+        }
+
+        SetLevelAndPrice();
+        OnMoneyChanged();
+    }
 
     public virtual void SetButton()
     {
@@ -208,6 +225,7 @@ public class UpgradeButtonBase : Behaviour
         ActionManager.OnTutorialCompleted.Remove(OnTutorialCompleted);
         ActionManager.UpdateButtonStatus.Remove(OnUpdateButtonStatus);
         ActionManager.OnMoneyChanged.Remove(OnMoneyChanged);
+        ActionManager.OnUpgradeProcessCompleted.Remove(OnUpgradeProcessCompleted);
     }
 
     private static void SetText(Text? widget, string text)

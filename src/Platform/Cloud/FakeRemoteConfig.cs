@@ -1,6 +1,9 @@
 namespace Tumbletower.Platform;
 
-/// <summary>A remote configuration for tests: each fetch serves <see cref="Served"/>, or fails while <see cref="FailFetches"/>.</summary>
+/// <summary>
+/// A remote configuration for tests: each fetch serves <see cref="Served"/>, or fails while
+/// <see cref="FailFetches"/>; while <see cref="Hold"/> is set, a fetch waits for it to complete.
+/// </summary>
 public sealed class FakeRemoteConfig : RemoteConfigBase
 {
     public List<KeyValuePair<string, string>> Served { get; } = [];
@@ -9,9 +12,16 @@ public sealed class FakeRemoteConfig : RemoteConfigBase
 
     public int Fetches { get; private set; }
 
-    protected override Task<RemoteDownload> DownloadAsync()
+    public Task? Hold { get; set; }
+
+    protected override async Task<RemoteDownload> DownloadAsync()
     {
         Fetches++;
-        return Task.FromResult(FailFetches ? RemoteDownload.Failed("the test made the fetch fail") : RemoteDownload.Succeeded([.. Served]));
+        if (Hold is { } hold)
+        {
+            await hold.ConfigureAwait(false);
+        }
+
+        return FailFetches ? RemoteDownload.Failed("the test made the fetch fail") : RemoteDownload.Succeeded([.. Served]);
     }
 }

@@ -66,6 +66,11 @@ public sealed class HttpRemoteConfig(PlatformSettings settings) : RemoteConfigBa
             return RemoteDownload.Failed("no remote configuration address is set");
         }
 
+        if (NetworkOutage.IsDown)
+        {
+            return RemoteDownload.Failed(NetworkOutage.Problem);
+        }
+
         var response = await WebRequest.GetAsync(url, settings.RemoteConfigTimeout).ConfigureAwait(false);
         return response.result == WebRequestResult.Success
             ? Parse(response.text)

@@ -13,6 +13,14 @@ internal sealed class AdTestRig : IDisposable
     /// <param name="sdk">The ad SDK; the scripted <see cref="Ads"/> when none.</param>
     /// <param name="remote">Remote values in force when the game scene loads.</param>
     public AdTestRig(IAdMediationSdk? sdk = null, params (string Key, string Value)[] remote)
+        : this(sdk, tutorialPlayed: false, remote)
+    {
+    }
+
+    /// <param name="sdk">The ad SDK; the scripted <see cref="Ads"/> when none.</param>
+    /// <param name="tutorialPlayed">A returning player: the first-run tutorial does not run.</param>
+    /// <param name="remote">Remote values in force when the game scene loads.</param>
+    public AdTestRig(IAdMediationSdk? sdk, bool tutorialPlayed, params (string Key, string Value)[] remote)
     {
         Sdks = FakeSdks.Install();
         Ads = Sdks.AdMediation;
@@ -20,6 +28,11 @@ internal sealed class AdTestRig : IDisposable
         if (remote.Length > 0)
         {
             CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters([.. remote.Select(r => (r.Key, (string?)r.Value))]));
+        }
+
+        if (tutorialPlayed)
+        {
+            PrefManager.TutorialCompleted();
         }
 
         Game.LoadMain();

@@ -23,7 +23,7 @@ public sealed class HouseAdNetworkTests : IDisposable
             RewardedSeconds = 3,
             AutoClose = AdAutoClose.Never,
         });
-        rig = new AdTestRig(network);
+        rig = new AdTestRig(network, tutorialPlayed: true);
         Application.UrlOpener = uri =>
         {
             opened.Add(uri.AbsoluteUri);
@@ -150,7 +150,6 @@ public sealed class HouseAdNetworkTests : IDisposable
     [Fact]
     public void AnUnaffordableUpgradeIsBoughtThroughARewardedAdvertisement()
     {
-        PrefManager.TutorialCompleted();
         rig.Game.Host.Tap(new Vector2(540, 1100));
         rig.Game.Host.StepSeconds(1);
         PrefManager.SetMoney(0);

@@ -51,17 +51,80 @@ public sealed class CameraTests : IDisposable
 
         game.Host.PointerUp(new Vector2(640, 900));
         game.Host.Step();
-        Assert.Equal(Vector3.Zero, rig.diff);
+        Assert.True(Math.Abs(rig.diff.X) > 0f);
+        game.Host.Step(60);
+        Assert.True(Math.Abs(rig.diff.X) < 0.01f);
+    }
+
+    [Fact]
+    public void FlickTurnKeepsGoingAfterTheFingerLiftsAndFadesOut()
+    {
+        game.Host.PointerDown(new Vector2(540, 900));
+        game.Host.Step();
+        game.Host.PointerMove(new Vector2(700, 900));
+        game.Host.Step();
+        game.Host.PointerUp(new Vector2(700, 900));
+        var turnedBy = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            var before = rig.transform.eulerAngles.Y;
+            game.Host.Step();
+            turnedBy.Add(Math.Abs(Mathf.DeltaAngle(before, rig.transform.eulerAngles.Y)));
+        }
+
+        Assert.True(turnedBy[1] > 0.5f, $"the turn stopped when the finger lifted: {turnedBy[1]}");
+        Assert.True(turnedBy[10] < turnedBy[1]);
+        Assert.True(turnedBy[^1] < turnedBy[1] * 0.1f);
+    }
+
+    [Fact]
+    public void CameraStartsAtTheTopAndRisesWithItAsTheTowerGrows()
+    {
+        var belowTop = rig.topPosition.Y - main.transform.position.Y;
+        Assert.Equal(rig.startBelowTop, belowTop, 3);
+        foreach (var platform in new[] { 6f, 9f, 14f, 30f })
+        {
+            ActionManager.OnHeightIncreased.Invoke(new Vector3(0, platform, 0));
+            game.Host.Step();
+            Assert.Equal(platform + 6.2f - rig.startBelowTop, main.transform.position.Y, 3);
+        }
+
+        // Explored downwards, the camera keeps the player's offset from the top as the tower grows.
+        game.Host.Scroll(-10f);
+        game.Host.Step();
+        var offset = rig.topPosition.Y - main.transform.position.Y;
+        Assert.True(offset > 5f);
+        ActionManager.OnHeightIncreased.Invoke(new Vector3(0, 32, 0));
+        game.Host.Step();
+        Assert.Equal(offset, rig.topPosition.Y - main.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void MouseWheelMovesTheCameraWithinItsLimits()
+    {
+        ActionManager.OnHeightIncreased.Invoke(new Vector3(0, 20, 0));
+        game.Host.Step();
+        var top = main.transform.position.Y;
+        game.Host.Scroll(-3f);
+        game.Host.Step();
+        Assert.Equal(top - (3f * rig.wheelStep), main.transform.position.Y, 3);
+        game.Host.Scroll(-1000f);
+        game.Host.Step();
+        Assert.Equal(7.8f, main.transform.position.Y, 3);
+        game.Host.Scroll(1000f);
+        game.Host.Step();
+        Assert.Equal(26.2f, main.transform.position.Y, 3);
     }
 
     [Fact]
     public void TinyVerticalDragIsIgnoredAndHeightStaysWithinLimits()
     {
+        var height = main.transform.position.Y;
         game.Host.PointerDown(new Vector2(540, 900));
         game.Host.Step();
         game.Host.PointerMove(new Vector2(540, 901));
         game.Host.Step(5);
-        Assert.Equal(9f, main.transform.position.Y, 3);
+        Assert.Equal(height, main.transform.position.Y, 3);
 
         game.Host.PointerMove(new Vector2(540, 100));
         game.Host.Step(30);

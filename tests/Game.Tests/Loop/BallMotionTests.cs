@@ -143,6 +143,35 @@ public sealed class BallMotionTests : IDisposable
         Assert.InRange(velocity.Z, 3.7f, 4f);
     }
 
+    [Fact]
+    public void SlidingBallShotSidewaysIsSlowedToTheSpeedLimitInItsDirection()
+    {
+        var ball = scene.TakeBall(BallType.Level1, new Vector3(-5f, 20f, -5f));
+        ball.SetBallState(BallState.Sliding);
+        ball.rb!.velocity = new Vector3(24f, 0f, -7f);
+
+        scene.Host.Step(2);
+
+        var across = new Vector2(ball.rb.velocity.X, ball.rb.velocity.Z);
+        Assert.InRange(across.Length(), Ball.MaxSlidingSpeed * 0.9f, Ball.MaxSlidingSpeed + 1e-3f);
+        Assert.Equal(-7f / 24f, across.Y / across.X, 2);
+    }
+
+    [Fact]
+    public void BallLetGoAtTheTopStartsWhereTheTopIsNowWhenTheLiftRoseMeanwhile()
+    {
+        var ball = SlidingBallAtRest();
+        Assert.True(ball.SetAndStartPath(PathToFoot(ball), scene.Top, LoopScene.FootPosition));
+        Assert.True(scene.Host.StepUntil(() => ball.currentState == BallState.Climbing));
+        Assert.True(scene.Host.StepUntil(() => !ball.riseTween.IsActive()));
+
+        // The lift grows during the short move onto the top.
+        var risen = LoopScene.TopPosition + new Vector3(0f, 0.6f, 0f);
+        scene.Top.position = risen;
+        Assert.True(scene.Host.StepUntil(() => ball.currentState == BallState.Sliding, 1));
+        Assert.Equal(risen, ball.transform.position, new VectorNear(1e-3f));
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(2f, 0.6f)]

@@ -125,6 +125,23 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(isIpad, SystemControlManager.IsTablet(width, height, dpi));
     }
 
+    // A window reports no handheld density of its own: its shape decides what it stands in for.
+    [Theory]
+    [InlineData(540, 960, DeviceClass.LowPhone)]
+    [InlineData(1080, 1920, DeviceClass.LowPhone)]
+    [InlineData(1080, 2340, DeviceClass.HighPhone)]
+    [InlineData(320, 480, DeviceClass.HighPhone)]
+    [InlineData(768, 1024, DeviceClass.Tablet)]
+    [InlineData(1536, 2048, DeviceClass.Tablet)]
+    [InlineData(1024, 768, DeviceClass.Tablet)]
+    public void WindowShapeDecidesPhoneOrTablet(int width, int height, DeviceClass expected)
+    {
+        game.Host.SetScreenSize(width, height);
+        var devices = new SystemControlManager();
+        Assert.Equal(expected == DeviceClass.Tablet, devices.IsIpad);
+        Assert.Equal(expected, DeviceLayout.Classify(devices));
+    }
+
     [Theory]
     [InlineData(Log.Style.Normal, "x")]
     [InlineData(Log.Style.Bold, "<b>x</b>")]

@@ -74,6 +74,92 @@ public sealed class TutorialTests : IDisposable
         Assert.Null(EngineObject.FindObjectOfType<TutorialManager>());
     }
 
+    [Fact]
+    public void HandSitsOnTheLitButtonAndAPressAnywhereOnTheButtonCounts()
+    {
+        StartGame(() => { });
+        var money = PrefManager.GetMoney;
+        game.Host.StepSeconds(1.1);
+        var add = ButtonNamed("AddButton");
+        var hand = ActiveHand()!;
+        Assert.Equal(RectTransformUtility.WorldCenter(add).X, hand.transform.position.X, 1);
+        Assert.Equal(RectTransformUtility.WorldCenter(add).Y, hand.transform.position.Y, 1);
+        AssertOnScreen((RectTransform)hand.transform);
+        Assert.True(add.GetComponent<Canvas>()!.overrideSorting);
+
+        // A corner of the button, well away from the hand's own image.
+        game.Host.Tap(CornerOf(add));
+        Assert.Equal(2, SavedLevel1Balls());
+        Assert.Equal(money, PrefManager.GetMoney);
+        Assert.False(add.GetComponent<Canvas>()!.overrideSorting);
+
+        game.Host.StepSeconds(1.1);
+        var extend = ButtonNamed("ExtendButton");
+        Assert.Equal(RectTransformUtility.WorldCenter(extend).X, ActiveHand()!.transform.position.X, 1);
+        game.Host.Tap(CornerOf(extend));
+        Assert.Equal(2, ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel);
+    }
+
+    [Fact]
+    public void SlideHintStaysStillWhileTheHandSweepsAndAPressNearTheHandEndsTheStep()
+    {
+        StartGame(() => PlayerPrefs.SetInt(PrefManager.PKEY_TUTORIAL_INDEX, 2));
+        game.Host.StepSeconds(1.6);
+        var slide = ActiveHand()!;
+        var hint = (RectTransform)GameObject.Find("SlideHintBacking")!.transform;
+        var sweeping = slide.GetComponentInChildren<SlideTutoHand>()!.transform;
+        var hintAt = hint.position;
+        var handAt = sweeping.position;
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(hintAt, hint.position);
+        Assert.NotEqual(handAt.X, sweeping.position.X);
+        AssertOnScreen(hint);
+
+        game.Host.Tap(RectTransformUtility.WorldToScreenPoint(null, sweeping.position) + new Vector2(120, -120));
+        game.Host.StepSeconds(0.15);
+        Assert.True(PrefManager.IsTutorialPlayed());
+    }
+
+    [Fact]
+    public void ExtendButtonShowsTheNextLevelAndItsPriceAfterTheFreeExtension()
+    {
+        StartGame(() => PlayerPrefs.SetInt(PrefManager.PKEY_TUTORIAL_INDEX, 1));
+        game.Host.StepSeconds(1.1);
+        game.Host.Tap(CentreOf(ActiveHand()!.transform));
+        var button = EngineObject.FindObjectsOfType<UpgradeButtonBase>().Single(b => b.UpgradeType == UpgradeType.Extend);
+        Assert.Equal(2, button.level);
+        var levelTwoPrice = (int)button.upgradeScriptable!.GetUpgradePrice(2);
+        Assert.Equal(levelTwoPrice, button.price);
+        Assert.Equal(CalcUtils.FormatNumber(levelTwoPrice), button.priceText!.text);
+
+        game.Host.StepSeconds(0.8);
+        PrefManager.SetMoney(levelTwoPrice);
+        button.ButtonProcess(false);
+        Assert.Equal(3, ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel);
+        Assert.Equal(0, PrefManager.GetMoney);
+    }
+
+    private static RectTransform ButtonNamed(string name) => (RectTransform)GameObject.Find(name)!.transform;
+
+    private static Vector2 CornerOf(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return RectTransformUtility.WorldToScreenPoint(null, Vector3.Lerp(corners[0], corners[2], 0.08f));
+    }
+
+    private static void AssertOnScreen(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        foreach (var corner in corners)
+        {
+            var point = RectTransformUtility.WorldToScreenPoint(null, corner);
+            Assert.InRange(point.X, 0f, Screen.width);
+            Assert.InRange(point.Y, 0f, Screen.height);
+        }
+    }
+
     private static int SavedLevel1Balls() => ActionManager.GameData.Invoke()!.ballData.Find(b => b.ballType == 0)!.count;
 
     private static TutorialHand? ActiveHand() => EngineObject.FindObjectsOfType<TutorialHand>().FirstOrDefault(h => h.isActiveAndEnabled);

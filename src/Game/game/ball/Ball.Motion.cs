@@ -125,7 +125,17 @@ public sealed partial class Ball
         var velocity = rb.velocity;
         if (velocity.Y > border || velocity.Y < -border)
         {
-            rb.velocity = velocity with { Y = Math.Clamp(velocity.Y, -border, border) };
+            velocity.Y = Math.Clamp(velocity.Y, -border, border);
+            rb.velocity = velocity;
+        }
+
+        // A ball pool-path tweens push into (kinematic, so of unbounded mass) is shot away at many
+        // times any rolling speed and leaves the tower; rolling never comes near this limit.
+        var across = (velocity.X * velocity.X) + (velocity.Z * velocity.Z);
+        if (across > MaxSlidingSpeed * MaxSlidingSpeed)
+        {
+            var scale = MaxSlidingSpeed / MathF.Sqrt(across);
+            rb.velocity = velocity with { X = velocity.X * scale, Z = velocity.Z * scale };
         }
     }
 
@@ -168,6 +178,13 @@ public sealed partial class Ball
 
     private void OnTopReached()
     {
+        // The top rides on the lift's platform: while the lift grows it moves on after the move there
+        // started, and a ball let go at the old spot would start inside the risen road and be thrown off.
+        if (climbTop is { } top)
+        {
+            transform.position = top.position;
+        }
+
         SetBallState(BallState.Sliding);
         Push();
         ActionManager.OnRiseEnded.Invoke(this);

@@ -16,6 +16,9 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
 
     private const float TrailAlpha = 0.588f;
 
+    /// <summary>Limit of the horizontal speed while sliding, in world units a second.</summary>
+    public const float MaxSlidingSpeed = 8f;
+
     private readonly Vector3[] positionAndVelocity = new Vector3[2];
     private readonly Action<float, Vector2> speedChangedHandler;
     private readonly Action<OfferType> offerActivatedHandler;
@@ -82,6 +85,9 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
         spiralAccelerator = ActionManager.SpiralAccelerator.Invoke();
         clickPower = ActionManager.SpeedMultiplier.Invoke();
 
+        // A new or pooled ball would otherwise keep the template's or its last life's drag until the next speed change.
+        ApplyDrag(ActionManager.SpeedRatio.Invoke());
+
         // A pooled ball's old trail would streak from where it was put away.
         tr?.Clear();
     }
@@ -134,12 +140,18 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
     public void OnClickPowerChanged(float power, Vector2 border)
     {
         clickPower = power;
+        ApplyDrag(GameSpeedManager.RatioOf(power, border));
+    }
+
+    /// <summary>The drag curve's value at <paramref name="speedRatio"/> (the speed's position in its range).</summary>
+    public void ApplyDrag(float speedRatio)
+    {
         if (rb is null)
         {
             return;
         }
 
-        var drag = Common.dragCurve?.Evaluate(GameSpeedManager.RatioOf(power, border)) ?? 0f;
+        var drag = Common.dragCurve?.Evaluate(speedRatio) ?? 0f;
         rb.drag = float.IsFinite(drag) && drag > 0f ? drag : 0f;
     }
 

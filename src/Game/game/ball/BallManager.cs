@@ -14,6 +14,9 @@ public sealed class BallManager : Behaviour
 
     private static readonly Vector3 MergeHolderLocalPosition = new(0f, 0f, 5f);
 
+    // The holder floats close in front of the camera, so its burst is drawn at a fraction of its authored size.
+    private const float MergePopScale = 0.7f;
+
     private readonly Action<int> spawnLimitHandler;
 
     public BallManagerData? ballManagerData;
@@ -227,6 +230,9 @@ public sealed class BallManager : Behaviour
     private void OnMergeSpinCompleted(int mergeIndex, GameObject holder)
     {
         audioManager?.PlayAudio(AudioType.MergeVFX, true, transform);
+
+        // A burst where the three balls met marks the moment the new level is made.
+        CorvaneManagers.Instance.ParticleManager?.GetParticle(ParticleType.ChibiPopParticle, holder.transform.position, new Vector3(MergePopScale), Vector3.Zero, null, 1f);
         SpawnNewLevelBall(mergeIndex + 1, SpawnPosition);
         ActionManager.ReturnItemToPool.Invoke(holder, PoolType.MergeHolder);
     }

@@ -12,6 +12,19 @@ public sealed class GhostText : Behaviour, IPooledObject
 
     public Transform? mainCam { get; private set; }
 
+    /// <summary>The text's colour for each ball level, by level index; the authored colour stays for others.</summary>
+    public Color[] levelColors = [];
+
+    /// <summary>Colours the text after the level of the ball that earned it.</summary>
+    public void SetLevel(BallType level)
+    {
+        var index = (int)level;
+        if (text is not null && index >= 0 && index < levelColors.Length)
+        {
+            text.color = levelColors[index];
+        }
+    }
+
     public void OnObjectInstantiate()
     {
         text = GetComponentInChildren<TextMesh>(includeInactive: true);

@@ -10,13 +10,25 @@ public sealed class GoldEarnPoint : Behaviour
     // The few distinct amounts repeat every lap; their texts are made once.
     private readonly Dictionary<int, string> amountTexts = [];
     private Action<int, Vector3>? onBallInteracted;
+    private BallType enteringLevel = BallType.None;
+    private bool staggerRight;
+
+    /// <summary>Sideways shift, alternating left and right on the screen, so texts of balls close behind each other do not print over each other.</summary>
+    public float textStagger = 0.3f;
 
     public void OnBallInteracted(int gold, Vector3 ballPos)
     {
         var multiplier = ActionManager.IncomeMultiplier.Invoke();
         var amount = (int)(multiplier * gold);
         var text = ActionManager.GetItemFromPool.Invoke(PoolType.GhostText, ballPos, null);
-        text?.GetComponent<GhostText>()?.Pop(AmountText(amount), ballPos, 1f);
+        if (text?.GetComponent<GhostText>() is { } ghost)
+        {
+            staggerRight = !staggerRight;
+            var right = Camera.main?.transform.right ?? Vector3.UnitX;
+            ghost.Pop(AmountText(amount), ballPos + (right * (staggerRight ? textStagger : -textStagger)), 1f);
+            ghost.SetLevel(enteringLevel);
+        }
+
         PrefManager.ChangeMoney(amount);
         ActionManager.OnGoldEarned.Invoke(amount);
     }
@@ -37,5 +49,10 @@ public sealed class GoldEarnPoint : Behaviour
 
     protected override void Awake() => onBallInteracted = OnBallInteracted;
 
-    protected override void OnTriggerEnter(Collider other) => other.GetComponent<IValuable>()?.OnGoldPointInteracted(onBallInteracted);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        enteringLevel = other.GetComponent<Ball>()?.BallType ?? BallType.None;
+        other.GetComponent<IValuable>()?.OnGoldPointInteracted(onBallInteracted);
+        enteringLevel = BallType.None;
+    }
 }

@@ -1,0 +1,43 @@
+namespace Tumbletower.Services;
+
+/// <summary>The host on its own, as a studio runs it for many players: <c>--urls URL[;URL] --data-dir DIR</c>.</summary>
+internal static class Program
+{
+    private const string DefaultUrls = "http://127.0.0.1:5080";
+
+    private const string Usage = """
+        Usage: Tumbletower.Services [options]
+          --urls URL[;URL]   where to listen (default http://127.0.0.1:5080; loopback only unless you name another address)
+          --data-dir DIR     the folder with remote-config.json, cross-promo.json and media/ (default: the copy next to the host)
+          --help             show this text
+        """;
+
+    private static async Task<int> Main(string[] args)
+    {
+        var options = new ServicesHostOptions { Urls = DefaultUrls, RunsAlone = true };
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--urls" when i + 1 < args.Length:
+                    options = options with { Urls = args[++i] };
+                    break;
+                case "--data-dir" when i + 1 < args.Length:
+                    options = options with { DataFolder = args[++i] };
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"Unknown option or missing value: '{args[i]}'.");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
+        await using var host = await ServicesHost.StartAsync(options).ConfigureAwait(false);
+        Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
+        await host.WaitForShutdownAsync().ConfigureAwait(false);
+        return 0;
+    }
+}

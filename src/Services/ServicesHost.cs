@@ -1,0 +1,88 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Tumbletower.Services;
+
+/// <summary>
+/// The game's backend: the connectivity page, the remote-configuration document, the cross-promotion
+/// document and its media, all served from one data folder. Built from the bare web host (no
+/// configuration files, no file watchers) so that it starts in a few milliseconds inside the game.
+/// </summary>
+public sealed class ServicesHost : IAsyncDisposable, IDisposable
+{
+    private const long MaxDrainedBodyBytes = 64 * 1024;
+
+    private readonly WebApplication app;
+    private bool stopped;
+
+    private ServicesHost(WebApplication app, Uri address, string dataFolder)
+    {
+        this.app = app;
+        Address = address;
+        DataFolder = dataFolder;
+    }
+
+    /// <summary>The first address the host listens on, ending in '/', with the port it really got.</summary>
+    public Uri Address { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Starts the host and returns once it listens.</summary>
+    public static async Task<ServicesHost> StartAsync(ServicesHostOptions options, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var dataFolder = Path.GetFullPath(options.DataFolder);
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            // Bodies are refused with 413 before they are read; a small one is drained so that the client
+            // still gets the answer, a larger one ends the connection.
+            kestrel.Limits.MaxRequestBodySize = MaxDrainedBodyBytes;
+        });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.Services.AddRoutingCore();
+        if (!options.RunsAlone)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true)
+                .SetMinimumLevel(LogLevel.Information)
+                .AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        }
+
+        var app = builder.Build();
+        ServicesEndpoints.Map(app, dataFolder);
+        await app.StartAsync(cancellation).ConfigureAwait(false);
+
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("The services host listens on no address.");
+        return new ServicesHost(app, new Uri(first.EndsWith('/') ? first : first + "/"), dataFolder);
+    }
+
+    public static ServicesHost Start(ServicesHostOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    /// <summary>Serves until the host is stopped (Ctrl+C or a termination signal when it runs alone).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        stopped = true;
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+}

@@ -1,0 +1,20 @@
+namespace Tumbletower.Services;
+
+/// <summary>Where the host listens and which folder it serves.</summary>
+public sealed record ServicesHostOptions
+{
+    /// <summary>Loopback with a port the system assigns.</summary>
+    public const string EmbeddedUrls = "http://127.0.0.1:0";
+
+    /// <summary>One or more addresses separated by ';'; loopback unless a caller names another.</summary>
+    public string Urls { get; init; } = EmbeddedUrls;
+
+    /// <summary>The folder with remote-config.json, cross-promo.json and media/.</summary>
+    public string DataFolder { get; init; } = ServicesPaths.DefaultDataFolder;
+
+    /// <summary>
+    /// The host running alone: warnings and one line per request on the console, and Ctrl+C or a
+    /// termination signal stops it. Embedded in the game it leaves both to the game.
+    /// </summary>
+    public bool RunsAlone { get; init; }
+}

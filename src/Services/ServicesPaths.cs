@@ -1,0 +1,26 @@
+namespace Tumbletower.Services;
+
+/// <summary>The host's addresses, relative to its base address, and the files of its data folder.</summary>
+public static class ServicesPaths
+{
+    /// <summary>The connectivity page; every answer of the host carries a "date" header.</summary>
+    public const string Connectivity = "/";
+
+    public const string RemoteConfig = "/remote-config.json";
+
+    public const string CrossPromo = "/cross-promo.json";
+
+    /// <summary>Media files: <c>/media/{name}</c>, a plain file name of the data folder's media folder.</summary>
+    public const string MediaPrefix = "/media/";
+
+    public const string RemoteConfigFile = "remote-config.json";
+
+    public const string CrossPromoFile = "cross-promo.json";
+
+    public const string MediaFolder = "media";
+
+    /// <summary>The folder the build copies the repository's default data into, next to the host's assembly.</summary>
+    public const string DefaultDataFolderName = "services-data";
+
+    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, DefaultDataFolderName);
+}
