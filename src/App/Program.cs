@@ -40,7 +40,7 @@ internal static class Program
             Application.SetPersistentDataPath(options.DataDirectory);
         }
 
-        Tumbletower.Platform.PlatformSdks.Settings.AdNetworkOverrides = options.Ads;
+        Tumbletower.Platform.PlatformSdks.AdNetworkOverrides = options.Ads;
 
         if (options.EventCount is { } count)
         {

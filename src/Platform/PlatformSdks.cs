@@ -55,13 +55,19 @@ public static class PlatformSdks
         set => adRevenue = value;
     }
 
+    /// <summary>
+    /// The house-ad network's settings from the command line (<c>KEY=VALUE,...</c>), applied over its settings file.
+    /// The process's configuration: neither a world reset nor new <see cref="Settings"/> change it.
+    /// </summary>
+    public static string? AdNetworkOverrides { get; set; }
+
     /// <summary>The ad-mediation SDK in use, or null while none has been asked for yet (nothing is created).</summary>
     public static IAdMediationSdk? InstalledAdMediation => adMediation;
 
     /// <summary>The ad-mediation SDK: the desktop house-ad network unless another was installed; installing one also makes its revenue the reported one.</summary>
     public static IAdMediationSdk AdMediation
     {
-        get => adMediation ??= new DesktopAdNetwork(AdNetworkSettings.Load(Application.persistentDataPath, Settings.AdNetworkOverrides));
+        get => adMediation ??= new DesktopAdNetwork(AdNetworkSettings.Load(Application.persistentDataPath, AdNetworkOverrides));
         set
         {
             adMediation = value;

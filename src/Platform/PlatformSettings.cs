@@ -23,9 +23,6 @@ public sealed class PlatformSettings
     /// <summary>Real seconds the social SDK takes to become initialised after it was started.</summary>
     public double SocialInitDelaySeconds { get; set; } = 0.5;
 
-    /// <summary>The house-ad network's settings from the command line (<c>KEY=VALUE,...</c>), applied over its settings file.</summary>
-    public string? AdNetworkOverrides { get; set; }
-
     /// <summary>Makes the review service's request step fail with this code (tests); NoError lets it succeed.</summary>
     public ReviewErrorCode ReviewRequestError { get; set; }
 
