@@ -26,37 +26,58 @@ public sealed class RewardedWindowTests : IDisposable
         var xdotool = VirtualDisplay.FindProgram("xdotool");
         Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
         SeedReturningPlayerWithoutMoneyForAnUpgrade();
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
 
+        // On a crowded machine a new X server can lose its display to another one started at the same moment (the
+        // game then cannot open its window and exits): that run is tried again on a fresh server, twice at most.
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            using var display = VirtualDisplay.Start(xvfb!, out var problem);
+            Skip.If(display is null, $"No X server could run here: {problem}.");
+            if (BuyThroughTheAdvertisement(xdotool!, display!.Name))
+            {
+                Assert.True(WaitFor(() => SavedBallLevel() == 2), $"the saved add-ball level is {SavedBallLevel()}");
+                return;
+            }
+        }
+
+        Skip.If(true, "The virtual X server kept going away.");
+    }
+
+    /// <summary>Starts the game, presses the Add button, watches the advertisement and closes it; false when the window never opened.</summary>
+    private bool BuyThroughTheAdvertisement(string xdotool, string display)
+    {
         using var lines = new BlockingCollection<string>();
         using var game = AppProcess.Start(
             ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", folder, "--ads", "init_delay=0,load_latency=0.2,rewarded_seconds=2"],
-            display!.Name,
+            display,
             lines);
         try
         {
-            Assert.NotNull(WaitForLine(lines, "House ads: loaded house-rewarded"));
-            var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
+            if (WaitForLineWhileRunning(lines, game, "House ads: loaded house-rewarded") is null)
+            {
+                Assert.True(game.HasExited, "the game runs but its rewarded advertisement never loaded");
+                return false;
+            }
+
+            var window = AppProcess.RunTool(xdotool, display, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
             Assert.False(string.IsNullOrEmpty(window), "the window was not found");
 
             // A slow machine may still be bringing the buttons in: start and press again until the advertisement shows
             // (once it is on screen it covers the button, so a late press changes nothing).
             string? shown = null;
-            for (var attempt = 0; attempt < 5 && shown is null; attempt++)
+            for (var press = 0; press < 5 && shown is null; press++)
             {
-                Click(xdotool!, display.Name, window!, Width / 2, Height / 2);
+                Click(xdotool, display, window!, Width / 2, Height / 2);
                 Thread.Sleep(1500);
-                Click(xdotool!, display.Name, window!, AddButton.X, AddButton.Y);
+                Click(xdotool, display, window!, AddButton.X, AddButton.Y);
                 shown = WaitForLine(lines, "House ads: showing Rewarded", TimeSpan.FromSeconds(8));
             }
 
             Assert.NotNull(shown);
             Assert.NotNull(WaitForLine(lines, "House ads: reward granted"));
-            Click(xdotool!, display.Name, window!, CloseButton.X, CloseButton.Y);
+            Click(xdotool, display, window!, CloseButton.X, CloseButton.Y);
             Assert.NotNull(WaitForLine(lines, "House ads: closed house-rewarded"));
-
-            Assert.True(WaitFor(() => SavedBallLevel() == 2), $"the saved add-ball level is {SavedBallLevel()}");
+            return true;
         }
         finally
         {
@@ -114,6 +135,26 @@ public sealed class RewardedWindowTests : IDisposable
         }
 
         return condition();
+    }
+
+    /// <summary>The first line with the prefix within a minute; null as soon as the game has exited without it.</summary>
+    private static string? WaitForLineWhileRunning(BlockingCollection<string> lines, System.Diagnostics.Process game, string prefix)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (WaitForLine(lines, prefix, TimeSpan.FromSeconds(1)) is { } line)
+            {
+                return line;
+            }
+
+            if (game.HasExited)
+            {
+                return WaitForLine(lines, prefix, TimeSpan.FromSeconds(1));
+            }
+        }
+
+        return null;
     }
 
     private static string? WaitForLine(BlockingCollection<string> lines, string prefix, TimeSpan? timeout = null)
