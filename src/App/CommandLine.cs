@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tumbletower.Content;
+using Tumbletower.Game;
 
 namespace Tumbletower.App;
 
@@ -25,6 +27,7 @@ internal sealed record CommandLine
             --balls N           play with N level-1 balls (default: the newest part's limit when --parts is given)
             --tap-rate R        tap R times a second
             --autoplay          play as a player would: follow the tutorial, buy the cheapest affordable upgrade
+          --kill-test N       play the game in a child process and kill it N times, checking the save after each kill (--data-dir, --seed)
           --help              show this text
         """;
 
@@ -36,6 +39,9 @@ internal sealed record CommandLine
 
     public int Height { get; private init; } = 960;
 
+    /// <summary>Whether --size asked for the window size (the default is not held to the screen).</summary>
+    public bool SizeGiven { get; private init; }
+
     public string? ScreenshotPath { get; private init; }
 
     public string? DataDirectory { get; private init; }
@@ -45,6 +51,9 @@ internal sealed record CommandLine
     /// <summary>The house-ad network's settings over its settings file, checked when parsed.</summary>
     public string? Ads { get; private init; }
     public const int DefaultEventCount = 20;
+
+    /// <summary>No display is larger; the window itself must also fit the screen it opens on.</summary>
+    public const int MaxWindowSide = 16384;
 
     public double? SimulateSeconds { get; private init; }
 
@@ -67,6 +76,9 @@ internal sealed record CommandLine
 
     public bool StartupReport { get; private init; }
 
+    /// <summary>How many times the kill test kills the game; null when the game should run.</summary>
+    public int? KillTest { get; private init; }
+
     /// <summary>How many of the last stored events to print; null when the game should run.</summary>
     public int? EventCount { get; private init; }
 
@@ -82,19 +94,20 @@ internal sealed record CommandLine
                 "--frames" => result with { Frames = ParseFrames(Next(args, ref i, arg)) },
                 "--size" => ParseSize(result, Next(args, ref i, arg)),
                 "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
-                "--data-dir" => result with { DataDirectory = Next(args, ref i, arg) },
+                "--data-dir" => result with { DataDirectory = NonEmpty(Next(args, ref i, arg), arg) },
                 "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
                 "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
                 "--simulate" => result with { SimulateSeconds = ParseNumber(Next(args, ref i, arg), arg) },
-                "--seed" => result with { Seed = (int)ParseNumber(Next(args, ref i, arg), arg) },
-                "--parts" => result with { Parts = (int)ParseNumber(Next(args, ref i, arg), arg) },
-                "--balls" => result with { Balls = (int)ParseNumber(Next(args, ref i, arg), arg) },
+                "--seed" => result with { Seed = WholeNumbers.Parse(Next(args, ref i, arg), arg, int.MinValue, int.MaxValue) },
+                "--parts" => result with { Parts = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, RoadPartTemplates.PartCount) },
+                "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
                 "--autoplay" => result with { Autoplay = true },
                 "--ads" => result with { Ads = ParseAds(Next(args, ref i, arg)) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--services-url" => result with { ServicesUrl = ParseUrl(Next(args, ref i, arg), arg) },
                 "--offline" => result with { OfflineSeconds = ParseNumber(Next(args, ref i, arg), arg) },
                 "--startup-report" => result with { StartupReport = true },
+                "--kill-test" => result with { KillTest = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, 1_000_000) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
@@ -107,6 +120,9 @@ internal sealed record CommandLine
 
         return result;
     }
+
+    private static string NonEmpty(string text, string option) =>
+        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"{option} needs a folder, not an empty name.") : text;
 
     private static string Next(IReadOnlyList<string> args, ref int index, string option)
     {
@@ -159,11 +175,11 @@ internal sealed record CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width > 0 && height > 0)
+            && width is > 0 and <= MaxWindowSide && height is > 0 and <= MaxWindowSide)
         {
-            return current with { Width = width, Height = height };
+            return current with { Width = width, Height = height, SizeGiven = true };
         }
 
-        throw new ArgumentException($"--size needs WIDTHxHEIGHT, not '{text}'.");
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT, each 1 to {MaxWindowSide} pixels, not '{text}'.");
     }
 }

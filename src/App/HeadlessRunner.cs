@@ -24,7 +24,7 @@ internal static class HeadlessRunner
         if (options.Frames is { } frames)
         {
             var clock = new VirtualClock();
-            for (var i = 0; i < frames && !Application.quitRequested; i++)
+            for (var i = 0; i < frames && !Application.quitRequested && !ExitSignals.Requested; i++)
             {
                 EngineLoop.RunFrame(clock.NextFrameSeconds());
                 StartUpRun.PaceWhileWaiting();
@@ -42,7 +42,7 @@ internal static class HeadlessRunner
             cancel.Cancel();
         };
 
-        while (!Application.quitRequested && !cancel.IsCancellationRequested)
+        while (!Application.quitRequested && !cancel.IsCancellationRequested && !ExitSignals.Requested)
         {
             EngineLoop.RunFrame(realClock.NextFrameSeconds());
             Thread.Sleep(TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate)));

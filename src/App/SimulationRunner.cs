@@ -1,5 +1,6 @@
 using Tumbletower.Content;
 using Tumbletower.Engine;
+using Tumbletower.Game;
 
 namespace Tumbletower.App;
 
@@ -14,6 +15,11 @@ internal static class SimulationRunner
             return 2;
         }
 
+        if (NewGameOptionsMeetASave(options))
+        {
+            return 2;
+        }
+
         using var host = new HeadlessHost(
             () =>
             {
@@ -23,6 +29,7 @@ internal static class SimulationRunner
             options.DataDirectory,
             options.Width,
             options.Height);
+        EngineLog.Sink = LogSetup.WithFile(host.Log);
         var simulation = new LoopSimulation(new SimulationOptions
         {
             Seconds = seconds,
@@ -49,5 +56,23 @@ internal static class SimulationRunner
 
         Console.WriteLine(report.ToJson());
         return 0;
+    }
+
+    /// <summary>--parts and --balls set up a new game; a folder that holds a save is refused rather than overwritten.</summary>
+    private static bool NewGameOptionsMeetASave(CommandLine options)
+    {
+        if ((options.Parts is null && options.Balls is null) || options.DataDirectory is not { } folder)
+        {
+            return false;
+        }
+
+        var save = Path.Combine(folder, GameDataController.SaveFileName + ".json");
+        if (!Path.Exists(save) && new FileInfo(save).LinkTarget is null)
+        {
+            return false;
+        }
+
+        Console.Error.WriteLine($"--parts and --balls start a new game, but {folder} already holds a saved game: use an empty --data-dir.");
+        return true;
     }
 }

@@ -8,12 +8,20 @@ internal static class WindowRunner
 {
     public const string Title = "Tumbletower";
 
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options) => Run(options, SceneStart.TryLoadFirstScene);
+
+    /// <summary>Runs the window with the first scene <paramref name="loadFirstScene"/> loads (false: it could not, exit code 2).</summary>
+    public static int Run(CommandLine options, Func<CommandLine, bool> loadFirstScene)
     {
         if (!DisplayProbe.CanOpenDisplay(out var problem))
         {
             Console.Error.WriteLine($"No window can be opened ({problem}): run with --headless, or from a desktop session with a display.");
             return 3;
+        }
+
+        if (!WindowFits(options))
+        {
+            return 2;
         }
 
         MainThread.Claim();
@@ -28,7 +36,7 @@ internal static class WindowRunner
             EngineLoop.InputSource = input;
             Application.targetFrameRate = 60;
             Screen.SetSize(window.renderWidth, window.renderHeight);
-            return SceneStart.TryLoadFirstScene(options) ? Loop(window, renderer, options) : 2;
+            return loadFirstScene(options) ? Loop(window, renderer, options) : 2;
         }
         finally
         {
@@ -38,6 +46,17 @@ internal static class WindowRunner
             EngineLoop.InputSource = null;
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    private static bool WindowFits(CommandLine options)
+    {
+        if (!options.SizeGiven || !DisplayProbe.TryGetScreenSize(out var width, out var height) || (options.Width <= width && options.Height <= height))
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine($"The window ({options.Width}x{options.Height}) does not fit the screen ({width}x{height}): give --size at most {width}x{height}.");
+        return false;
     }
 
     private static int Loop(RaylibWindow window, RaylibRenderBackend renderer, CommandLine options)
@@ -58,7 +77,7 @@ internal static class WindowRunner
 
         var clock = new RealClock();
         var frameRate = Application.targetFrameRate;
-        for (var frame = 1; !RaylibWindow.closeRequested && !Application.quitRequested; frame++)
+        for (var frame = 1; !RaylibWindow.closeRequested && !Application.quitRequested && !ExitSignals.Requested; frame++)
         {
             if (Application.targetFrameRate != frameRate)
             {

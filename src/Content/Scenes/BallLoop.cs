@@ -77,6 +77,7 @@ internal static class BallLoop
             }
         }
 
+        TowerBounds.Build(tower, balls);
         return balls;
     }
 

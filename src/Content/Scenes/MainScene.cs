@@ -45,6 +45,7 @@ internal static class MainScene
         EngagementScreen.Build(gameRoot.transform);
         SettingsScreen.Build(hud);
         KeyHelpScreen.Build(hud);
+        NoticeScreen.BuildWithGuard(controller);
         AdvertisingObjects.Build(hud);
     }
 }

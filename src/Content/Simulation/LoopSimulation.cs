@@ -13,15 +13,18 @@ public sealed class LoopSimulation
 {
     private const double CheckInterval = 0.5;
 
-    /// <summary>A ball in play that has not finished a climb for this long is starved: counted as stuck.</summary>
-    private const double LapTimeout = 120;
-
     private static readonly TimeSpan StartUpLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// A ball resting in the pool this long is starved of the lift: counted as stuck. Stuck means not
+    /// moving; a slow lap on a tall tower (over two minutes untapped) is not stuck.
+    /// </summary>
+    private const double PoolWaitTimeout = 300;
+
     private readonly SimulationOptions options;
     private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
     private readonly HashSet<Ball> lost = [];
     private readonly HashSet<Ball> stuck = [];
-    private readonly Dictionary<Ball, double> lastLap = [];
     private int laps;
 
     public LoopSimulation(SimulationOptions options) => this.options = options;
@@ -47,20 +50,12 @@ public sealed class LoopSimulation
         var adTime = new AdTime();
         adTime.Attach();
         var gameStart = Time.timeAsDouble;
-        ActionManager.OnRiseEnded.Add(riser =>
-        {
-            laps++;
-            if (riser is Ball ball)
-            {
-                lastLap[ball] = Time.timeAsDouble;
-            }
-        });
+        ActionManager.OnRiseEnded.Add(_ => laps++);
         // A pooled ball comes back as a new ball: forget what was seen of its earlier life.
         ActionManager.OnBallSpawned.Add(spawned =>
         {
             if (spawned is Ball ball)
             {
-                lastLap[ball] = Time.timeAsDouble;
                 lastMoves.Remove(ball);
             }
         });
@@ -110,6 +105,7 @@ public sealed class LoopSimulation
             Laps = laps,
             BallsLost = lost.Count,
             BallsStuck = stuck.Count,
+            BallsReturned = EngineObject.FindObjectOfType<TowerBoundsGuard>()?.returnedCount ?? 0,
             SavedBallCounts = SavedCounts(),
             LiveBallCounts = LiveCounts(manager),
             Money = PrefManager.GetMoney,
@@ -192,40 +188,31 @@ public sealed class LoopSimulation
         {
             var position = ball.transform.position;
             var horizontal = new Vector2(position.X, position.Z).Length();
-            if (position.Y < -1f || horizontal > TowerDimensions.PoolRadius + 1.5f)
+            if (position.Y < -1f || horizontal > TowerDimensions.PoolRadius + TowerBounds.Margin)
             {
-                lost.Add(ball);
+                if (lost.Add(ball))
+                {
+                    StuckDetails.Add($"t={now:0.0} left the tower: {ball.name} {ball.currentState} at {position}, velocity {ball.rb?.velocity}, kinematic {ball.rb?.isKinematic}, collider {ball.col?.enabled}");
+                }
+
                 continue;
             }
 
             if (ball.isBallInStartLine || ball.currentState == BallState.Merging)
             {
                 lastMoves[ball] = (position, now);
-                lastLap[ball] = now;
                 continue;
             }
 
-            if (!lastLap.TryGetValue(ball, out var lapAt))
-            {
-                lastLap[ball] = now;
-            }
-            else if (now - lapAt > LapTimeout && stuck.Add(ball))
-            {
-                StuckDetails.Add($"t={now:0.0} no lap for {now - lapAt:0} s: {ball.name} {ball.currentState} at {position}");
-            }
-
-            // A ball resting on the pool floor waits for its turn of the lift; that is not being stuck.
-            if (position.Y < 0.6f && horizontal < TowerDimensions.PoolRadius)
-            {
-                lastMoves[ball] = (position, now);
-                continue;
-            }
-
+            // A ball resting on the pool floor waits for its turn of the lift; that is not being stuck
+            // unless it waits far longer than any queue for the lift takes.
+            var inPool = position.Y < 0.6f && horizontal < TowerDimensions.PoolRadius;
+            var allowed = inPool ? PoolWaitTimeout : options.StuckSeconds;
             if (!lastMoves.TryGetValue(ball, out var last) || Vector3.Distance(last.Position, position) > options.StuckDistance)
             {
                 lastMoves[ball] = (position, now);
             }
-            else if (now - last.Since >= options.StuckSeconds && stuck.Add(ball))
+            else if (now - last.Since >= allowed && stuck.Add(ball))
             {
                 StuckDetails.Add($"t={now:0.0} unmoved for {now - last.Since:0} s: {ball.name} {ball.currentState} at {position}, kinematic {ball.rb?.isKinematic}, asleep {ball.rb?.IsSleeping()}, velocity {ball.rb?.velocity}, collider {ball.col?.enabled}");
             }

@@ -23,6 +23,9 @@ public sealed record SimulationReport
 
     public int BallsStuck { get; init; }
 
+    /// <summary>Balls the tower's safety net had to put back into the pool.</summary>
+    public int BallsReturned { get; init; }
+
     public IReadOnlyDictionary<int, int> SavedBallCounts { get; init; } = new Dictionary<int, int>();
 
     public IReadOnlyDictionary<int, int> LiveBallCounts { get; init; } = new Dictionary<int, int>();
@@ -40,7 +43,7 @@ public sealed record SimulationReport
         var text = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         text.Append(c, $"{{\"sim_seconds\": {SimSeconds:0.###}, \"ad_seconds\": {AdSeconds:0.###}, \"frames\": {Frames}, \"wall_seconds\": {WallSeconds:0.###}, ");
-        text.Append(c, $"\"balls\": {Balls}, \"laps\": {Laps}, \"balls_lost\": {BallsLost}, \"balls_stuck\": {BallsStuck}, ");
+        text.Append(c, $"\"balls\": {Balls}, \"laps\": {Laps}, \"balls_lost\": {BallsLost}, \"balls_stuck\": {BallsStuck}, \"balls_returned\": {BallsReturned}, ");
         text.Append("\"saved_ball_counts\": ").Append(Counts(SavedBallCounts)).Append(", ");
         text.Append("\"live_ball_counts\": ").Append(Counts(LiveBallCounts)).Append(", ");
         text.Append(c, $"\"money\": {Money}");

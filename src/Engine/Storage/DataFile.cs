@@ -67,6 +67,37 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files an interrupted <see cref="WriteAllTextAtomic"/> of <paramref name="path"/>
+    /// left behind; the number removed. Call it only while no other writer can be at work on the file.
+    /// </summary>
+    public static int RemoveLeftoverTemporaries(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var target = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(target)!;
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, $".{Path.GetFileName(target)}.*.tmp"))
+            {
+                File.Delete(leftover);
+                removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"DataFile: could not remove the leftovers of an interrupted write of '{target}': {ex.Message}");
+        }
+
+        return removed;
+    }
+
     private static void TryDelete(string path)
     {
         try

@@ -90,9 +90,40 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Does nothing: every change is already on disk when its setter returns.</summary>
+    /// <summary>
+    /// Every change that went through is on disk when its setter returns; this writes again what a
+    /// failing disk or a busy database kept in memory. <see cref="Problem"/> tells whether it worked.
+    /// </summary>
     public static void Save()
     {
+        lock (Gate)
+        {
+            Store.Flush();
+        }
+    }
+
+    /// <summary>Whether the preferences live in a database (false: in memory only, lost on exit).</summary>
+    public static bool IsPersistent
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Store.IsPersistent;
+            }
+        }
+    }
+
+    /// <summary>Why some preferences are not on disk now; null when every change is.</summary>
+    public static string? Problem
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Store.Problem;
+            }
+        }
     }
 
     // Callers hold Gate.

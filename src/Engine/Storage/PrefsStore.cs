@@ -9,22 +9,44 @@ namespace Tumbletower.Engine;
 /// </summary>
 internal sealed class PrefsStore : IDisposable
 {
+    // While another process holds the database every try waits out the busy timeout, so after a busy
+    // failure changes only pile up in memory until this much time has passed (or Flush asks).
+    private const long BusyRetryMilliseconds = 1000;
+
     private readonly Dictionary<string, PrefValue> values;
     private readonly IPrefsDatabase? database;
     private readonly HashSet<string> unsavedKeys = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PrefValue?>> batch = [];
     private bool unsavedDeleteAll;
     private bool failing;
+    private long retryNotBefore;
 
     /// <param name="database">Null keeps the preferences in memory only.</param>
     /// <param name="values">What the database holds now; the store takes ownership.</param>
-    public PrefsStore(IPrefsDatabase? database, Dictionary<string, PrefValue> values)
+    /// <param name="unavailableReason">Why there is no database, when there is none.</param>
+    public PrefsStore(IPrefsDatabase? database, Dictionary<string, PrefValue> values, string? unavailableReason = null)
     {
         this.database = database;
         this.values = values;
+        Problem = database is null ? unavailableReason ?? "the preferences are kept in memory only" : null;
     }
 
     public bool HasUnsavedChanges => unsavedDeleteAll || unsavedKeys.Count > 0;
+
+    /// <summary>Whether changes reach a database at all.</summary>
+    public bool IsPersistent => database is not null;
+
+    /// <summary>Why changes are not on disk now (no database, or the last write failed); null when all are.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Writes what earlier failed writes left in memory; <see cref="Problem"/> tells how it went.</summary>
+    public void Flush()
+    {
+        if (database is not null && HasUnsavedChanges)
+        {
+            SaveUnsaved();
+        }
+    }
 
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
 
@@ -81,6 +103,9 @@ internal sealed class PrefsStore : IDisposable
 
     private static bool IsWriteFailure(Exception ex) => ex is DbException or IOException or UnauthorizedAccessException;
 
+    // SQLITE_BUSY (5) and SQLITE_LOCKED (6), with or without an extended code.
+    private static bool IsBusy(Exception ex) => ex is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is 5 or 6;
+
     private void Persist(string key)
     {
         if (database is null)
@@ -91,7 +116,11 @@ internal sealed class PrefsStore : IDisposable
         if (HasUnsavedChanges)
         {
             unsavedKeys.Add(key);
-            SaveUnsaved();
+            if (Environment.TickCount64 >= retryNotBefore)
+            {
+                SaveUnsaved();
+            }
+
             return;
         }
 
@@ -151,6 +180,7 @@ internal sealed class PrefsStore : IDisposable
         if (failing)
         {
             failing = false;
+            Problem = null;
             EngineLog.Info($"PlayerPrefs: writing to '{database.Location}' works again; the preferences kept in memory are saved.");
         }
     }
@@ -158,6 +188,8 @@ internal sealed class PrefsStore : IDisposable
     // A failing disk fails every write; one line per failure streak is enough.
     private void ReportFailure(Exception ex)
     {
+        retryNotBefore = IsBusy(ex) ? Environment.TickCount64 + BusyRetryMilliseconds : 0;
+        Problem = $"'{database!.Location}' cannot be written ({ex.Message})";
         if (failing)
         {
             return;

@@ -20,7 +20,7 @@ internal static class PrefsStoreLoader
 
         if (!result.IsCorrupt)
         {
-            return InMemory($"PlayerPrefs: cannot open '{path}' ({result.Problem}); preferences are kept in memory for this session.");
+            return InMemory($"cannot open '{path}' ({result.Problem})");
         }
 
         string movedTo;
@@ -31,17 +31,15 @@ internal static class PrefsStoreLoader
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // No fresh store next to a half-moved one: a stray -wal would be replayed into it.
-            return InMemory(
-                $"PlayerPrefs: '{path}' is not a usable preferences store ({result.Problem}) and could not be moved aside " +
-                $"({ex.Message}); preferences are kept in memory for this session.");
+            return InMemory($"'{path}' is not a usable preferences store ({result.Problem}) and could not be moved aside ({ex.Message})");
         }
 
         var fresh = SqlitePrefsDatabase.Open(path, synchronous);
         if (fresh.Database is not { } freshDatabase)
         {
             return InMemory(
-                $"PlayerPrefs: '{path}' is not a usable preferences store ({result.Problem}); moved it to '{movedTo}', " +
-                $"but a fresh store could not be started either ({fresh.Problem}); preferences are kept in memory for this session.");
+                $"'{path}' is not a usable preferences store ({result.Problem}); moved it to '{movedTo}', " +
+                $"but a fresh store could not be started either ({fresh.Problem})");
         }
 
         EngineLog.Error(
@@ -71,9 +69,10 @@ internal static class PrefsStoreLoader
         return target;
     }
 
-    private static PrefsStore InMemory(string message)
+    /// <param name="problem">What went wrong, as a clause: "cannot open 'path' (…)".</param>
+    private static PrefsStore InMemory(string problem)
     {
-        EngineLog.Error(message);
-        return new PrefsStore(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+        EngineLog.Error($"PlayerPrefs: {problem}; preferences are kept in memory for this session.");
+        return new PrefsStore(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal), $"the preference store {problem}");
     }
 }

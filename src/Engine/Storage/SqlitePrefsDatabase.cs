@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tumbletower.Engine;
 
@@ -11,6 +12,12 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
 {
     private const string CreateSchemaSql =
         "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL CHECK (kind IN (1, 2, 3)), value NOT NULL) WITHOUT ROWID";
+
+    /// <summary>
+    /// How long a write waits for another process that holds the database before it fails and the
+    /// value stays in memory: long enough for a backup tool's short read, short enough not to freeze a frame.
+    /// </summary>
+    internal const int BusyWaitMilliseconds = 200;
 
     private static readonly string[] ExpectedColumns = ["key", "kind", "value"];
 
@@ -54,8 +61,11 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
                 // One long-lived connection; a pooled handle would keep the file open after Close
                 // and stop it from being moved aside.
                 Pooling = false,
+                // Commands retry a busy database for this many seconds on top of the busy wait below.
+                DefaultTimeout = 1,
             }.ToString());
             connection.Open();
+            SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(connection.Handle, BusyWaitMilliseconds), connection.Handle);
 
             // Look before changing anything, so a file that is moved aside keeps its original bytes.
             var integrity = Scalar(connection, "PRAGMA integrity_check(1)");
@@ -129,7 +139,8 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
 
     public void Apply(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, PrefValue?>> changes)
     {
-        Execute(connection, "BEGIN IMMEDIATE");
+        // Straight through the native API: a command would retry a busy database for its whole timeout.
+        Exec("BEGIN IMMEDIATE");
         try
         {
             if (deleteAllFirst)
@@ -149,13 +160,13 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
                 }
             }
 
-            Execute(connection, "COMMIT");
+            Exec("COMMIT");
         }
         catch
         {
-            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
             {
-                Execute(connection, "ROLLBACK");
+                Exec("ROLLBACK");
             }
 
             throw;
@@ -171,7 +182,9 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
     }
 
     private static bool IsCorruption(SqliteException ex) =>
-        (ex.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+        (ex.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+
+    private void Exec(string sql) => SqliteException.ThrowExceptionForRC(raw.sqlite3_exec(connection.Handle, sql), connection.Handle);
 
     private static PrefsOpenResult Fail(SqliteConnection? connection, PrefsOpenResult result)
     {

@@ -180,9 +180,15 @@ public class UpgradeButtonBase : Behaviour
         }
 
         var pricePaid = price;
-        upgradeData.upgradeLevel++;
-        ActionManager.OnGameDataUpdated.Invoke();
-        ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType, upgradeData.upgradeLevel);
+
+        // The level and what it buys (a ball, a merge) reach the save in one write.
+        using (SaveBatch.Begin())
+        {
+            upgradeData.upgradeLevel++;
+            SaveBatch.Announce();
+            ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType, upgradeData.upgradeLevel);
+        }
+
         SetLevelAndPrice();
         if (!withRW)
         {

@@ -212,6 +212,45 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void StoreInMemoryOnlySaysSo()
+    {
+        Assert.True(PlayerPrefs.IsPersistent);
+        Assert.Null(PlayerPrefs.Problem);
+        var blocked = folder.File("blocked.db");
+        Directory.CreateDirectory(blocked);
+
+        PlayerPrefs.Open(blocked);
+
+        Assert.False(PlayerPrefs.IsPersistent);
+        Assert.Contains(blocked, PlayerPrefs.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void StoreHeldByAnotherProcessFailsQuicklyKeepsTheValueAndSavesItOnceFree()
+    {
+        PlayerPrefs.SetInt("money", 1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using (var other = OpenRaw(DatabasePath, SqliteOpenMode.ReadWrite))
+        {
+            Execute(other, "BEGIN EXCLUSIVE");
+            PlayerPrefs.SetInt("money", 2);
+            PlayerPrefs.Save();
+            clock.Stop();
+
+            Assert.Equal(2, PlayerPrefs.GetInt("money"));
+            Assert.Contains("cannot be written", PlayerPrefs.Problem, StringComparison.Ordinal);
+            Execute(other, "ROLLBACK");
+        }
+
+        // Two busy waits and the command retries, never the driver's 30 seconds.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
+        PlayerPrefs.Save();
+        Assert.Null(PlayerPrefs.Problem);
+        PlayerPrefs.Open(DatabasePath);
+        Assert.Equal(2, PlayerPrefs.GetInt("money"));
+    }
+
+    [Fact]
     public void WithoutOpenTheDefaultPathIsOpenedOnFirstUse()
     {
         var previous = PlayerPrefs.DefaultPathProvider;

@@ -47,6 +47,28 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheDatabaseIsBusyChangesWaitInMemoryUntilFlushed()
+    {
+        database.Busy = true;
+        store.Set("money", PrefValue.FromInt(10));
+        var tries = database.Tries;
+
+        for (var i = 0; i < 20; i++)
+        {
+            store.Set("money", PrefValue.FromInt(11 + i));
+        }
+
+        Assert.Equal(tries, database.Tries);
+        Assert.Contains("locked", store.Problem, StringComparison.Ordinal);
+
+        database.Busy = false;
+        store.Flush();
+
+        Assert.Equal(PrefValue.FromInt(30), database.Saved["money"]);
+        Assert.Null(store.Problem);
+    }
+
+    [Fact]
     public void LostDeleteAllIsRedoneBeforeLaterWrites()
     {
         store.Set("old", PrefValue.FromInt(1));
@@ -77,6 +99,12 @@ public sealed class PrefsStoreTests : IDisposable
         public Dictionary<string, PrefValue> Saved { get; } = new(StringComparer.Ordinal);
 
         public bool Broken { get; set; }
+
+        /// <summary>Fails every write the way a database another process holds does.</summary>
+        public bool Busy { get; set; }
+
+        /// <summary>Every call that reached the database.</summary>
+        public int Tries { get; private set; }
 
         public bool Disposed { get; private set; }
 
@@ -125,6 +153,12 @@ public sealed class PrefsStoreTests : IDisposable
 
         private void ThrowIfBroken()
         {
+            Tries++;
+            if (Busy)
+            {
+                throw new SqliteException("SQLite Error 5: 'database is locked'.", 5);
+            }
+
             if (Broken)
             {
                 throw new SqliteException("SQLite Error 10: 'disk I/O error'.", 10);

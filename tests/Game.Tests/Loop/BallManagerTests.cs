@@ -49,7 +49,7 @@ public sealed class BallManagerTests : IDisposable
     }
 
     [Fact]
-    public void MergeRemovesThreeAtOnceAndAddsTheNextLevelWhenTheSpinEnds()
+    public void MergeSavesItsResultInOneWriteAndShowsTheNewBallWhenTheSpinEnds()
     {
         scene.SetSavedBalls((BallType.Level1, 1), (BallType.Level2, 1), (BallType.Level1, 3));
         scene.Host.Step();
@@ -59,11 +59,14 @@ public sealed class BallManagerTests : IDisposable
         scene.Host.StepSeconds(1);
         var oldestThree = scene.Balls.ballsInHierarchy.Where(ball => ball.BallType == BallType.Level1).Take(3).ToList();
         events.Clear();
+        var writes = 0;
+        ActionManager.OnGameDataUpdated.Add(() => writes++);
 
         scene.Balls.OnMerge(0);
 
-        Assert.Equal(["removed Level1", "removed Level1", "removed Level1", "count 2"], events);
-        Assert.Equal([1, 1], SavedCounts(BallType.Level1, BallType.Level2));
+        Assert.Equal(["removed Level1", "removed Level1", "removed Level1", "added Level2", "count 2"], events);
+        Assert.Equal(1, writes);
+        Assert.Equal([1, 2], SavedCounts(BallType.Level1, BallType.Level2));
         Assert.False(scene.Balls.IsBallMax());
         var holder = oldestThree[0].transform.parent!;
         Assert.Same(scene.MainCamera.transform, holder.parent);
@@ -76,11 +79,12 @@ public sealed class BallManagerTests : IDisposable
         Assert.Equal(new Vector3(173.205f, -100f, 0f), oldestThree[2].transform.localPosition, new VectorNear(0.01f));
 
         scene.Host.StepSeconds(0.8);
-        Assert.Equal(4, events.Count);
-        Assert.Equal([1, 1], SavedCounts(BallType.Level1, BallType.Level2));
+        Assert.Equal(5, events.Count);
+        Assert.Equal([1, 2], SavedCounts(BallType.Level1, BallType.Level2));
 
         scene.Host.StepSeconds(0.2 + (1.0 / 60));
-        Assert.Equal(["added Level2", "count 3"], events.Skip(4));
+        Assert.Equal(["count 3"], events.Skip(5));
+        Assert.Equal(1, writes);
         Assert.Equal([1, 2], SavedCounts(BallType.Level1, BallType.Level2));
         Assert.Equal([1, 2, 0, 0, 0, 0, 0, 0, 0], scene.Balls.levelCountArray);
         Assert.False(holder.gameObject.activeSelf);

@@ -88,6 +88,21 @@ public sealed class BallMotionTests : IDisposable
         Assert.False(ball.isBallInEndOfRise);
     }
 
+    [Fact]
+    public void TopMoveEndsWhereTheTopIsWhenTheLiftGrewDuringIt()
+    {
+        var ball = SlidingBallAtRest();
+        ball.SetAndStartPath(PathToFoot(ball), scene.Top, LoopScene.FootPosition);
+        Assert.True(scene.Host.StepUntil(() => ball.currentState == BallState.Climbing && !ball.riseTween.IsActive()));
+
+        // The lift grows while the ball moves onto the top.
+        var grown = LoopScene.TopPosition + new Vector3(0f, 0.4f, 0f);
+        scene.Top.position = grown;
+
+        Assert.True(scene.Host.StepUntil(() => ball.currentState == BallState.Sliding, 1));
+        Assert.Equal(grown, ball.transform.position, new VectorNear(1e-3f));
+    }
+
     [Theory]
     [InlineData(MergeMoment.PoolPath, 0)]
     [InlineData(MergeMoment.ClimbBelowZone, 0)]

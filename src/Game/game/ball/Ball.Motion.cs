@@ -19,6 +19,9 @@ public sealed partial class Ball
 
     private Transform? climbTop;
     private Vector3 climbStart;
+    private Vector3 topMoveStart;
+    private float topMoveProgress;
+    private Tween topTween;
 
     public Tween pathTween { get; private set; }
 
@@ -107,6 +110,7 @@ public sealed partial class Ball
         SetBallState(BallState.Merging);
         transform.SetParent(mergeHolder, worldPositionStays: true);
         Tweens.Kill(transform);
+        topTween.Kill();
         var common = Common;
         Tween.Sequence()
             .Append(transform.TweenLocalPosition(firstPos, common.mergePositioningDuration).SetEase(Ease.Linear))
@@ -171,9 +175,23 @@ public sealed partial class Ball
             return;
         }
 
-        transform.TweenPosition(top.position, Common.topPositionTweenDuration)
+        // The move ends where the top is when it ends, not where it was when it began: the lift may
+        // still be growing, and a ball left below the road's start would stall there and be knocked
+        // off the tower by the next one to arrive.
+        topMoveStart = transform.position;
+        topMoveProgress = 0f;
+        topTween = Tween.To(this, static ball => ball.topMoveProgress, static (ball, progress) => ball.MoveTowardsTop(progress), 1f, Common.topPositionTweenDuration)
             .SetEase(Ease.Linear)
             .OnComplete(topComplete);
+    }
+
+    private void MoveTowardsTop(float progress)
+    {
+        topMoveProgress = progress;
+        if (climbTop is { } top)
+        {
+            transform.position = Vector3.Lerp(topMoveStart, top.position, progress);
+        }
     }
 
     private void OnTopReached()

@@ -142,18 +142,26 @@ public sealed class BallManager : Behaviour
             .OnComplete(() => OnMergeSpinCompleted(mergeIndex, holderObject));
 
         var type = (BallType)mergeIndex;
-        for (var slot = 0; slot < NumberOfBallRequiredForMerge; slot++)
+
+        // The save gets the whole merge in one write, the new ball included: the spin is only the
+        // show, and a game closed or killed during it keeps what the player paid for.
+        using (SaveBatch.Begin())
         {
-            var ball = GetFirstBallOfType(type);
-            if (ball is null)
+            for (var slot = 0; slot < NumberOfBallRequiredForMerge; slot++)
             {
-                break;
+                var ball = GetFirstBallOfType(type);
+                if (ball is null)
+                {
+                    break;
+                }
+
+                ball.OnMergeStarted(PositionBallsAroundMergeHolder(slot, holder), holder);
+                levelCountArray[mergeIndex]--;
+                ballsInHierarchy.Remove(ball);
+                ActionManager.OnBallRemoved.Invoke(type);
             }
 
-            ball.OnMergeStarted(PositionBallsAroundMergeHolder(slot, holder), holder);
-            levelCountArray[mergeIndex]--;
-            ballsInHierarchy.Remove(ball);
-            ActionManager.OnBallRemoved.Invoke(type);
+            ActionManager.OnBallAdded.Invoke(Levels[mergeIndex + 1].type);
         }
 
         ballCountInHierarchy -= NumberOfBallRequiredForMerge;
@@ -178,7 +186,12 @@ public sealed class BallManager : Behaviour
         return ball;
     }
 
-    public void SpawnNewLevelBall(int index, Vector3 spawnPos)
+    public void SpawnNewLevelBall(int index, Vector3 spawnPos) => SpawnNewLevelBall(index, spawnPos, saved: false);
+
+    /// <param name="index">The level of the new ball.</param>
+    /// <param name="spawnPos">Where it appears.</param>
+    /// <param name="saved">True when the saved counts already hold the ball (a merge saves its result when it starts).</param>
+    private void SpawnNewLevelBall(int index, Vector3 spawnPos, bool saved)
     {
         var levels = Levels;
         if (index < 0 || index >= levels.Length)
@@ -192,7 +205,11 @@ public sealed class BallManager : Behaviour
             return;
         }
 
-        ActionManager.OnBallAdded.Invoke(levels[index].type);
+        if (!saved)
+        {
+            ActionManager.OnBallAdded.Invoke(levels[index].type);
+        }
+
         levelCountArray[index]++;
         ballCountInHierarchy++;
         ActionManager.OnBallCountChanged.Invoke(ballCountInHierarchy);
@@ -233,7 +250,7 @@ public sealed class BallManager : Behaviour
 
         // A burst where the three balls met marks the moment the new level is made.
         CorvaneManagers.Instance.ParticleManager?.GetParticle(ParticleType.ChibiPopParticle, holder.transform.position, new Vector3(MergePopScale), Vector3.Zero, null, 1f);
-        SpawnNewLevelBall(mergeIndex + 1, SpawnPosition);
+        SpawnNewLevelBall(mergeIndex + 1, SpawnPosition, saved: true);
         ActionManager.ReturnItemToPool.Invoke(holder, PoolType.MergeHolder);
     }
 }

@@ -1,11 +1,11 @@
-using System.Globalization;
 using Tumbletower.Engine;
 
 namespace Tumbletower.Game;
 
 /// <summary>
 /// Holds the live saved game, serves it through the hub and writes GameData.json after every
-/// change. A save that cannot be read is kept aside and a new game starts.
+/// change. A save that cannot be played is kept aside under a name of its own and a new game starts;
+/// one that cannot be opened for a reason the player can fix is left alone and never written over.
 /// </summary>
 public sealed class GameDataController : Behaviour
 {
@@ -18,6 +18,22 @@ public sealed class GameDataController : Behaviour
     public DataManager? dataManager;
 
     public GameData gameData { get; private set; } = GameData.CreateNew();
+
+    /// <summary>What the start found wrong with the save, told to the player; null when nothing was wrong.</summary>
+    public string? startProblem { get; private set; }
+
+    /// <summary>True when the save on disk must not be written over: it could not be read, nor moved aside.</summary>
+    public bool writesBlocked { get; private set; }
+
+    /// <summary>Why the last write failed; null once a write goes through.</summary>
+    public string? writeProblem { get; private set; }
+
+    /// <summary>Writes the live game again after a failed write; true when it is on disk now.</summary>
+    public bool RetryWrite()
+    {
+        WriteGameData();
+        return writeProblem is null;
+    }
 
     protected override void Awake()
     {
@@ -36,86 +52,71 @@ public sealed class GameDataController : Behaviour
 
     private void ReadGameData()
     {
-        var store = Store();
-        if (!store.HasJSONData<GameData>(SaveFileName))
+        var path = Store().PathFor<GameData>(SaveFileName);
+        DataFile.RemoveLeftoverTemporaries(path);
+        var result = SaveFileReader.Read(path, MaxExtendLevel());
+        var problem = result.Problem.TrimEnd('.');
+        gameData = result.Data ?? GameData.CreateNew();
+        switch (result.Outcome)
         {
-            gameData = GameData.CreateNew();
-            PrefManager.ChangeMoney(FirstRunGrant);
-            return;
+            case SaveReadOutcome.Missing:
+                PrefManager.ChangeMoney(FirstRunGrant);
+                break;
+            case SaveReadOutcome.Inaccessible:
+                writesBlocked = true;
+                startProblem = $"Your saved game cannot be opened ({problem}). Nothing was changed: make {Path.GetFileName(path)} readable and start the game again.";
+                break;
+            case SaveReadOutcome.Damaged:
+                KeepDamagedSave(path, problem);
+                break;
         }
 
-        GameData? read = null;
-        string problem;
+        if (startProblem is not null)
+        {
+            // The engine log reaches the log file in every build; the game's own Log is quiet in release.
+            EngineLog.Error(startProblem);
+        }
+    }
+
+    private void KeepDamagedSave(string path, string problem)
+    {
+        string aside;
         try
         {
-            var records = store.ReadJson<GameData>(false, false, SaveFileName);
-            read = records is { Count: > 0 } ? records[0] : null;
-            problem = "it holds no saved game";
+            aside = SaveAside.Move(path);
         }
-        catch (JsonFormatException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            problem = exception.Message;
-        }
-        catch (IOException exception)
-        {
-            problem = exception.Message;
-        }
-
-        if (read is not null && IsUsable(read))
-        {
-            gameData = read;
+            writesBlocked = true;
+            startProblem = $"Your saved game cannot be read ({problem}) and could not be moved aside ({exception.Message}). Nothing was changed.";
             return;
         }
 
-        KeepCorruptSave(store, problem);
-        gameData = GameData.CreateNew();
+        startProblem = $"Your saved game could not be read ({problem}). It was kept as {Path.GetFileName(aside)} and a new game started.";
         if (!PlayerPrefs.HasKey(PrefManager.PKEY_MONEY))
         {
             PrefManager.ChangeMoney(FirstRunGrant);
         }
     }
 
-    private static bool IsUsable(GameData data)
-    {
-        foreach (var type in Enum.GetValues<UpgradeType>())
-        {
-            if (!data.upgradeData.Exists(upgrade => upgrade.upgradeType == type))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static void KeepCorruptSave(DataManager store, string problem)
-    {
-        var path = store.PathFor<GameData>(string.Empty);
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.ErrorMessage($"The saved game could not be read ({problem}); it was kept as {Path.GetFileName(aside)} and a new game started.", Log.Colors.red);
-        }
-        catch (IOException exception)
-        {
-            Log.ErrorMessage($"The saved game could not be read ({problem}) nor moved aside ({exception.Message}); a new game started.", Log.Colors.red);
-        }
-    }
+    private static int MaxExtendLevel() =>
+        CorvaneManagers.Instance.PrefabManager?.MaxRoadLevel() is > 0 and var parts ? parts : SaveLimits.MaxExtendLevel;
 
     private void WriteGameData()
     {
+        if (writesBlocked)
+        {
+            return;
+        }
+
         try
         {
             Store().WriteJson(new List<GameData> { gameData }, false, false, false, SaveFileName);
+            writeProblem = null;
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.ErrorMessage($"The saved game could not be written: {exception.Message}", Log.Colors.red);
-        }
-        catch (UnauthorizedAccessException exception)
-        {
-            Log.ErrorMessage($"The saved game could not be written: {exception.Message}", Log.Colors.red);
+            writeProblem = exception.Message;
         }
     }
 
@@ -129,7 +130,7 @@ public sealed class GameDataController : Behaviour
         }
 
         record.count++;
-        ActionManager.OnGameDataUpdated.Invoke();
+        SaveBatch.Announce();
     }
 
     private void OnBallRemoved(BallType type)
@@ -141,13 +142,13 @@ public sealed class GameDataController : Behaviour
         }
 
         record.count--;
-        ActionManager.OnGameDataUpdated.Invoke();
+        SaveBatch.Announce();
     }
 
     private void OnRoadAdded(RoadType type)
     {
         gameData.roadData.Add((int)type);
-        ActionManager.OnGameDataUpdated.Invoke();
+        SaveBatch.Announce();
     }
 
     private DataManager Store() => dataManager ??= CorvaneManagers.Instance.DataManager ?? ScriptableObject.CreateInstance<DataManager>();

@@ -1,0 +1,119 @@
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game.Tests.Soak;
+
+/// <summary>What the built game does with a data folder it must not use and a command line it cannot follow.</summary>
+public sealed class AppStartTests : IDisposable
+{
+    // Headless runs go through the logo and the services start-up first: this many frames reach the game scene and play a while.
+    private const string PastTheStartUp = "400";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-start-" + Guid.NewGuid().ToString("N"));
+
+    public AppStartTests() => Directory.CreateDirectory(folder);
+
+    private string SavePath => Path.Combine(folder, "GameData.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string[], string> BadCommandLines() => new()
+    {
+        { ["--headless", "--frames", "1", "--data-dir", "{file}"], "is a file" },
+        { ["--headless", "--frames", "1", "--data-dir", "{file}/save"], "is a file" },
+        { ["--headless", "--frames", "1", "--data-dir", ""], "--data-dir needs a folder" },
+        { ["--headless", "--simulate", "1", "--parts", "2.9"], "--parts needs a whole number" },
+        { ["--headless", "--simulate", "1", "--seed", "1e300"], "--seed needs a whole number" },
+        { ["--headless", "--simulate", "1", "--balls", "1e10"], "--balls needs a whole number" },
+        { ["--size", "2147483647x2147483647", "--frames", "1"], "--size needs WIDTHxHEIGHT" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void BadCommandLineIsRefusedWithAMessageAndRc2(string[] arguments, string message)
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
+        var (exitCode, errors) = BuiltGame.Run([.. arguments.Select(a => a.Replace("{file}", Path.Combine(folder, "file"), StringComparison.Ordinal))]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void NewGameOptionsRefuseAFolderThatHoldsASave()
+    {
+        File.WriteAllText(SavePath, "the player's save");
+
+        var (exitCode, errors) = BuiltGame.Run(["--headless", "--simulate", "1", "--parts", "3", "--data-dir", folder]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("already holds a saved game", errors, StringComparison.Ordinal);
+        Assert.Equal("the player's save", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void SecondCopyOnTheSameFolderIsRefusedWhileTheFirstRuns()
+    {
+        using var first = BuiltGame.Start(["--headless", "--data-dir", folder]);
+        try
+        {
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, DataFolderLock.FileName)), TimeSpan.FromSeconds(30)));
+            var (exitCode, errors) = BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]);
+
+            Assert.Equal(4, exitCode);
+            Assert.Contains("already running", errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+
+        Assert.Equal(0, BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]).ExitCode);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void SaveThatCannotBeOpenedIsToldAndLeftAsItIs()
+    {
+        Skip.IfNot(BuiltGame.CanRunAsNobody, "The game cannot run under an unprivileged user here, and root ignores file permissions.");
+        var save = """{"name": [{"upgradeData": [{"upgradeType": 0, "upgradeLevel": 4}, {"upgradeType": 1, "upgradeLevel": 2}, {"upgradeType": 2, "upgradeLevel": 1}], "ballData": [{"ballType": 0, "count": 5}], "roadData": [1]}]}""";
+        File.WriteAllText(SavePath, save);
+        File.SetUnixFileMode(SavePath, UnixFileMode.None);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute);
+
+        var (exitCode, errors) = BuiltGame.Run(["--headless", "--frames", PastTheStartUp, "--data-dir", folder], asNobody: true);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("Your saved game cannot be opened", errors, StringComparison.Ordinal);
+        File.SetUnixFileMode(SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(save, File.ReadAllText(SavePath));
+        Assert.Empty(Directory.GetFiles(folder, "GameData.json.corrupt-*"));
+        Assert.Contains("Your saved game cannot be opened", File.ReadAllText(Path.Combine(folder, "engine.log")), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void PreferenceStoreThatCannotBeWrittenStopsTheGameWithAMessage()
+    {
+        Skip.IfNot(BuiltGame.CanRunAsNobody, "The game cannot run under an unprivileged user here, and root ignores file permissions.");
+        Assert.Equal(0, BuiltGame.Run(["--headless", "--frames", PastTheStartUp, "--data-dir", folder]).ExitCode);
+        var everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(folder, everyone);
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        var prefs = Path.Combine(folder, "prefs.db");
+        var before = File.ReadAllBytes(prefs);
+
+        var (exitCode, errors) = BuiltGame.Run(["--headless", "--frames", PastTheStartUp, "--data-dir", folder], asNobody: true);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("Progress cannot be saved", errors, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(prefs));
+        Assert.False(File.Exists(SavePath));
+    }
+}
