@@ -42,6 +42,7 @@ internal static class Program
         // The game steps physics on Jitter2's worker threads (deterministic solve); tests stay single-threaded.
         Physics.multithreaded = true;
 
+        Tumbletower.Platform.PlatformSdks.AdNetworkOverrides = options.Ads;
         return Startup.Run(options);
     }
 }

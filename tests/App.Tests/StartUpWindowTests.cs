@@ -35,8 +35,8 @@ public sealed class StartUpWindowTests : IDisposable
         var backdrop = Pixel(logo, 270, 900);
         Assert.True(backdrop.r + backdrop.g + backdrop.b < 120, $"the logo screen is not dark: {backdrop}");
 
-        // The play screen: the green ground around the tower where the backdrop was, and no badge.
-        var ground = Pixel(play, 270, 900);
+        // The play screen: the green ground beside the tower (above the banner strip at the bottom), and no badge.
+        var ground = Pixel(play, 20, 700);
         Assert.True(ground.g > 120 && ground.g > ground.r && ground.g > ground.b, $"no play screen: {ground}");
         var centre = Pixel(play, 200, 372);
         Assert.False(centre.b > 180 && centre.b > centre.g + 60, $"the logo is still up: {centre}");

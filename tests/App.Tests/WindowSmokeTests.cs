@@ -89,7 +89,8 @@ public sealed partial class WindowSmokeTests : IDisposable
 
             // Rectangles in image pixels (origin top-left) of a new game's first screen at 540 × 960, past the logo.
             var sky = Count(image, (0, 0, Width, 20), static c => c.B > c.R + 20 && c.B > c.G);
-            var ground = Count(image, (0, 900, Width, 40), static c => c.G > c.R + 10 && c.G > c.B + 10);
+            // The ground above the banner strip at the bottom.
+            var ground = Count(image, (0, 790, Width, 40), static c => c.G > c.R + 10 && c.G > c.B + 10);
             var water = Count(image, (100, 450, 340, 200), static c => c.B > c.R + 60 && c.B > c.G + 20);
             var road = Count(image, (110, 440, 230, 140), static c => c.R > c.G + 40 && c.R > c.B + 40);
             var moneyText = Count(image, (240, 35, 130, 45), static c => c.R > 170 && c.G > 170 && c.B > 170);

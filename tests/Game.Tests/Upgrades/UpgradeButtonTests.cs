@@ -97,7 +97,7 @@ public sealed class UpgradeButtonTests : IDisposable
     public void TicketPaysAtOnceWithoutMoneyAndNamesTheEventRw()
     {
         PrefManager.AdvertisementTicket = 1;
-        ActionManager.ShowRewardedAd.Add((ready, complete, useTicket) =>
+        ActionManager.ShowRewardedAd.Set((ready, complete, useTicket) =>
         {
             ready(true);
             PrefManager.AdvertisementTicket--;
@@ -118,7 +118,7 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void FailedAdvertisementChangesNothingButTheToast()
     {
-        ActionManager.ShowRewardedAd.Add((ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement));
+        ActionManager.ShowRewardedAd.Set((ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement));
         var button = Build(UpgradeType.Merge);
         PrefManager.SetMoney(0);
 

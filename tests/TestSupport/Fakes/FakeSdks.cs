@@ -27,6 +27,9 @@ public sealed class FakeSdks
 
     public FakeAdRevenue AdRevenue { get; } = new("FakeMediation");
 
+    /// <summary>An ad SDK that stays uninitialised unless the test drives it: no advertisement, no break, no banner.</summary>
+    public FakeAdMediationSdk AdMediation { get; } = new();
+
     public static FakeSdks Install(bool socialInitialized = true)
     {
         var fakes = new FakeSdks(socialInitialized);
@@ -34,6 +37,7 @@ public sealed class FakeSdks
         PlatformSdks.CloudServices = fakes.Cloud;
         PlatformSdks.DesignAnalytics = fakes.DesignAnalytics;
         PlatformSdks.Attribution = fakes.Attribution;
+        PlatformSdks.AdMediation = fakes.AdMediation;
         PlatformSdks.AdRevenue = fakes.AdRevenue;
         return fakes;
     }
