@@ -1,22 +1,27 @@
 using System.Diagnostics.Tracing;
+using Tumbletower.Engine;
 
 namespace Tumbletower.Bench;
 
 /// <summary>
-/// Plays the game scene in steady state and lists what allocates, from the runtime's allocation
+/// Plays the game scene in steady state — logic, physics, the frame's draw lists and the interface's
+/// painting — and lists what allocates, from the runtime's allocation
 /// samples (one about every 100 KB): `dotnet run -c Release --project bench -- alloc [balls] [frames]`.
 /// </summary>
 internal static class AllocationProbe
 {
     public static void Run(int balls, int frames)
     {
-        using var host = SteadyPlay.Start(balls);
+        SqlitePrefs.Install();
+        // The headless host's screen: 1080 × 1920.
+        var drawing = new DrawingProbeBackend(1080, 1920);
+        using var host = SteadyPlay.Start(balls, drawing);
 
         using var listener = new AllocationListener();
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{allocated} bytes in {frames} frames ({allocated / (double)frames:0.0} B a frame)");
+        Console.WriteLine($"{allocated} bytes in {frames} frames ({allocated / (double)frames:0.0} B a frame), drawing included ({drawing.MeshesDrawn} meshes and impostors in the last frame) and the interface painted");
         foreach (var (type, count) in listener.Samples.OrderByDescending(pair => pair.Value))
         {
             Console.WriteLine($"  {count,4} × {type}");

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Tumbletower.Content;
 using Tumbletower.Engine;
@@ -9,15 +8,19 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// One frame of the real game scene in steady play — logic, tweens and physics — with 50, 200 and
-/// 1,000 balls on the track, against the bare Jitter2 step of the same bodies. Frames last one fixed
-/// step (0.02 s), so each frame holds exactly one physics step and the two times compare directly.
+/// 1,000 balls on the track, against the bare Jitter2 step of the same bodies in the same motion (a
+/// replica world replaying what the game's bodies did). Frames last one fixed step (0.02 s), so each
+/// frame holds exactly one physics step and the table's ratio is the game's cost over bare physics.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
+    private const int RecordedSteps = 500;
+
     private HeadlessHost? host;
-    private Action? physicsStep;
-    private Action? timedPhysicsStep;
+    private JitterReplica? replica;
+    private bool recording;
+    private int bareStep;
     private long physicsTicks;
     private long frameTicks;
     private long physicsBytes;
@@ -29,6 +32,7 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        SqlitePrefs.Install();
         host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();
         host.Clock.FrameSeconds = Time.DefaultFixedDeltaTime;
@@ -52,17 +56,30 @@ public class GameFrameBenchmarks
         host.StepSeconds(Balls * 0.3 + 20);
 
         // Time the physics step inside the frame, so the report can say which share of a frame it is.
-        physicsStep = (Action)Delegate.CreateDelegate(typeof(Action), typeof(PhysicsSystem).GetMethod("StepFixed", BindingFlags.NonPublic | BindingFlags.Static)!);
-        timedPhysicsStep = () =>
+        EngineLoop.ReplaceSystem("physics step", physicsStep => () =>
         {
             var start = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             physicsStep();
             physicsBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             physicsTicks += Stopwatch.GetTimestamp() - start;
-        };
-        EngineLoop.RemoveSystem(LoopPhase.FixedPhysics, physicsStep);
-        EngineLoop.AddSystem(LoopPhase.FixedPhysics, timedPhysicsStep);
+            if (recording)
+            {
+                replica!.Record();
+            }
+        });
+
+        // The baseline replays these steps in a bare world with copies of the same bodies.
+        replica = new JitterReplica(PhysicsSystem.JitterWorld!);
+        recording = true;
+        while (replica.Moments < RecordedSteps)
+        {
+            host.Step();
+        }
+
+        recording = false;
+        physicsTicks = 0;
+        physicsBytes = 0;
     }
 
     [GlobalCleanup]
@@ -70,20 +87,15 @@ public class GameFrameBenchmarks
     {
         if (frameTicks > 0)
         {
-            Console.WriteLine($"// {Balls} balls: the physics step is {100.0 * physicsTicks / frameTicks:0.0}% of the game frame; frame / physics = {frameTicks / (double)Math.Max(1, physicsTicks):0.00}; bytes allocated: frame {frameBytes}, of which physics {physicsBytes}");
+            Console.WriteLine($"// {Balls} balls: the physics step is {100.0 * physicsTicks / frameTicks:0.0}% of the game frame; frame / physics = {frameTicks / (double)Math.Max(1, physicsTicks):0.00}; bytes allocated: frame {frameBytes}, of which physics {physicsBytes}; the bare world replays {replica?.Bodies} moving bodies, {replica?.AwakeShare:P0} of them awake");
         }
 
-        if (timedPhysicsStep is not null && physicsStep is not null)
-        {
-            EngineLoop.RemoveSystem(LoopPhase.FixedPhysics, timedPhysicsStep);
-            EngineLoop.AddSystem(LoopPhase.FixedPhysics, physicsStep);
-        }
-
+        // The host's world reset puts the untimed physics step back.
         host?.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void BarePhysicsStep() => PhysicsSystem.JitterWorld!.Step(Time.DefaultFixedDeltaTime, false);
+    public void BarePhysicsStep() => replica!.Step(bareStep++, Time.DefaultFixedDeltaTime, multithreaded: false);
 
     [Benchmark]
     public void GameFrame()

@@ -24,6 +24,7 @@ public class PlayerPrefsBenchmarks
     {
         EngineLog.Sink = new NullLogSink();
         folder = Path.Combine(Path.GetTempPath(), "tumbletower-bench-" + Guid.NewGuid().ToString("N"));
+        SqlitePrefs.Install();
         PlayerPrefs.Open(Path.Combine(folder, "prefs.db"), Sync == SyncMode.Full ? PrefsSynchronous.Full : PrefsSynchronous.Normal);
         PlayerPrefs.SetInt("money", 0);
     }

@@ -24,6 +24,12 @@ internal static class Program
             return;
         }
 
+        if (args is ["simulate", .. var rest])
+        {
+            SimulationCost.Run(rest);
+            return;
+        }
+
         if (args is ["frames", ..])
         {
             FrameComparison.Run();

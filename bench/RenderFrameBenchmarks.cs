@@ -32,7 +32,7 @@ public class RenderFrameBenchmarks
     private const int Labels = 30;
     private const float LabelSize = 24f;
     private static readonly string[] LabelTexts = ["$1,250", "Level 7", "Merge ×3", "+12 €", "Speed ★"];
-    private readonly List<ImpostorPass.Ball> bareBalls = [];
+    private readonly List<SphereDraw> bareBalls = [];
     private readonly UiVertex[] quad = new UiVertex[4];
     private readonly int[] quadIndices = [0, 1, 2, 0, 2, 3];
     private RaylibWindow? window;
@@ -203,7 +203,7 @@ public class RenderFrameBenchmarks
         bareUp = view.Up;
         foreach (var renderer in MeshRenderer.all)
         {
-            bareBalls.Add(new ImpostorPass.Ball(renderer.transform.position, 0.25f, renderer.material!));
+            bareBalls.Add(new SphereDraw(renderer.transform.position, 0.25f, renderer.material!));
         }
 
         bareImpostors = new ImpostorPass();

@@ -7,10 +7,15 @@ namespace Tumbletower.Bench;
 /// <summary>The game scene headless in steady play: eight road parts, every ball released and on its way round.</summary>
 internal static class SteadyPlay
 {
-    public static HeadlessHost Start(int balls)
+    public static HeadlessHost Start(int balls, IRenderBackend? renderer = null)
     {
         var host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();
+        if (renderer is not null)
+        {
+            RenderPipeline.Backend = renderer;
+        }
+
         host.Clock.FrameSeconds = Time.DefaultFixedDeltaTime;
         host.LoadScene(GameContent.MainSceneName);
         ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = 8;

@@ -94,29 +94,6 @@ public class UiBenchmarks
         money.text = amounts[frame % amounts.Length];
         UiSystem.Draw(painter);
     }
-
-    private sealed class NullPainter : IUiPainter
-    {
-        public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
-        {
-        }
-
-        public void PushClip(Rect screenRect)
-        {
-        }
-
-        public void PopClip()
-        {
-        }
-
-        public float MeasureText(ReadOnlySpan<char> text, float fontSize, FontStyle style) => text.Length * fontSize * 0.5f;
-
-        public float LineHeight(float fontSize) => fontSize * 1.2f;
-
-        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontStyle style, Color color, float rotationDegrees = 0)
-        {
-        }
-    }
 }
 
 /// <summary>

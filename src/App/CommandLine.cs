@@ -16,6 +16,8 @@ internal sealed record CommandLine
           --data-dir DIR      where the save file and preferences live
           --demo-scene NAME   show a demo scene instead of the game (render-check, tower-run)
           --events [N]        print the last N reported events (default 20) and exit
+          --ads KEY=VALUE,... the house-ad network's behaviour (init_delay, load_latency, fill_rate, display_failure_rate,
+                              interstitial_seconds, rewarded_seconds, *_revenue, banner_refresh_seconds, auto_close, rewarded_watch, seed)
           --services-url URL  talk to this services host instead of starting one inside the game
           --offline SECONDS   the network counts as down for that long from the start
           --startup-report    print how long the start-up took to the game scene's first frame, and exit there
@@ -47,6 +49,9 @@ internal sealed record CommandLine
     public string? DataDirectory { get; private init; }
 
     public string? DemoScene { get; private init; }
+
+    /// <summary>The house-ad network's settings over its settings file, checked when parsed.</summary>
+    public string? Ads { get; private init; }
     public const int DefaultEventCount = 20;
 
     /// <summary>No display is larger; the window itself must also fit the screen it opens on.</summary>
@@ -105,6 +110,7 @@ internal sealed record CommandLine
                 "--autoplay" => result with { Autoplay = true },
                 "--strategy" => result with { Strategy = ParseStrategy(Next(args, ref i, arg)) },
                 "--report" => result with { ReportDirectory = NonEmpty(Next(args, ref i, arg), arg) },
+                "--ads" => result with { Ads = ParseAds(Next(args, ref i, arg)) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--services-url" => result with { ServicesUrl = ParseUrl(Next(args, ref i, arg), arg) },
                 "--offline" => result with { OfflineSeconds = ParseNumber(Next(args, ref i, arg), arg) },
@@ -163,6 +169,12 @@ internal sealed record CommandLine
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
             ? count
             : throw new ArgumentException($"{option} takes a positive whole number, not '{text}'.");
+    }
+
+    private static string ParseAds(string text)
+    {
+        Tumbletower.Platform.AdNetworkSettings.Validate(text);
+        return text;
     }
 
     private static int ParseFrames(string text) =>

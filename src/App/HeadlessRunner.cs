@@ -8,7 +8,8 @@ internal static class HeadlessRunner
 {
     public static int Run(CommandLine options)
     {
-        MainThread.Claim();
+        // A fixed number of frames runs on the virtual clock, an open-ended run on the real one.
+        using var host = new EngineHost(options.Frames is null ? new RealClock() : new VirtualClock());
         Screen.SetSize(options.Width, options.Height);
         Application.targetFrameRate = 60;
         if (!SceneStart.TryLoadFirstScene(options))
@@ -23,10 +24,9 @@ internal static class HeadlessRunner
 
         if (options.Frames is { } frames)
         {
-            var clock = new VirtualClock();
             for (var i = 0; i < frames && !Application.quitRequested && !ExitSignals.Requested; i++)
             {
-                EngineLoop.RunFrame(clock.NextFrameSeconds());
+                host.RunFrame();
                 StartUpRun.PaceWhileWaiting();
             }
 
@@ -34,7 +34,6 @@ internal static class HeadlessRunner
             return 0;
         }
 
-        var realClock = new RealClock();
         using var cancel = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -44,7 +43,7 @@ internal static class HeadlessRunner
 
         while (!Application.quitRequested && !cancel.IsCancellationRequested && !ExitSignals.Requested)
         {
-            EngineLoop.RunFrame(realClock.NextFrameSeconds());
+            host.RunFrame();
             Thread.Sleep(TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate)));
         }
 

@@ -4,6 +4,11 @@ namespace Tumbletower.App;
 
 internal static class Program
 {
+    /// <summary>The game's folder in the user's data folder (the save file, the preferences, the event store).</summary>
+    public const string DataFolderName = "tumbletower";
+
+    public const string Identifier = "com.corvane.tumbletower";
+
     private static int Main(string[] args)
     {
         CommandLine options;
@@ -24,6 +29,10 @@ internal static class Program
             return 0;
         }
 
+        Application.dataFolderName = DataFolderName;
+        Application.identifier = Identifier;
+        SqlitePrefs.Install();
+
 #if DEBUG
         Application.isDebugBuild = true;
 #else
@@ -33,6 +42,7 @@ internal static class Program
         // The game steps physics on Jitter2's worker threads (deterministic solve); tests stay single-threaded.
         Physics.multithreaded = true;
 
+        Tumbletower.Platform.PlatformSdks.AdNetworkOverrides = options.Ads;
         return Startup.Run(options);
     }
 }

@@ -24,26 +24,26 @@ internal static class WindowRunner
             return 2;
         }
 
-        MainThread.Claim();
         using var window = RaylibWindow.Open(Title, options.Width, options.Height);
         using var renderer = new RaylibRenderBackend();
         using var input = new RaylibInputSource();
         var audio = RaylibAudioBackend.OpenOrNull();
         try
         {
-            RenderPipeline.Backend = renderer;
-            AudioListener.Backend = audio;
-            EngineLoop.InputSource = input;
+            using var host = new EngineHost(new RealClock(), input, renderer, audio);
             Application.targetFrameRate = 60;
             Screen.SetSize(window.renderWidth, window.renderHeight);
-            return loadFirstScene(options) ? Loop(window, renderer, options) : 2;
+            try
+            {
+                return loadFirstScene(options) ? Loop(host, window, renderer, options) : 2;
+            }
+            finally
+            {
+                Application.Quit();
+            }
         }
         finally
         {
-            Application.Quit();
-            RenderPipeline.Backend = new NullRenderBackend();
-            AudioListener.Backend = new NullAudioBackend();
-            EngineLoop.InputSource = null;
             (audio as IDisposable)?.Dispose();
         }
     }
@@ -59,7 +59,7 @@ internal static class WindowRunner
         return false;
     }
 
-    private static int Loop(RaylibWindow window, RaylibRenderBackend renderer, CommandLine options)
+    private static int Loop(EngineHost host, RaylibWindow window, RaylibRenderBackend renderer, CommandLine options)
     {
         var exitCode = 0;
         renderer.ScreenshotTaken += (path, written) =>
@@ -75,7 +75,6 @@ internal static class WindowRunner
             }
         };
 
-        var clock = new RealClock();
         var frameRate = Application.targetFrameRate;
         for (var frame = 1; !RaylibWindow.closeRequested && !Application.quitRequested && !ExitSignals.Requested; frame++)
         {
@@ -91,7 +90,7 @@ internal static class WindowRunner
                 renderer.RequestScreenshot(path);
             }
 
-            EngineLoop.RunFrame(clock.NextFrameSeconds());
+            host.RunFrame();
             if (frame >= options.Frames)
             {
                 break;

@@ -13,6 +13,7 @@ public static class GameContent
         ManagerAssets.Register();
         OfferAssets.Register();
         LanguageAssets.Register();
+        AdvertisingAssets.Register();
         SceneManager.RegisterScene(ServicesSceneName, 0, ServicesScene.Build);
         SceneManager.RegisterScene(MainSceneName, 1, MainScene.Build);
     }

@@ -15,7 +15,6 @@ internal sealed class ImpostorPass : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
     private readonly int shadingLocation;
-    private readonly List<Ball> balls = [];
 
     public ImpostorPass()
     {
@@ -33,13 +32,7 @@ internal sealed class ImpostorPass : IDisposable
 
     public RlShader Shader => shader;
 
-    public int Count => balls.Count;
-
-    public void Clear() => balls.Clear();
-
-    public void Add(Vector3 centre, float radius, Material material) => balls.Add(new Ball(centre, radius, material));
-
-    public void Draw(in FrameView view, in LightingState lighting)
+    public void Draw(in FrameView view, in LightingState lighting, IReadOnlyList<SphereDraw> balls)
     {
         if (balls.Count == 0)
         {
@@ -55,7 +48,7 @@ internal sealed class ImpostorPass : IDisposable
     }
 
     /// <summary>Writes the quads into rlgl's batch with the given shader (the benchmark's bare path uses this too).</summary>
-    public static void Submit(RlShader shader, Vector3 right, Vector3 up, List<Ball> items)
+    public static void Submit(RlShader shader, Vector3 right, Vector3 up, IReadOnlyList<SphereDraw> items)
     {
         Raylib.BeginShaderMode(shader);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -94,6 +87,4 @@ internal sealed class ImpostorPass : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
-
-    public readonly record struct Ball(Vector3 Centre, float Radius, Material Material);
 }

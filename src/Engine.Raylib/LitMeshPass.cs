@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tumbletower.Engine.RaylibBackend;
 
-/// <summary>Meshes with the lit shader: opaque ones first, transparent ones after, back to front.</summary>
+/// <summary>Submits the draw list's meshes with the lit shader: the opaque ones, then the transparent ones (the list has them in order).</summary>
 internal sealed unsafe class LitMeshPass : IDisposable
 {
     private readonly GpuMeshes meshes;
@@ -14,8 +14,6 @@ internal sealed unsafe class LitMeshPass : IDisposable
     private readonly int ambientLocation;
     private readonly int viewPositionLocation;
     private readonly int shadingLocation;
-    private readonly List<DrawItem> opaque = [];
-    private readonly List<DrawItem> transparent = [];
     private Vector3 lastEmission = new(float.NaN);
     private Vector3 lastShading = new(float.NaN);
 
@@ -42,38 +40,26 @@ internal sealed unsafe class LitMeshPass : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Clear()
-    {
-        opaque.Clear();
-        transparent.Clear();
-    }
-
-    public void Add(Matrix4x4 localToWorld, Mesh mesh, Material material, float depth)
-    {
-        (material.transparent ? transparent : opaque).Add(new DrawItem(localToWorld, mesh, material, depth));
-    }
-
-    public void DrawOpaque(in FrameView view, in LightingState lighting)
+    /// <summary>Sets the camera's lighting (when anything is to be drawn) and submits the opaque meshes.</summary>
+    public void DrawOpaque(in FrameView view, in LightingState lighting, IReadOnlyList<MeshDraw> opaque, bool transparentFollow)
     {
         Triangles = DrawCalls = 0;
-        if (opaque.Count == 0 && transparent.Count == 0)
+        if (opaque.Count == 0 && !transparentFollow)
         {
             return;
         }
 
         SetLighting(view, lighting);
-        opaque.Sort(DrawItem.ByQueueThenMaterial);
         DrawList(opaque);
     }
 
-    public void DrawTransparent()
+    public void DrawTransparent(IReadOnlyList<MeshDraw> transparent)
     {
         if (transparent.Count == 0)
         {
             return;
         }
 
-        transparent.Sort(DrawItem.BackToFront);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawList(transparent);
@@ -86,7 +72,7 @@ internal sealed unsafe class LitMeshPass : IDisposable
         Raylib.MemFree(gpuMaterial.Maps);
     }
 
-    private void DrawList(List<DrawItem> items)
+    private void DrawList(IReadOnlyList<MeshDraw> items)
     {
         for (var i = 0; i < items.Count; i++)
         {
@@ -129,20 +115,5 @@ internal sealed unsafe class LitMeshPass : IDisposable
         Raylib.SetShaderValue(shader, lightColorLocation, lighting.LightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLocation, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, viewPositionLocation, view.Position, ShaderUniformDataType.Vec3);
-    }
-
-    private readonly record struct DrawItem(Matrix4x4 LocalToWorld, Mesh Mesh, Material Material, float Depth)
-    {
-        public static readonly Comparison<DrawItem> ByQueueThenMaterial = static (a, b) =>
-        {
-            var queue = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
-            return queue != 0 ? queue : a.Material.GetInstanceID().CompareTo(b.Material.GetInstanceID());
-        };
-
-        public static readonly Comparison<DrawItem> BackToFront = static (a, b) =>
-        {
-            var queue = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
-            return queue != 0 ? queue : b.Depth.CompareTo(a.Depth);
-        };
     }
 }

@@ -1,8 +1,9 @@
 namespace Tumbletower.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a frame into the window: each enabled camera's 3D pass (meshes, sphere impostors,
-/// transparent meshes, trails, particles, world texts), then the overlay passes through the painter.
+/// Draws a frame into the window: each enabled camera's 3D pass (the engine's draw list of meshes,
+/// sphere impostors and transparent meshes, then trails, particles, world texts), then the overlay
+/// passes through the painter.
 /// Create it after the window is open, on the window's thread.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -17,6 +18,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EffectsPass effects;
     private readonly TextMeshPass texts;
     private readonly RaylibUiPainter painter;
+    private readonly DrawList drawList = new();
     private const int SweepInterval = 120;
     private string? screenshotPath;
     private int framesSinceSweep;
@@ -104,59 +106,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(CameraMatrices.CullFaceMode);
         var lighting = LightingState.Current();
 
-        Gather(view);
-        litMeshes.DrawOpaque(view, lighting);
+        drawList.Build(view.Culling, SphereImpostors);
+        litMeshes.DrawOpaque(view, lighting, drawList.Opaque, drawList.Transparent.Count > 0);
         Rlgl.DisableBackfaceCulling();
-        impostors.Draw(view, lighting);
+        impostors.Draw(view, lighting, drawList.Spheres);
         Rlgl.EnableBackfaceCulling();
-        litMeshes.DrawTransparent();
+        litMeshes.DrawTransparent(drawList.Transparent);
         effects.Draw(view);
         texts.Draw(view);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CameraMatrices.DefaultCullFaceMode);
-        RenderStats.triangles += litMeshes.Triangles + (impostors.Count * 2) + (effects.Quads * 2);
+        RenderStats.triangles += litMeshes.Triangles + (drawList.Spheres.Count * 2) + (effects.Quads * 2);
         RenderStats.drawCalls += litMeshes.DrawCalls + 1;
-        RenderStats.impostors += impostors.Count;
-    }
-
-    private void Gather(in FrameView view)
-    {
-        litMeshes.Clear();
-        impostors.Clear();
-        var renderers = MeshRenderer.all;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.mesh is not { vertexCount: > 0 } mesh || renderer.material is not { } material || !view.Draws(renderer.gameObject))
-            {
-                continue;
-            }
-
-            // One cached matrix read per renderer: position and the largest axis scale come from its rows.
-            var matrix = renderer.transform.localToWorldMatrix;
-            var largest = MathF.Sqrt(MathF.Max(
-                (matrix.M11 * matrix.M11) + (matrix.M12 * matrix.M12) + (matrix.M13 * matrix.M13),
-                MathF.Max(
-                    (matrix.M21 * matrix.M21) + (matrix.M22 * matrix.M22) + (matrix.M23 * matrix.M23),
-                    (matrix.M31 * matrix.M31) + (matrix.M32 * matrix.M32) + (matrix.M33 * matrix.M33))));
-            var bounds = mesh.bounds;
-            var centre = System.Numerics.Vector3.Transform(bounds.center, matrix);
-            var radius = bounds.extents.Length() * largest;
-            if (!view.Sees(centre, radius))
-            {
-                continue;
-            }
-
-            if (SphereImpostors && mesh.primitiveType == PrimitiveType.Sphere && !material.transparent)
-            {
-                impostors.Add(centre, bounds.extents.X * largest, material);
-            }
-            else
-            {
-                litMeshes.Add(matrix, mesh, material, view.Depth(centre));
-            }
-        }
+        RenderStats.impostors += drawList.Spheres.Count;
     }
 
     private unsafe void CaptureIfRequested()

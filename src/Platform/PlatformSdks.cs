@@ -16,6 +16,7 @@ public static class PlatformSdks
     private static IDesignAnalyticsSdk? designAnalytics;
     private static IAttributionSdk? attribution;
     private static IAdRevenueCallbacks? adRevenue;
+    private static IAdMediationSdk? adMediation;
     private static IHaptics? haptics;
     private static IReviewService? review;
 
@@ -47,10 +48,31 @@ public static class PlatformSdks
         set => attribution = value;
     }
 
+    /// <summary>The revenue callbacks of the installed ad-mediation SDK (or of a test's own revenue fake).</summary>
     public static IAdRevenueCallbacks AdRevenue
     {
-        get => adRevenue ??= new NoAdRevenue();
+        get => adRevenue ??= AdMediation;
         set => adRevenue = value;
+    }
+
+    /// <summary>
+    /// The house-ad network's settings from the command line (<c>KEY=VALUE,...</c>), applied over its settings file.
+    /// The process's configuration: neither a world reset nor new <see cref="Settings"/> change it.
+    /// </summary>
+    public static string? AdNetworkOverrides { get; set; }
+
+    /// <summary>The ad-mediation SDK in use, or null while none has been asked for yet (nothing is created).</summary>
+    public static IAdMediationSdk? InstalledAdMediation => adMediation;
+
+    /// <summary>The ad-mediation SDK: the desktop house-ad network unless another was installed; installing one also makes its revenue the reported one.</summary>
+    public static IAdMediationSdk AdMediation
+    {
+        get => adMediation ??= new DesktopAdNetwork(AdNetworkSettings.Load(Application.persistentDataPath, AdNetworkOverrides));
+        set
+        {
+            adMediation = value;
+            adRevenue = value;
+        }
     }
 
     public static IHaptics Haptics
@@ -73,6 +95,7 @@ public static class PlatformSdks
         designAnalytics = null;
         attribution = null;
         adRevenue = null;
+        adMediation = null;
         haptics = null;
         review = null;
         Settings = new PlatformSettings();

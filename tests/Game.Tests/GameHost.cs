@@ -8,6 +8,8 @@ public sealed class GameHost : IDisposable
 {
     public GameHost(Action? beforeContent = null, string? dataFolder = null)
     {
+        // The preferences in a SQLite file, as the game keeps them.
+        SqlitePrefs.Install();
         Host = new HeadlessHost(
             () =>
             {

@@ -16,7 +16,7 @@ internal static class TowerRunScene
     {
         ActionManager.GetUpgradeData.Set(type => new UpgradeData { upgradeType = type, upgradeLevel = type == UpgradeType.Extend ? Parts : 1 });
         var tower = TowerBuilder.Build();
-        tower.gameObject.AddComponent<LiftGrowthStandIn>().rig = tower;
+        BallLoop.AddLift(tower);
         new GameObject("RoadPartManager").AddComponent<RoadPartManager>().firstSpawnPoint = tower.firstSpawnPoint;
         var dropper = tower.gameObject.AddComponent<BallDropper>();
         dropper.rig = tower;

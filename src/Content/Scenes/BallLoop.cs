@@ -10,13 +10,20 @@ internal static class BallLoop
     /// <summary>Tap speed: rest 1, +0.25 a tap up to 3, falling after 0.5 s without taps (from full speed to rest in 7.5 s).</summary>
     private static readonly Vector2 SpeedBorder = new(1f, 3f);
 
-    public static BallManager Build(TowerRig tower)
+    /// <summary>The lift's platform mover: the tube grows by each new part's height and carries the platform.</summary>
+    public static PlatformMover AddLift(TowerRig tower)
     {
         var platform = tower.platform!.gameObject.AddComponent<PlatformMover>();
         platform.tubeTransform = tower.tube;
         platform.nextPlatformMoverPosition = tower.nextPlatformMoverPosition;
         platform.tubeMesh = tower.tubeMesh;
         platform.springMesh = tower.springMesh;
+        return platform;
+    }
+
+    public static BallManager Build(TowerRig tower)
+    {
+        AddLift(tower);
 
         var floor = tower.floor!.AddComponent<FloorController>();
         floor.spiral = tower.spiral;

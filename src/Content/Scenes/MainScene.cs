@@ -46,5 +46,6 @@ internal static class MainScene
         SettingsScreen.Build(hud);
         KeyHelpScreen.Build(hud);
         NoticeScreen.BuildWithGuard(controller);
+        AdvertisingObjects.Build(hud);
     }
 }

@@ -13,20 +13,28 @@ namespace Tumbletower.Content;
 internal sealed class AutoPlayer
 {
     private const double DecisionInterval = 0.5;
+
+    /// <summary>A wait for money this long makes the sensible player watch an advertisement instead.</summary>
+    private const double LongWait = 60;
+
+    private const double AdvertisementPause = 180;
     private readonly List<double> purchaseTimes = [];
     private readonly List<UpgradeButtonBase> buttons = [];
-    private readonly OfferCardAnswer offerCard = new();
+    private readonly OfferCardAnswer offerCard;
     private readonly RunRecorder recorder;
     private double nextDecision;
 
     private readonly PurchaseStrategy strategy;
     private readonly HumanTaps taps = new();
     private BallManager? ballManager;
+    private double nextAdvertisement;
+    private (UpgradeButtonBase Button, int LevelBefore)? pendingAdvertisement;
 
     public AutoPlayer(RunRecorder recorder, PurchaseStrategy strategy)
     {
         this.recorder = recorder;
         this.strategy = strategy;
+        offerCard = new OfferCardAnswer(takesBoosts: strategy == PurchaseStrategy.Sensible);
     }
 
     public IReadOnlyList<double> PurchaseTimes => purchaseTimes;
@@ -58,6 +66,11 @@ internal sealed class AutoPlayer
         }
 
         nextDecision = now + DecisionInterval;
+        if (pendingAdvertisement is var (adButton, levelBefore))
+        {
+            pendingAdvertisement = null;
+            RecordIfBought(adButton, levelBefore, 0);
+        }
         foreach (var hand in EngineObject.FindObjectsOfType<TutorialHand>())
         {
             if (hand.isActiveAndEnabled)
@@ -81,20 +94,59 @@ internal sealed class AutoPlayer
         var cheapest = strategy == PurchaseStrategy.Sensible && ballManager is { IsAlive: true }
             ? SensibleChoice.Choose(buttons, ballManager, money)
             : Cheapest(buttons, money);
-        if (cheapest is null || cheapest.price > money)
+        if (cheapest is null)
+        {
+            return;
+        }
+
+        if (cheapest.price > money && !WatchesAnAdvertisementFor(cheapest, money, now))
         {
             return;
         }
 
         var before = cheapest.upgradeData?.upgradeLevel ?? 0;
         var price = cheapest.price;
+        var withAdvertisement = price > money;
         host.Tap(CentreOf(cheapest.transform));
-        var after = cheapest.upgradeData?.upgradeLevel ?? 0;
+        if (withAdvertisement)
+        {
+            // The upgrade comes, free, when the advertisement has been watched.
+            pendingAdvertisement = (cheapest, before);
+            return;
+        }
+
+        RecordIfBought(cheapest, before, price);
+    }
+
+    private void RecordIfBought(UpgradeButtonBase button, int before, int price)
+    {
+        var after = button.upgradeData?.upgradeLevel ?? 0;
         if (after > before)
         {
             purchaseTimes.Add(Math.Round(Time.timeAsDouble, 2));
-            recorder.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Purchase, cheapest.UpgradeType.ToString(), after, price));
+            recorder.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Purchase, button.UpgradeType.ToString(), after, price));
         }
+    }
+
+    /// <summary>
+    /// A sensible player who would wait long for the upgrade it wants presses its advertisement face
+    /// instead, at most once every few minutes.
+    /// </summary>
+    private bool WatchesAnAdvertisementFor(UpgradeButtonBase button, int money, double now)
+    {
+        if (strategy != PurchaseStrategy.Sensible || !button.isAdButton || now < nextAdvertisement)
+        {
+            return false;
+        }
+
+        var income = recorder.Samples.Count > 0 ? recorder.Samples[^1].IncomePerMinute / 60 : 0;
+        if (income > 0 && (button.price - money) / income < LongWait)
+        {
+            return false;
+        }
+
+        nextAdvertisement = now + AdvertisementPause;
+        return true;
     }
 
     private static UpgradeButtonBase? Cheapest(List<UpgradeButtonBase> buttons, int money)

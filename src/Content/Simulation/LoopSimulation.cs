@@ -54,6 +54,8 @@ public sealed class LoopSimulation
         }
 
         Prepare();
+        var adTime = new AdTime();
+        adTime.Attach();
         var gameStart = Time.timeAsDouble;
         ActionManager.OnRiseEnded.Add(_ => laps++);
         // A pooled ball comes back as a new ball: forget what was seen of its earlier life.
@@ -106,6 +108,7 @@ public sealed class LoopSimulation
         return new SimulationReport
         {
             SimSeconds = Time.timeAsDouble - gameStart,
+            AdSeconds = adTime.Seconds,
             Frames = frames,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Balls = manager?.ballCountInHierarchy ?? 0,
@@ -183,8 +186,10 @@ public sealed class LoopSimulation
         ActionManager.OnGameDataUpdated.Invoke();
         if (!options.Autoplay)
         {
-            // A run that measures the ball loop holds the offer card, which would pause the game for good.
+            // A run that measures the ball loop holds the offer card, which would pause the game for good, and
+            // declines the coffee breaks, whose interstitials would pause it for a while.
             ActionManager.ChangeOfferActivatorStatus.Invoke(true);
+            ActionManager.OnInterstitialCoffeeBreakRequested.Set(static (ready, _) => ready(false));
         }
     }
 

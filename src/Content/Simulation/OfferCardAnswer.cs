@@ -4,12 +4,17 @@ using Tumbletower.Game;
 namespace Tumbletower.Content;
 
 /// <summary>
-/// How the headless player answers the offer card: it wants no advertisement, so it presses "No, thanks"
-/// once that has grown in, and takes a free first offer, which cannot be declined.
+/// How the headless player answers the offer card: the sensible player watches its advertisement for the
+/// boost; otherwise it presses "No, thanks" once that has grown in, and takes a free first offer, which
+/// cannot be declined.
 /// </summary>
 internal sealed class OfferCardAnswer
 {
+    private readonly bool takesBoosts;
     private OfferPanelController? panel;
+
+    /// <param name="takesBoosts">Whether the player watches the card's advertisement for its boost rather than declining it.</param>
+    public OfferCardAnswer(bool takesBoosts = false) => this.takesBoosts = takesBoosts;
 
     /// <summary>Whether the card is open (and so the game paused); presses its answer when the card takes one.</summary>
     public bool Answer(HeadlessHost host)
@@ -24,7 +29,7 @@ internal sealed class OfferCardAnswer
             return panel is { isOfferPanelActive: true };
         }
 
-        if (panel.freeIconGO is { activeSelf: true } && panel.offerButton is { } accept)
+        if ((takesBoosts || panel.freeIconGO is { activeSelf: true }) && panel.offerButton is { } accept)
         {
             host.Tap(AutoPlayer.CentreOf(accept.transform));
         }

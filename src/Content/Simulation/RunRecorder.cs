@@ -42,6 +42,8 @@ public sealed class RunRecorder
         ActionManager.OnRiseEnded.Add(OnRiseEnded);
         ActionManager.OnBallSpawned.Add(OnBallSpawned);
         ActionManager.OnOfferActivated.Add(OnOfferActivated);
+        ActionManager.OnRWStatusChanged.Add(OnRewardedShowing);
+        ActionManager.OnInterstitialCoffeeBreakStatusChanged.Add(OnCoffeeBreak);
     }
 
     public void Add(RunEvent happening) => Events.Add(happening);
@@ -111,6 +113,22 @@ public sealed class RunRecorder
         if (spawned is Ball ball)
         {
             lapStarts.Remove(ball);
+        }
+    }
+
+    private void OnRewardedShowing(bool showing)
+    {
+        if (showing)
+        {
+            Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Advertisement, "Rewarded", 0, 0));
+        }
+    }
+
+    private void OnCoffeeBreak(bool showing)
+    {
+        if (showing)
+        {
+            Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Advertisement, "CoffeeBreak", 0, 0));
         }
     }
 

@@ -8,6 +8,9 @@ public sealed record SimulationReport
 {
     public double SimSeconds { get; init; }
 
+    /// <summary>Real seconds in which coffee breaks and rewarded advertisements held the game (its time stood still).</summary>
+    public double AdSeconds { get; init; }
+
     public int Frames { get; init; }
 
     public double WallSeconds { get; init; }
@@ -48,7 +51,7 @@ public sealed record SimulationReport
     {
         var text = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
-        text.Append(c, $"{{\"sim_seconds\": {SimSeconds:0.###}, \"frames\": {Frames}, \"wall_seconds\": {WallSeconds:0.###}, ");
+        text.Append(c, $"{{\"sim_seconds\": {SimSeconds:0.###}, \"ad_seconds\": {AdSeconds:0.###}, \"frames\": {Frames}, \"wall_seconds\": {WallSeconds:0.###}, ");
         text.Append(c, $"\"balls\": {Balls}, \"laps\": {Laps}, \"balls_lost\": {BallsLost}, \"balls_stuck\": {BallsStuck}, \"balls_returned\": {BallsReturned}, ");
         text.Append("\"saved_ball_counts\": ").Append(Counts(SavedBallCounts)).Append(", ");
         text.Append("\"live_ball_counts\": ").Append(Counts(LiveBallCounts)).Append(", ");

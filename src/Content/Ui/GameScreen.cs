@@ -11,6 +11,7 @@ internal static class GameScreen
     {
         var bar = Ui.Node("UpgradeButtons", canvas).Anchor(0.5f, 0f).Pivot(0.5f, 0f).Position(0, PlayScreenLayout.BarBottom).Size(PlayScreenLayout.BarWidth, PlayScreenLayout.ButtonHeight);
         bar.gameObject.AddComponent<UpgradeButtonContainer>();
+        bar.gameObject.AddComponent<BannerSpaceKeeper>();
         var slots = PlayScreenLayout.UpgradeSlots;
         var buttons = new GameObject[slots.Length];
         for (var i = 0; i < slots.Length; i++)

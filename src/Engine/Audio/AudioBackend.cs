@@ -43,7 +43,7 @@ public static class AudioListener
 {
     private static float masterVolume = 1f;
 
-    static AudioListener() => World.Resetting += static () => masterVolume = 1f;
+    internal static void ResetAll() => masterVolume = 1f;
 
     /// <summary>The backend; the window installs the device's, headless runs keep the null one.</summary>
     public static IAudioBackend Backend { get; set; } = new NullAudioBackend();

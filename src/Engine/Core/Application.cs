@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 
 namespace Tumbletower.Engine;
 
@@ -35,7 +36,6 @@ public enum SystemLanguage
 /// <summary>Facts about the running application and the few things it may ask of the system.</summary>
 public static class Application
 {
-    private const string FolderName = "tumbletower";
     private static string? dataPathOverride;
 
     /// <summary>Raised once when the application is about to quit.</summary>
@@ -59,11 +59,18 @@ public static class Application
 
     public static string version { get; set; } = "1.0.0";
 
-    public static string identifier { get; set; } = "com.corvane.tumbletower";
+    /// <summary>The application's identifier (reverse domain name); the app sets its own at start.</summary>
+    public static string identifier { get; set; } = string.Empty;
+
+    /// <summary>
+    /// The name of the application's folder in the user's data folder; the app sets its own at start.
+    /// Until then it is the name of the program's entry assembly.
+    /// </summary>
+    public static string dataFolderName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "engine-app";
 
     public static SystemLanguage systemLanguage { get; set; } = DetectLanguage(CultureInfo.CurrentUICulture);
 
-    /// <summary>Where the game keeps its files: the user's data folder (XDG data home)/tumbletower unless overridden.</summary>
+    /// <summary>Where the application keeps its files: the user's data folder (XDG data home)/<see cref="dataFolderName"/> unless overridden.</summary>
     public static string persistentDataPath
     {
         get
@@ -140,7 +147,7 @@ public static class Application
             dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
 
-        return Path.Combine(dataHome, FolderName);
+        return Path.Combine(dataHome, dataFolderName);
     }
 
     private static bool OpenInBrowser(Uri uri)

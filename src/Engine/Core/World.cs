@@ -16,7 +16,7 @@ public static class World
     private static List<Behaviour> startingNow = [];
     private static int deferDepth;
 
-    /// <summary>Raised by <see cref="Reset"/> after the objects are gone; engine systems clear their state here.</summary>
+    /// <summary>Raised by <see cref="Reset"/> after the objects are gone and the engine's own state is cleared; code outside the engine clears its state here.</summary>
     public static event Action? Resetting;
 
     internal static int UpdateCount => Updates.Count;
@@ -50,7 +50,16 @@ public static class World
         Application.Reset();
         Screen.Reset();
         Camera.ResetAll();
+        MeshRenderer.ResetAll();
+        TrailRenderer.ResetAll();
+        ParticleSystem.ResetAll();
+        TextMesh.ResetAll();
+        Light.ResetAll();
+        RenderSettings.ResetAll();
+        AudioListener.ResetAll();
+        WebRequest.ResetAll();
         Rng.InitState(0);
+        EngineLoop.ResetSystems();
         Resetting?.Invoke();
     }
 

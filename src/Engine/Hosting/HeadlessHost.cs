@@ -3,28 +3,28 @@ using System.Numerics;
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// Runs the world without a window: a virtual clock (every frame exactly 1/60 s unless set), queued
-/// input, a log kept in a list and a temporary data folder. Disposing resets the world completely.
+/// Runs the world without a window: the engine host with a virtual clock (every frame exactly 1/60 s
+/// unless set), queued input and the null render and audio backends, a log kept in a list and a
+/// temporary data folder. Disposing resets the world completely.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataFolder;
+    private readonly EngineHost engine;
     private bool disposed;
 
     public HeadlessHost(Action? registerContent = null, string? dataFolder = null, int screenWidth = 1080, int screenHeight = 1920)
     {
         World.Reset();
-        MainThread.Claim();
+        engine = new EngineHost(Clock, InputQueue);
         Log = new ListLogSink();
         EngineLog.Sink = Log;
         ownsDataFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumbletower-test-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "headless-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Application.SetPersistentDataPath(DataFolder);
         PlayerPrefs.Open(Path.Combine(DataFolder, "prefs.db"));
         Screen.SetSize(screenWidth, screenHeight);
-        EngineLoop.InputSource = InputQueue;
-        HostHooks.RaiseStarted();
         registerContent?.Invoke();
     }
 
@@ -37,6 +37,9 @@ public sealed class HeadlessHost : IDisposable
     public string DataFolder { get; }
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The real (virtual-clock) seconds the frames of this host lasted in all; tests step to points on this timeline.</summary>
+    public double ElapsedSeconds => engine.ElapsedSeconds;
 
     /// <summary>Loads a scene now (as the end of a frame would) without running a frame.</summary>
     public void LoadScene(int buildIndex)
@@ -55,7 +58,24 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            EngineLoop.RunFrame(Clock.NextFrameSeconds());
+            engine.RunFrame();
+        }
+    }
+
+    /// <summary>
+    /// Runs whole frames until the host's timeline reaches <paramref name="seconds"/> (within a frame), so a
+    /// test reads as one line per moment instead of a sum of waits. Going back in time is refused.
+    /// </summary>
+    public void StepTo(double seconds)
+    {
+        if (seconds < ElapsedSeconds - 1e-9)
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"The host is already at {ElapsedSeconds:0.###} s.");
+        }
+
+        while (ElapsedSeconds < seconds - 1e-9)
+        {
+            Step();
         }
     }
 
@@ -151,8 +171,7 @@ public sealed class HeadlessHost : IDisposable
         disposed = true;
         World.Reset();
         PlayerPrefs.Close();
-        HostHooks.RaiseStopped();
-        EngineLoop.InputSource = null;
+        engine.Dispose();
         Application.SetPersistentDataPath(null);
         EngineLog.Sink = new ConsoleLogSink();
         if (ownsDataFolder)

@@ -17,7 +17,7 @@ public static class WebRequest
     private static readonly HttpClient Client = CreateClient();
     private static CancellationTokenSource worldLifetime = new();
 
-    static WebRequest() => World.Resetting += AbandonRunning;
+    internal static void ResetAll() => AbandonRunning();
 
     public static TimeSpan DefaultTimeout { get; } = TimeSpan.FromSeconds(10);
 

@@ -7,6 +7,8 @@ public static class Physics
 {
     public const int AllLayers = -1;
 
+    public const int DefaultParallelBodyCount = 60;
+
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private static Vector3 gravityValue = DefaultGravity;
@@ -29,10 +31,18 @@ public static class Physics
     }
 
     /// <summary>
-    /// Steps on Jitter's worker threads. Off by default, as tests want; the game switches it on. The
-    /// solver runs in its deterministic mode either way. Kept across world resets.
+    /// Lets steps run on Jitter's worker threads. Off by default, as tests want; the game switches it
+    /// on. The solver runs in its deterministic mode either way, so the results are the same. Kept
+    /// across world resets.
     /// </summary>
     public static bool multithreaded { get; set; }
+
+    /// <summary>
+    /// With <see cref="multithreaded"/>, a step uses the worker threads only while at least this many
+    /// dynamic bodies are awake; below it one thread is faster or as fast (measured in the benchmarks).
+    /// Kept across world resets.
+    /// </summary>
+    public static int parallelBodyCount { get; set; } = DefaultParallelBodyCount;
 
     /// <summary>
     /// The nearest collider along the ray within <paramref name="maxDistance"/> whose layer is in

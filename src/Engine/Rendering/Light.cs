@@ -12,7 +12,7 @@ public sealed class Light : Behaviour
 {
     private static readonly List<Light> Enabled = [];
 
-    static Light() => World.Resetting += Enabled.Clear;
+    internal static void ResetAll() => Enabled.Clear();
 
     public LightType type { get; set; } = LightType.Directional;
 

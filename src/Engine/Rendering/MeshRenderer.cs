@@ -6,7 +6,7 @@ public sealed class MeshRenderer : Behaviour
     private static readonly List<MeshRenderer> Active = [];
     private int slot = -1;
 
-    static MeshRenderer() => World.Resetting += Active.Clear;
+    internal static void ResetAll() => Active.Clear();
 
     public Mesh? mesh { get; set; }
 

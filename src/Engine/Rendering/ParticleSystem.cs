@@ -41,7 +41,7 @@ public sealed class ParticleSystem : Behaviour
     private int nextBurst;
     private float cycleSeconds = 5f;
 
-    static ParticleSystem() => World.Resetting += Active.Clear;
+    internal static void ResetAll() => Active.Clear();
 
     public ParticleSystem() => random = new Random(GetInstanceID());
 

@@ -1,3 +1,5 @@
+using Tumbletower.Engine.UI;
+
 namespace Tumbletower.Engine;
 
 /// <summary>Draws the world and its scene objects into the window, or nothing when headless.</summary>
@@ -16,17 +18,15 @@ public sealed class NullRenderBackend : IRenderBackend
 
 /// <summary>
 /// The frame's drawing: at the render point of the loop the backend draws the 3D pass and then
-/// calls the overlay passes (the interface canvases) in their order with its painter.
+/// calls the overlay passes (the interface canvases first) in their order with its painter.
 /// </summary>
 public static class RenderPipeline
 {
-    private static readonly List<(int Order, Action<IUiPainter> Pass)> OverlayPasses = [];
-
-    static RenderPipeline() => EngineLoop.AddSystem(LoopPhase.Render, static () => Backend.RenderFrame());
+    private static readonly List<(int Order, Action<IUiPainter> Pass)> OverlayPasses = [(UiSystem.OverlayOrder, UiSystem.Draw)];
 
     public static IRenderBackend Backend { get; set; } = new NullRenderBackend();
 
-    /// <summary>Adds a pass drawn after the 3D pass; lower orders draw first. Passes stay across world resets.</summary>
+    /// <summary>Adds a pass drawn after the 3D pass; lower orders draw first. A world reset removes it.</summary>
     public static void AddOverlayPass(int order, Action<IUiPainter> pass)
     {
         OverlayPasses.Add((order, pass));
@@ -51,8 +51,12 @@ public static class RenderPipeline
         }
     }
 
-    /// <summary>Makes sure the render step is part of the loop (static construction does it once).</summary>
-    public static void EnsureRegistered()
+    internal static void RenderFrame() => Backend.RenderFrame();
+
+    /// <summary>Back to the interface's pass alone (the world reset does this).</summary>
+    internal static void ResetOverlayPasses()
     {
+        OverlayPasses.Clear();
+        OverlayPasses.Add((UiSystem.OverlayOrder, UiSystem.Draw));
     }
 }

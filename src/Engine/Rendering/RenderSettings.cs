@@ -5,7 +5,7 @@ public static class RenderSettings
 {
     private static readonly Color DefaultAmbient = new(0.42f, 0.45f, 0.5f);
 
-    static RenderSettings() => World.Resetting += static () => ambientLight = DefaultAmbient;
+    internal static void ResetAll() => ambientLight = DefaultAmbient;
 
     public static Color ambientLight { get; set; } = DefaultAmbient;
 }

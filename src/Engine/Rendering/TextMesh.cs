@@ -5,7 +5,7 @@ public sealed class TextMesh : Behaviour
 {
     private static readonly List<TextMesh> Active = [];
 
-    static TextMesh() => World.Resetting += Active.Clear;
+    internal static void ResetAll() => Active.Clear();
 
     public string text { get; set; } = string.Empty;
 

@@ -14,7 +14,7 @@ public sealed class TrailRenderer : Behaviour
     private static readonly List<TrailRenderer> Active = [];
     private readonly List<TrailPoint> points = [];
 
-    static TrailRenderer() => World.Resetting += Active.Clear;
+    internal static void ResetAll() => Active.Clear();
 
     /// <summary>How long a point lives, in seconds.</summary>
     public float time { get; set; } = 0.5f;

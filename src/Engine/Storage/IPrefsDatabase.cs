@@ -17,4 +17,7 @@ internal interface IPrefsDatabase : IDisposable
     /// each change (a null value deletes the key).
     /// </summary>
     void Apply(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, PrefValue?>> changes);
+
+    /// <summary>Whether a failed change failed only because another process holds the store for now.</summary>
+    bool IsBusy(Exception error);
 }

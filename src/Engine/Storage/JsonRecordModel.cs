@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 
 namespace Tumbletower.Engine;
 
@@ -8,6 +10,9 @@ namespace Tumbletower.Engine;
 internal sealed class JsonFieldModel(string name, FieldInfo field, JsonValueModel value)
 {
     public string Name { get; } = name;
+
+    /// <summary>The name as the writer puts it: identifiers (letters of any script, digits, '_') stay as they are.</summary>
+    public JsonEncodedText EncodedName { get; } = JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
 
     public FieldInfo Field { get; } = field;
 

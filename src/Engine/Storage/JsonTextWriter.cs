@@ -1,48 +1,62 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// Writes a record as JSON. Compact: no whitespace at all. Pretty: four spaces per level, one member or
-/// element per line, "key": value, and no newline at the end.
+/// Writes a record as JSON through <see cref="Utf8JsonWriter"/>. Compact: no whitespace at all.
+/// Pretty: four spaces per level, one member or element per line, "key": value, and no newline at
+/// the end. Numbers and strings are formatted here (reals always with a fraction, non-finite reals
+/// as NaN/Infinity, only what JSON requires escaped) and handed to the writer as raw values.
 /// </summary>
-internal struct JsonTextWriter(StringBuilder output, bool pretty)
+internal sealed class JsonTextWriter
 {
     public const int MaxDepth = 64;
 
+    private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private char[] chars = new char[256];
+    private readonly Utf8JsonWriter compact;
+    private readonly Utf8JsonWriter indented;
+    private Utf8JsonWriter output;
     private int depth;
 
-    public void WriteRecord(object? value, JsonRecordModel model)
+    public JsonTextWriter()
+    {
+        compact = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+        indented = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true, Indented = true, IndentSize = 4, NewLine = "\n" });
+        output = compact;
+    }
+
+    /// <summary>The record as JSON text; the writer can be used again afterwards.</summary>
+    public string Write(object value, JsonRecordModel model, bool pretty)
+    {
+        buffer.ResetWrittenCount();
+        output = pretty ? indented : compact;
+        output.Reset(buffer);
+        depth = 0;
+        WriteRecord(value, model);
+        output.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private void WriteRecord(object? value, JsonRecordModel model)
     {
         value ??= model.DefaultInstance;
         var fields = model.Fields;
-        if (fields.Length == 0)
-        {
-            output.Append("{}");
-            return;
-        }
-
         Enter(model.Type);
-        output.Append('{');
+        output.WriteStartObject();
         for (var i = 0; i < fields.Length; i++)
         {
-            if (i > 0)
-            {
-                output.Append(',');
-            }
-
-            NewLine();
             var field = fields[i];
-            WriteString(field.Name);
-            output.Append(pretty ? ": " : ":");
+            output.WritePropertyName(field.EncodedName);
             WriteValue(field.Field.GetValue(value), field.Value);
         }
 
+        output.WriteEndObject();
         depth--;
-        NewLine();
-        output.Append('}');
     }
 
     private void WriteValue(object? value, JsonValueModel model)
@@ -50,7 +64,15 @@ internal struct JsonTextWriter(StringBuilder output, bool pretty)
         switch (model.Kind)
         {
             case JsonKind.Integer:
-                WriteInteger(value!, model);
+                if (model.IntegerType == TypeCode.UInt64)
+                {
+                    output.WriteNumberValue(Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+                }
+                else
+                {
+                    output.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                }
+
                 break;
             case JsonKind.Float:
                 WriteReal((float)value!);
@@ -59,7 +81,7 @@ internal struct JsonTextWriter(StringBuilder output, bool pretty)
                 WriteReal((double)value!);
                 break;
             case JsonKind.Bool:
-                output.Append((bool)value! ? "true" : "false");
+                output.WriteBooleanValue((bool)value!);
                 break;
             case JsonKind.String:
                 WriteString((string?)value ?? "");
@@ -75,111 +97,91 @@ internal struct JsonTextWriter(StringBuilder output, bool pretty)
 
     private void WriteList(IList? list, JsonValueModel element)
     {
-        if (list is null || list.Count == 0)
-        {
-            output.Append("[]");
-            return;
-        }
-
         Enter(element.Type);
-        output.Append('[');
-        for (var i = 0; i < list.Count; i++)
+        output.WriteStartArray();
+        for (var i = 0; list is not null && i < list.Count; i++)
         {
-            if (i > 0)
-            {
-                output.Append(',');
-            }
-
-            NewLine();
             WriteValue(list[i], element);
         }
 
+        output.WriteEndArray();
         depth--;
-        NewLine();
-        output.Append(']');
-    }
-
-    private readonly void WriteInteger(object value, JsonValueModel model)
-    {
-        if (model.IntegerType == TypeCode.UInt64)
-        {
-            Append(Convert.ToUInt64(value, CultureInfo.InvariantCulture), null);
-        }
-        else
-        {
-            Append(Convert.ToInt64(value, CultureInfo.InvariantCulture), null);
-        }
     }
 
     /// <summary>Shortest round-trip form, always with a fraction or exponent so it reads as a real number.</summary>
-    private readonly void WriteReal(double value)
+    private void WriteReal(double value)
     {
         if (!double.IsFinite(value))
         {
             // Not JSON, but reading it back beats losing the whole save to one bad value.
-            output.Append(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            output.WriteRawValue(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity", skipInputValidation: true);
             return;
         }
 
-        var start = output.Length;
-        Append(value, "R");
-        for (var i = start; i < output.Length; i++)
+        Span<char> chars = stackalloc char[40];
+        value.TryFormat(chars, out var length, "R", CultureInfo.InvariantCulture);
+        if (chars[..length].IndexOfAny('.', 'E', 'e') < 0)
         {
-            if (output[i] is '.' or 'E' or 'e')
-            {
-                return;
-            }
+            ".0".CopyTo(chars[length..]);
+            length += 2;
         }
 
-        output.Append(".0");
+        output.WriteRawValue(chars[..length], skipInputValidation: true);
     }
 
-    private readonly void Append<T>(T value, string? format)
-        where T : ISpanFormattable
+    /// <summary>Writes the string in quotes, escaping only what JSON requires: quote, backslash and control characters.</summary>
+    private void WriteString(string value)
     {
-        Span<char> buffer = stackalloc char[32];
-        value.TryFormat(buffer, out var length, format, CultureInfo.InvariantCulture);
-        output.Append(buffer[..length]);
-    }
-
-    private readonly void WriteString(string value)
-    {
-        output.Append('"');
-        var runStart = 0;
-        for (var i = 0; i < value.Length; i++)
+        // At most six characters per input character (\u00XX) and the quotes.
+        var needed = (value.Length * 6) + 2;
+        if (chars.Length < needed)
         {
-            var c = value[i];
+            chars = new char[Math.Max(needed, chars.Length * 2)];
+        }
+
+        var length = 0;
+        chars[length++] = '"';
+        foreach (var c in value)
+        {
             if (c >= ' ' && c != '"' && c != '\\')
             {
+                chars[length++] = c;
                 continue;
             }
 
-            var escape = c switch
+            chars[length++] = '\\';
+            switch (c)
             {
-                '"' => "\\\"",
-                '\\' => "\\\\",
-                '\n' => "\\n",
-                '\r' => "\\r",
-                '\t' => "\\t",
-                '\b' => "\\b",
-                '\f' => "\\f",
-                _ => null,
-            };
-            output.Append(value, runStart, i - runStart);
-            if (escape is not null)
-            {
-                output.Append(escape);
+                case '"' or '\\':
+                    chars[length++] = c;
+                    break;
+                case '\n':
+                    chars[length++] = 'n';
+                    break;
+                case '\r':
+                    chars[length++] = 'r';
+                    break;
+                case '\t':
+                    chars[length++] = 't';
+                    break;
+                case '\b':
+                    chars[length++] = 'b';
+                    break;
+                case '\f':
+                    chars[length++] = 'f';
+                    break;
+                default:
+                    chars[length++] = 'u';
+                    chars[length++] = '0';
+                    chars[length++] = '0';
+                    chars[length++] = HexDigit(c >> 4);
+                    chars[length++] = HexDigit(c & 0xF);
+                    break;
             }
-            else
-            {
-                output.Append("\\u00").Append(HexDigit(c >> 4)).Append(HexDigit(c & 0xF));
-            }
-
-            runStart = i + 1;
         }
 
-        output.Append(value, runStart, value.Length - runStart);
-        output.Append('"');
+        chars[length++] = '"';
+        output.WriteRawValue(chars.AsSpan(0, length), skipInputValidation: true);
     }
 
     private static char HexDigit(int value) => (char)(value < 10 ? '0' + value : 'a' + value - 10);
@@ -190,14 +192,6 @@ internal struct JsonTextWriter(StringBuilder output, bool pretty)
         {
             throw new InvalidOperationException(
                 $"JsonUtility.ToJson: data nested more than {MaxDepth} levels deep at {type.Name}; does it refer to itself?");
-        }
-    }
-
-    private readonly void NewLine()
-    {
-        if (pretty)
-        {
-            output.Append('\n').Append(' ', depth * 4);
         }
     }
 }

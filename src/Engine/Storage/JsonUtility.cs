@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tumbletower.Engine;
 
 /// <summary>
@@ -12,26 +10,20 @@ namespace Tumbletower.Engine;
 /// </summary>
 public static class JsonUtility
 {
-    private const int MaxCachedBuilderCapacity = 256 * 1024;
-
-    private static StringBuilder? cachedBuilder;
+    private static JsonTextWriter? cachedWriter;
 
     public static string ToJson(object obj, bool prettyPrint = false)
     {
         ArgumentNullException.ThrowIfNull(obj);
         var model = RecordModel(obj.GetType(), nameof(obj));
-        var builder = Interlocked.Exchange(ref cachedBuilder, null) ?? new StringBuilder(1024);
+        var writer = Interlocked.Exchange(ref cachedWriter, null) ?? new JsonTextWriter();
         try
         {
-            new JsonTextWriter(builder, prettyPrint).WriteRecord(obj, model);
-            return builder.ToString();
+            return writer.Write(obj, model, prettyPrint);
         }
         finally
         {
-            if (builder.Capacity <= MaxCachedBuilderCapacity)
-            {
-                cachedBuilder = builder.Clear();
-            }
+            cachedWriter = writer;
         }
     }
 

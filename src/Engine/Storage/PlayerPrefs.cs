@@ -3,7 +3,7 @@ namespace Tumbletower.Engine;
 /// <summary>
 /// Small typed values kept between sessions (settings, progress, money). Each value is stored with its
 /// type; reading it as another type gives the caller's default. Reads come from memory; every change is
-/// committed to a SQLite database (WAL journal) before the call returns, so <see cref="Save"/> has nothing
+/// committed to the store's database (the game installs the SQLite adapter, <c>SqlitePrefs</c>) before the call returns, so <see cref="Save"/> has nothing
 /// left to do. A store that cannot be read is moved aside and replaced by a fresh one, and a failed write
 /// is logged and kept in memory: neither ever throws into the game.
 /// </summary>

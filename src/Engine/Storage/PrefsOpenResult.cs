@@ -3,7 +3,7 @@ namespace Tumbletower.Engine;
 /// <summary>What opening the preferences database gave: the database and its values, or why not.</summary>
 internal readonly struct PrefsOpenResult
 {
-    private PrefsOpenResult(SqlitePrefsDatabase? database, Dictionary<string, PrefValue>? values, string? problem, bool isCorrupt)
+    private PrefsOpenResult(IPrefsDatabase? database, Dictionary<string, PrefValue>? values, string? problem, bool isCorrupt)
     {
         Database = database;
         Values = values;
@@ -11,7 +11,7 @@ internal readonly struct PrefsOpenResult
         IsCorrupt = isCorrupt;
     }
 
-    public SqlitePrefsDatabase? Database { get; }
+    public IPrefsDatabase? Database { get; }
 
     public Dictionary<string, PrefValue>? Values { get; }
 
@@ -20,7 +20,7 @@ internal readonly struct PrefsOpenResult
     /// <summary>The file is there but is not a sound preferences store; moving it aside can help.</summary>
     public bool IsCorrupt { get; }
 
-    public static PrefsOpenResult Opened(SqlitePrefsDatabase database, Dictionary<string, PrefValue> values) =>
+    public static PrefsOpenResult Opened(IPrefsDatabase database, Dictionary<string, PrefValue> values) =>
         new(database, values, null, false);
 
     public static PrefsOpenResult Corrupt(string problem) => new(null, null, problem, true);

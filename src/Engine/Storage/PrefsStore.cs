@@ -103,9 +103,6 @@ internal sealed class PrefsStore : IDisposable
 
     private static bool IsWriteFailure(Exception ex) => ex is DbException or IOException or UnauthorizedAccessException;
 
-    // SQLITE_BUSY (5) and SQLITE_LOCKED (6), with or without an extended code.
-    private static bool IsBusy(Exception ex) => ex is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is 5 or 6;
-
     private void Persist(string key)
     {
         if (database is null)
@@ -188,7 +185,7 @@ internal sealed class PrefsStore : IDisposable
     // A failing disk fails every write; one line per failure streak is enough.
     private void ReportFailure(Exception ex)
     {
-        retryNotBefore = IsBusy(ex) ? Environment.TickCount64 + BusyRetryMilliseconds : 0;
+        retryNotBefore = database!.IsBusy(ex) ? Environment.TickCount64 + BusyRetryMilliseconds : 0;
         Problem = $"'{database!.Location}' cannot be written ({ex.Message})";
         if (failing)
         {

@@ -10,9 +10,20 @@ internal static class PrefsStoreLoader
 {
     private static readonly string[] Companions = ["", "-wal", "-shm"];
 
+    /// <summary>
+    /// Opens the database of a store: the storage adapter the application installed. Without one,
+    /// preferences live in memory for the session (an engine host that keeps nothing on disk).
+    /// </summary>
+    internal static Func<string, PrefsSynchronous, PrefsOpenResult>? Opener { get; set; }
+
     public static PrefsStore Load(string path, PrefsSynchronous synchronous)
     {
-        var result = SqlitePrefsDatabase.Open(path, synchronous);
+        if (Opener is not { } open)
+        {
+            return new PrefsStore(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+        }
+
+        var result = open(path, synchronous);
         if (result.Database is { } database)
         {
             return new PrefsStore(database, result.Values!);
@@ -34,7 +45,7 @@ internal static class PrefsStoreLoader
             return InMemory($"'{path}' is not a usable preferences store ({result.Problem}) and could not be moved aside ({ex.Message})");
         }
 
-        var fresh = SqlitePrefsDatabase.Open(path, synchronous);
+        var fresh = open(path, synchronous);
         if (fresh.Database is not { } freshDatabase)
         {
             return InMemory(

@@ -14,13 +14,6 @@ internal static class TweenRunner
     private static int busyDepth;
     private static bool flushing;
 
-    static TweenRunner()
-    {
-        EngineLoop.AddSystem(LoopPhase.PostUpdate, UpdateNormal);
-        EngineLoop.AddSystem(LoopPhase.FixedLate, UpdateFixed);
-        World.Resetting += Reset;
-    }
-
     internal static int ActiveCount => NormalTweens.LiveCount + FixedTweens.LiveCount;
 
     /// <summary>A fresh top-level tween from the pool, registered for normal updates.</summary>
@@ -210,7 +203,7 @@ internal static class TweenRunner
     private static string Describe(TweenCore core) =>
         core.id is not null ? $"'{core.id}'" : core.target is not null ? $"on {core.target}" : $"({core.GetType().Name})";
 
-    private static void Reset()
+    internal static void Reset()
     {
         // Nothing is called back: the world these tweens moved is gone.
         RecycleAll(NormalTweens);

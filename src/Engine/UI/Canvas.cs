@@ -34,8 +34,6 @@ public sealed class Canvas : Behaviour
     private float appliedScale;
     private bool layoutStale = true;
 
-    static Canvas() => UiSystem.EnsureRegistered();
-
     public RenderMode renderMode
     {
         get => renderModeValue;

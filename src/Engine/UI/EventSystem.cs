@@ -12,8 +12,6 @@ public sealed class EventSystem : Behaviour
     private static readonly List<EventSystem> Active = [];
     private static readonly EventSystem Standby = new();
 
-    static EventSystem() => UiSystem.EnsureRegistered();
-
     public static EventSystem current => Active.Count > 0 ? Active[^1] : Standby;
 
     /// <summary>

@@ -41,8 +41,8 @@ public sealed class DesktopShortcuts : Behaviour
             return;
         }
 
-        // The rating dialog takes its own keys, Esc included.
-        if (ReviewDialog.Current is not null || ReviewDialog.answeredFrame == Time.frameCount)
+        // The rating dialog takes its own keys, Esc included; a full-screen advertisement covers everything.
+        if (ReviewDialog.Current is not null || ReviewDialog.answeredFrame == Time.frameCount || DesktopAdNetwork.IsAnyFullScreenShowing)
         {
             return;
         }

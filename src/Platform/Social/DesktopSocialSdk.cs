@@ -1,3 +1,5 @@
+using Tumbletower.Engine;
+
 namespace Tumbletower.Platform;
 
 /// <summary>The desktop social SDK: ready <c>initDelaySeconds</c> of real time after <see cref="Init"/>; app events go to the event sink.</summary>

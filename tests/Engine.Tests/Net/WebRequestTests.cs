@@ -13,7 +13,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void ResponseArrivesOnTheMainThreadWithBodyAndHeaders()
     {
-        using var server = new TinyHttpServer(TinyHttpServer.Reply(200, "OK", "hello", "Date: Tue, 03 Jun 2025 10:20:30 GMT", "X-Custom: a"));
+        using var server = new TestHttpServer(TestHttpServer.Reply(200, "OK", "hello", "Date: Tue, 03 Jun 2025 10:20:30 GMT", "X-Custom: a"));
         WebResponse? response = null;
         var onMainThread = false;
 
@@ -23,7 +23,7 @@ public sealed class WebRequestTests : IDisposable
             response = r;
         });
 
-        Assert.True(StepUntil(() => response is not null));
+        Assert.True(RealTimeWait.Until(() => response is not null, () => host.Step()));
         Assert.True(onMainThread);
         Assert.Equal(WebRequestResult.Success, response!.result);
         Assert.True(response.isConnected);
@@ -41,7 +41,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(503, "Service Unavailable")]
     public void ErrorStatusStillCountsAsConnected(int status, string reason)
     {
-        using var server = new TinyHttpServer(TinyHttpServer.Reply(status, reason, "nope"));
+        using var server = new TestHttpServer(TestHttpServer.Reply(status, reason, "nope"));
 
         var response = Fetch(server.Url);
 
@@ -78,7 +78,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void SilentServerTimesOut()
     {
-        using var server = new TinyHttpServer(null);
+        using var server = new TestHttpServer(null);
 
         var response = Fetch(server.Url, TimeSpan.FromMilliseconds(200));
 
@@ -89,7 +89,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void OversizedBodyIsADataProcessingError()
     {
-        using var server = new TinyHttpServer("HTTP/1.1 200 OK\nContent-Length: 99999999\nConnection: close\n\nabc");
+        using var server = new TestHttpServer("HTTP/1.1 200 OK\nContent-Length: 99999999\nConnection: close\n\nabc");
 
         var response = Fetch(server.Url);
 
@@ -112,25 +112,7 @@ public sealed class WebRequestTests : IDisposable
     {
         WebResponse? response = null;
         WebRequest.Get(url, r => response = r, timeout);
-        Assert.True(StepUntil(() => response is not null));
+        Assert.True(RealTimeWait.Until(() => response is not null, () => host.Step()));
         return response!;
-    }
-
-    /// <summary>Runs frames while real time passes, since the answer comes from another thread.</summary>
-    private bool StepUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            if (condition())
-            {
-                return true;
-            }
-
-            Thread.Sleep(2);
-        }
-
-        return false;
     }
 }

@@ -8,7 +8,11 @@ public sealed class PlayerPrefsTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly LogCapture log = new();
 
-    public PlayerPrefsTests() => PlayerPrefs.Open(DatabasePath);
+    public PlayerPrefsTests()
+    {
+        SqlitePrefs.Install();
+        PlayerPrefs.Open(DatabasePath);
+    }
 
     private string DatabasePath => folder.File("prefs.db");
 

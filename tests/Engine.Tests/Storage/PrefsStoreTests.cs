@@ -151,6 +151,8 @@ public sealed class PrefsStoreTests : IDisposable
 
         public void Dispose() => Disposed = true;
 
+        public bool IsBusy(Exception error) => error is SqliteException { SqliteErrorCode: 5 };
+
         private void ThrowIfBroken()
         {
             Tries++;

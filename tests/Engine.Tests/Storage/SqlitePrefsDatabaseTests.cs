@@ -47,7 +47,7 @@ public sealed class SqlitePrefsDatabaseTests : IDisposable
         Assert.Equal(new Dictionary<string, PrefValue> { ["kept"] = PrefValue.FromInt(1), ["later"] = PrefValue.FromInt(3) }, values);
     }
 
-    private static SqlitePrefsDatabase Open(string path, out Dictionary<string, PrefValue> values)
+    private static IPrefsDatabase Open(string path, out Dictionary<string, PrefValue> values)
     {
         var result = SqlitePrefsDatabase.Open(path, PrefsSynchronous.Full);
         Assert.NotNull(result.Database);

@@ -147,7 +147,8 @@ public sealed class CrossPromoControllerTests : IDisposable
     [InlineData("unreadable")]
     public void FailedFetchLogsConnectionErrorAndShowsNoCard(string failure)
     {
-        using var broken = new Services.LocalHttpServer(failure == "unreadable" ? "{\"games\": [ {\"gameName\": " : CrossPromoScene.TwoGames) { Status = failure == "status" ? 500 : 200 };
+        using var broken = TestHttpServer.Json(failure == "unreadable" ? "{\"games\": [ {\"gameName\": " : CrossPromoScene.TwoGames);
+        broken.Status = failure == "status" ? 500 : 200;
         var address = failure == "unreachable" ? ClosedPortUrl() : broken.Url + "cross-promo.json";
         PlayerPrefs.SetInt(PrefManager.PKEY_CP_ACTIVATION_COUNTER, 30);
         scene.Load((RemoteManager.CP_JSON_URL, address), (RemoteManager.CP_COOLDOWN, "1"), (RemoteManager.CP_DISPLAY_TIME, "1"));

@@ -17,7 +17,7 @@ internal sealed class CrossPromoScene : IDisposable
     public CrossPromoScene(string document = TwoGames, string? dataFolder = null)
     {
         Game = new GameHost(dataFolder: dataFolder);
-        Server = new LocalHttpServer(document);
+        Server = TestHttpServer.Json(document);
         DocumentUrl = Server.Url + "cross-promo.json";
 
         // No decoding in these tests: the card's player falls back to its poster quietly.
@@ -26,7 +26,7 @@ internal sealed class CrossPromoScene : IDisposable
 
     public GameHost Game { get; }
 
-    public LocalHttpServer Server { get; }
+    public TestHttpServer Server { get; }
 
     public string DocumentUrl { get; }
 

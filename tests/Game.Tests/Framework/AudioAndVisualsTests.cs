@@ -95,11 +95,27 @@ public sealed class AudioAndVisualsTests : IDisposable
     }
 
     [Fact]
+    public void TheLiftSpeedOfferGivesTheLiftItsBoostedLookUntilItEnds()
+    {
+        var lift = EngineObject.FindObjectOfType<PlatformMover>()!;
+        var normal = (lift.tubeMesh!.material, lift.springMesh!.material);
+
+        ActionManager.OnOfferActivated.Invoke(OfferType.IncomeBoostOffer);
+        Assert.Equal(normal, (lift.tubeMesh.material, lift.springMesh.material));
+
+        ActionManager.OnOfferActivated.Invoke(OfferType.StairSpeedOffer);
+        var boosted = (lift.tubeMesh.material!, lift.springMesh.material!);
+        Assert.NotEqual(normal.Item1!.color, boosted.Item1.color);
+        Assert.NotEqual(normal.Item2!.color, boosted.Item2.color);
+
+        ActionManager.OnOfferCompleted.Invoke(OfferType.StairSpeedOffer);
+        Assert.Equal(normal, (lift.tubeMesh.material, lift.springMesh.material));
+    }
+
+    [Fact]
     public void MaterialsAndTrailColoursPerLevel()
     {
         var materials = CorvaneManagers.Instance.MaterialManager!;
-        Assert.Same(materials.springMaterials[1], materials.GetSpringMat(true));
-        Assert.Same(materials.springMaterials[0], materials.GetSpringMat(false));
         Assert.NotSame(materials.GetBallMat(BallType.Level1), materials.GetBallMat(BallType.Level2));
         Assert.Equal(0.588f, CorvaneManagers.Instance.ColorManager!.GetTrailColor(BallType.Level9).a);
         Assert.Equal(new Color(0, 0, 0, 0), CorvaneManagers.Instance.ColorManager!.GetTrailColor(BallType.None));

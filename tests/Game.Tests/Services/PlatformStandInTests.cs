@@ -163,7 +163,7 @@ public sealed class PlatformStandInTests : IDisposable
     [Fact]
     public async Task RemoteConfigIsFetchedFromItsAddressWithoutLoggingTheQuery()
     {
-        using var server = new LocalHttpServer("""{"interstitial_time":"40","interstitial_active":false}""");
+        using var server = TestHttpServer.Json("""{"interstitial_time":"40","interstitial_active":false}""");
         var settings = new PlatformSettings { RemoteConfigUrl = server.Url + "config.json?key=secret" };
         var config = new HttpRemoteConfig(settings);
 
@@ -194,26 +194,9 @@ public sealed class PlatformStandInTests : IDisposable
             status = task.Result;
         });
 
-        Assert.True(SpinUntil(() => status is not null));
+        Assert.True(RealTimeWait.Until(() => status is not null, () => host.Step()));
         Assert.True(onMainThread);
         Assert.Equal(DependencyStatus.UnavailableMissing, status);
-    }
-
-    private bool SpinUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            if (condition())
-            {
-                return true;
-            }
-
-            Thread.Sleep(2);
-        }
-
-        return false;
     }
 
     private sealed class TrackingListener : ITrackingAuthorizationListener

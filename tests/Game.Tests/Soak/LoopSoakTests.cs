@@ -33,6 +33,7 @@ public sealed class LoopSoakTests : IDisposable
         Assert.Equal(0, report.BallsLost);
         Assert.Equal(0, report.BallsStuck);
         Assert.True(report.PurchaseTimes!.Count > 10);
-        Assert.True(report.SimSeconds > 225, $"the player left the offer card open: {report.SimSeconds} s played");
+        // Coffee breaks and rewarded advertisements stop game time as they should; anything else left open shows.
+        Assert.True(report.SimSeconds + report.AdSeconds > 225, $"the player left the offer card open: {report.SimSeconds} s played, {report.AdSeconds} s of advertisements");
     }
 }

@@ -10,7 +10,19 @@ public sealed class EventHubTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void RaisingWithoutListenersDoesNothing() => ActionManager.OnRoadButtonClick.Invoke(RoadType.Left);
+    public void RaisingWithoutListenersIsSilent()
+    {
+        // Unlike an empty provider, an event nobody listens to is normal and must not be reported.
+        Action<RoadType> detached = _ => throw new InvalidOperationException("a detached listener ran");
+        ActionManager.OnRoadButtonClick.Add(detached);
+        ActionManager.OnRoadButtonClick.Remove(detached);
+        var logged = game.Host.Log.Entries.Count;
+
+        ActionManager.OnRoadButtonClick.Invoke(RoadType.Left);
+        ActionManager.OnTutorialCompleted.Invoke();
+
+        Assert.Equal(logged, game.Host.Log.Entries.Count);
+    }
 
     [Fact]
     public void RaiseWalksTheListAsItWasWhenItBegan()

@@ -60,7 +60,9 @@ public sealed class StartupTests : IDisposable
 
         Assert.False(GameManager.Instance.ExecuteGame);
         Assert.True(game.Host.Log.Contains("<color=green>Game Initialized</color>"));
-        Assert.Empty(sdks.Events.Events);
+
+        // Before the first touch only the ad facade's app-open report has gone out.
+        Assert.Equal(["t7hu3n", "app_open", "app_open", "app_open"], sdks.Events.Events.Select(e => e.Name));
 
         game.Host.Tap(new System.Numerics.Vector2(540, 960));
 
@@ -71,7 +73,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(
             [SdkServiceNames.Social, SdkServiceNames.CloudAnalytics, SdkServiceNames.Attribution, SdkServiceNames.DesignAnalytics],
             sdks.Events.Events.Where(e => e.Name == "level_started").Select(e => e.Service));
-        Assert.Equal("{\"level\":1}", sdks.Events.Events.Single(e => e.Service == SdkServiceNames.Social).Parameters);
+        Assert.Equal("{\"level\":1}", sdks.Events.Events.Single(e => e.Service == SdkServiceNames.Social && e.Name == "level_started").Parameters);
     }
 
     [Fact]

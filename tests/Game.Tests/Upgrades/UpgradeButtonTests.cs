@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
+using Tumbletower.Game.Tests.Services;
 
 namespace Tumbletower.Game.Tests.Upgrades;
 
@@ -24,13 +25,19 @@ public sealed class UpgradeButtonTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(1, 1f, 100)]
-    [InlineData(1, 1.5f, 150)]
-    [InlineData(50, 1f, 1000000)]
-    public void PriceFollowsCurveBordersAndRemoteFactor(int level, float factor, int expected)
+    [InlineData(1, "1", 100)]
+    [InlineData(1, "1.5", 150)]
+    [InlineData(50, "1", 1000000)]
+    [InlineData(50, "0.75", 750000)]
+    public void PriceFollowsCurveBordersAndRemoteFactor(int level, string factor, int expected)
     {
-        var slot = Slot(UpgradeType.Ball);
-        Assert.Equal(expected, (int)(slot.GetUpgradePrice(level) * factor));
+        CorvaneRemoteConfig.Instance.Initialize(RemoteConfigTests.Parameters([("add_price_multiplier", factor)]));
+        game.LoadMain();
+        ActionManager.GetUpgradeData.Invoke(UpgradeType.Ball)!.upgradeLevel = level;
+
+        var button = Build(UpgradeType.Ball);
+
+        Assert.Equal(expected, button.price);
     }
 
     [Theory]
@@ -90,7 +97,7 @@ public sealed class UpgradeButtonTests : IDisposable
     public void TicketPaysAtOnceWithoutMoneyAndNamesTheEventRw()
     {
         PrefManager.AdvertisementTicket = 1;
-        ActionManager.ShowRewardedAd.Add((ready, complete, useTicket) =>
+        ActionManager.ShowRewardedAd.Set((ready, complete, useTicket) =>
         {
             ready(true);
             PrefManager.AdvertisementTicket--;
@@ -111,7 +118,7 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void FailedAdvertisementChangesNothingButTheToast()
     {
-        ActionManager.ShowRewardedAd.Add((ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement));
+        ActionManager.ShowRewardedAd.Set((ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement));
         var button = Build(UpgradeType.Merge);
         PrefManager.SetMoney(0);
 

@@ -29,12 +29,28 @@ internal static partial class PhysicsSystem
             }
         }
 
+        var awake = 0;
         for (var i = 0; i < Bodies.Count; i++)
         {
-            SyncBeforeStep(Bodies[i], dt);
+            var body = Bodies[i];
+            SyncBeforeStep(body, dt);
+            if (body.Mode == BodyMode.Dynamic && body.Jitter.IsActive)
+            {
+                awake++;
+            }
         }
 
-        world.Step(dt, Physics.multithreaded);
+        var parallel = PhysicsThreads.UseWorkers(awake);
+        if (parallel)
+        {
+            PhysicsThreads.Prepare();
+        }
+
+        world.Step(dt, parallel);
+        if (parallel)
+        {
+            PhysicsThreads.Rest();
+        }
 
         for (var i = 0; i < Bodies.Count; i++)
         {
@@ -46,7 +62,7 @@ internal static partial class PhysicsSystem
         Contacts.Dispatch();
     }
 
-    private static void StepFixed() => Step(Time.deltaTime);
+    internal static void StepFixed() => Step(Time.deltaTime);
 
     private static void SyncBeforeStep(PhysicsBody body, float dt)
     {

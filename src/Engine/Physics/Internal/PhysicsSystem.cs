@@ -19,17 +19,9 @@ internal static partial class PhysicsSystem
     private static readonly List<Collider> ColliderScratch = [];
     private static JitterWorld? world;
 
-    static PhysicsSystem()
-    {
-        Contacts = new ContactTracker(ShapeOwners);
-        Triggers = new TriggerTracker(ShapeOwners);
-        EngineLoop.AddSystem(LoopPhase.FixedPhysics, StepFixed);
-        World.Resetting += Reset;
-    }
+    internal static ContactTracker Contacts { get; } = new(ShapeOwners);
 
-    internal static ContactTracker Contacts { get; }
-
-    private static TriggerTracker Triggers { get; }
+    private static TriggerTracker Triggers { get; } = new(ShapeOwners);
 
     /// <summary>The step length the drag of the bodies was converted with.</summary>
     internal static float DampingStep { get; private set; } = Time.DefaultFixedDeltaTime;
@@ -384,7 +376,7 @@ internal static partial class PhysicsSystem
         body.Jitter.Restitution = bounciness;
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         world?.Dispose();
         world = null;

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Tumbletower.Engine;
-using Tumbletower.Engine.Tests.Net;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Game.Tests.Services.StartUp;
@@ -21,7 +20,7 @@ public sealed class ConnectivityCheckTests : IDisposable
     [InlineData(503, "Service Unavailable", false)]
     public void AnyAnswerCountsAsConnectedAndADateHeaderSetsToday(int status, string reason, bool withDate)
     {
-        using var server = new TinyHttpServer(TinyHttpServer.Reply(status, reason, "page", withDate ? [$"Date: {Date}"] : []));
+        using var server = new TestHttpServer(TestHttpServer.Reply(status, reason, "page", withDate ? [$"Date: {Date}"] : []));
         PlatformSdks.Settings.ConnectivityUrl = server.Url;
 
         var (connected, today) = InternetTime();
@@ -40,7 +39,7 @@ public sealed class ConnectivityCheckTests : IDisposable
     [Fact]
     public void NoAnswerInTimeAndARefusedConnectionCountAsOffline()
     {
-        using var silent = new TinyHttpServer(null);
+        using var silent = new TestHttpServer(null);
         PlatformSdks.Settings.ConnectivityUrl = silent.Url;
         PlatformSdks.Settings.ConnectivityTimeout = TimeSpan.FromSeconds(0.3);
         Assert.Equal((false, DateTime.MaxValue), InternetTime());

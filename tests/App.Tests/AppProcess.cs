@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Tumbletower.App.Tests;
+
+/// <summary>Runs the built game executable and collects what it printed.</summary>
+internal static class AppProcess
+{
+    public static string AssemblyPath =>
+        typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "AppAssemblyPath").Value!;
+
+    /// <summary>
+    /// Runs the game to its end. A window start that the X server refused (it can, on a loaded machine,
+    /// between the game's display check and the window's own connection) is tried once more.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> arguments, string? display, TimeSpan timeout)
+    {
+        var result = RunOnce(arguments, display, timeout);
+        return display is not null && result.ExitCode != 0 && (result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal)
+            ? RunOnce(arguments, display, timeout)
+            : result;
+    }
+
+    private static (int ExitCode, string Output, string Errors) RunOnce(IReadOnlyList<string> arguments, string? display, TimeSpan timeout)
+    {
+        using var process = Process.Start(StartInfo(arguments, display)) ?? throw new InvalidOperationException("The game did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s.");
+        }
+
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game; its output lines go to <paramref name="lines"/> as they come.</summary>
+    public static Process Start(IReadOnlyList<string> arguments, string display, System.Collections.Concurrent.BlockingCollection<string> lines)
+    {
+        var process = Process.Start(StartInfo(arguments, display)) ?? throw new InvalidOperationException("The game did not start.");
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lines.Add(e.Data);
+            }
+        };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(IReadOnlyList<string> arguments, string? display)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.GetFullPath(AssemblyPath));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        return start;
+    }
+
+    /// <summary>Runs a helper program (xdotool) to its end; its standard output, or null when it failed.</summary>
+    public static string? RunTool(string program, string display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start);
+        if (process is null)
+        {
+            return null;
+        }
+
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(10000);
+        return process.ExitCode == 0 ? output : null;
+    }
+}

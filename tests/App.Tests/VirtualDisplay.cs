@@ -1,0 +1,132 @@
+using System.Diagnostics;
+
+namespace Tumbletower.App.Tests;
+
+/// <summary>
+/// An Xvfb server on a free display number, stopped on dispose. Only one runs at a time on the
+/// machine, whichever test project asks: a file lock in the temporary folder is held from start to
+/// dispose, because software-rendered windows started together starve each other (and a new server
+/// can lose its display to another started at the same moment).
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private static readonly TimeSpan LockWait = TimeSpan.FromMinutes(5);
+    private readonly Process server;
+    private readonly FileStream machineLock;
+
+    private VirtualDisplay(Process server, string name, FileStream machineLock)
+    {
+        this.server = server;
+        this.machineLock = machineLock;
+        Name = name;
+    }
+
+    /// <summary>The value for DISPLAY, e.g. ":99".</summary>
+    public string Name { get; }
+
+    public static string? FindXvfb() => FindProgram("Xvfb");
+
+    public static string? FindProgram(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts Xvfb and waits for it to report its display; null (with the reason) when it cannot run.</summary>
+    public static VirtualDisplay? Start(string xvfb, out string problem)
+    {
+        var machineLock = TakeMachineLock();
+        if (machineLock is null)
+        {
+            problem = $"another window test held the display lock for over {LockWait.TotalMinutes} minutes";
+            return null;
+        }
+
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+
+        // -displayfd makes the server pick a free display and write its number to stdout once it is ready.
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1024x1280x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var server = Process.Start(start);
+        if (server is null)
+        {
+            machineLock.Dispose();
+            problem = "Xvfb did not start";
+            return null;
+        }
+
+        server.ErrorDataReceived += static (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            problem = "Xvfb did not report a display";
+            Stop(server);
+            machineLock.Dispose();
+            return null;
+        }
+
+        problem = string.Empty;
+        return new VirtualDisplay(server, ":" + line.Result.Trim(), machineLock);
+    }
+
+    public void Dispose()
+    {
+        Stop(server);
+        machineLock.Dispose();
+    }
+
+    private static FileStream? TakeMachineLock()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tumbletower-window-tests.lock");
+        var deadline = DateTime.UtcNow + LockWait;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(200);
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        process.Dispose();
+    }
+}

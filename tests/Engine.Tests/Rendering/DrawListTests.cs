@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Tumbletower.Engine.Tests.Rendering;
+
+[Collection("World")]
+public sealed class DrawListTests : IDisposable
+{
+    private readonly HeadlessHost host = new(screenWidth: 800, screenHeight: 600);
+    private readonly DrawList list = new();
+    private readonly Camera camera;
+
+    public DrawListTests()
+    {
+        camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void WhatTheCameraCannotSeeOrDoesNotDrawIsLeftOut()
+    {
+        var halfHeight = 10f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        Renderer("seen", PrimitiveType.Cube, Vector3.Zero);
+        Renderer("behind", PrimitiveType.Cube, new Vector3(0f, 0f, -20f));
+        Renderer("far aside", PrimitiveType.Cube, new Vector3(40f, 0f, 0f));
+        Renderer("beyond the far plane", PrimitiveType.Cube, new Vector3(0f, 0f, camera.farClipPlane + 5f));
+        Renderer("other layer", PrimitiveType.Cube, new Vector3(1f, 0f, 0f)).gameObject.layer = 5;
+        camera.cullingMask = ~(1 << 5);
+
+        // The centres lie just beyond the top edge; only the first one's bounds reach into the view.
+        Renderer("reaching in", PrimitiveType.Cube, new Vector3(0f, halfHeight + 0.6f, 0f));
+        Renderer("just out", PrimitiveType.Cube, new Vector3(0f, halfHeight + 1.2f, 0f));
+
+        list.Build(View(), sphereImpostors: true);
+
+        Assert.Equal(["reaching in", "seen"], list.Opaque.Select(draw => draw.Material.name).Order());
+        Assert.Empty(list.Transparent);
+        Assert.Empty(list.Spheres);
+    }
+
+    [Theory]
+    [InlineData(true, false, "spheres")]
+    [InlineData(false, false, "opaque")]
+    [InlineData(true, true, "transparent")]
+    public void OpaqueSpheresBecomeImpostorsWhenAskedFor(bool impostors, bool transparent, string expected)
+    {
+        var ball = Renderer("ball", PrimitiveType.Sphere, new Vector3(1f, 2f, 0f));
+        ball.transform.localScale = new Vector3(2f);
+        ball.material!.transparent = transparent;
+
+        list.Build(View(), impostors);
+
+        Assert.Equal(expected, list.Spheres.Count == 1 ? "spheres" : list.Opaque.Count == 1 ? "opaque" : list.Transparent.Count == 1 ? "transparent" : "none");
+        if (expected == "spheres")
+        {
+            Assert.Equal(new SphereDraw(new Vector3(1f, 2f, 0f), 1f, ball.material), list.Spheres[0]);
+        }
+    }
+
+    [Fact]
+    public void OpaqueMeshesGoByQueueAndTransparentOnesBackToFront()
+    {
+        var late = Renderer("late", PrimitiveType.Cube, new Vector3(0f, 0f, 5f));
+        late.material!.renderQueue = 1;
+        Renderer("early", PrimitiveType.Cube, new Vector3(0f, 0f, 1f));
+        foreach (var (name, z) in new[] { ("near glass", 0f), ("far glass", 8f), ("middle glass", 4f) })
+        {
+            Renderer(name, PrimitiveType.Cube, new Vector3(0f, 0f, z)).material!.transparent = true;
+        }
+
+        list.Build(View(), sphereImpostors: true);
+
+        Assert.Equal(["early", "late"], list.Opaque.Select(draw => draw.Material.name));
+        Assert.Equal(["far glass", "middle glass", "near glass"], list.Transparent.Select(draw => draw.Material.name));
+    }
+
+    private CameraView View() => new(camera, 800f / 600f);
+
+    private static MeshRenderer Renderer(string name, PrimitiveType type, Vector3 position)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.transform.position = position;
+        var renderer = gameObject.AddComponent<MeshRenderer>();
+        renderer.mesh = Primitives.GetShared(type);
+        renderer.material = new Material(name, Color.white);
+        return renderer;
+    }
+}
