@@ -4,12 +4,13 @@ using Tumbletower.Game;
 namespace Tumbletower.Content;
 
 /// <summary>
-/// The nine ball levels. Each level's gold is a little more than three times the one below, so a
-/// merge (three balls into one) always pays more per lap than the balls it consumed.
+/// The nine ball levels. Each level's gold is four times the one below, so a merge (three balls into
+/// one) always pays more per lap than the balls it consumed, and the climb to level 9 (6,561 level-1
+/// balls' worth) pays its way in a few hours. A full tower of level-9 balls earns about 830K a second.
 /// </summary>
 internal static class BallAssets
 {
-    private static readonly int[] Gold = [10, 35, 120, 400, 1300, 4200, 13500, 43000, 140000];
+    private static readonly int[] Gold = [10, 40, 160, 640, 2560, 10240, 40960, 163840, 655360];
 
     public static BallManagerData Create()
     {

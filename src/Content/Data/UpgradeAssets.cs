@@ -6,7 +6,7 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// The three upgrades' prices grow by a fixed factor per level up to a last level and then stay
-/// there: Add and Merge ×1.01 to level 600 (at most about 5.9K and 15.8K), Extend ×1.6 to the last
+/// there: Add and Merge ×1.01 to level 400 (at most about 800 and 2.1K), Extend ×1.6 to the last
 /// part (about 3M). The early prices follow the early income, which merges multiply; a level-9 ball
 /// takes 6,561 added balls and 3,280 merges, so the later ones stay flat. Every price stays far below
 /// what the money can hold, so no price ever outgrows the money or its short format.
@@ -15,9 +15,9 @@ internal static class UpgradeAssets
 {
     private const int CurveKeys = 16;
 
-    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 15f, 1.01f, firstLevel: 1, lastLevel: 600, step: 5f);
+    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 15f, 1.01f, firstLevel: 1, lastLevel: 400, step: 5f);
 
-    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 1.01f, firstLevel: 0, lastLevel: 600, step: 5f);
+    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 1.01f, firstLevel: 0, lastLevel: 400, step: 5f);
 
     public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 60f, 1.6f, firstLevel: 1, lastLevel: RoadPartTemplates.PartCount, step: 10f);
 
