@@ -39,7 +39,9 @@ internal static class MainScene
         var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
         Hud.Build(hud);
         var (addButton, extendButton) = GameScreen.Build(hud, balls, track);
+        PrizeScreens.BuildButtons(hud);
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
+        PrizeScreens.BuildPanels(hud);
     }
 }
