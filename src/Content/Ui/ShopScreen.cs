@@ -87,7 +87,7 @@ internal static class ShopScreen
     private static ShopTabButton Tab(Transform panel, ShopTabButtonTypes type, string caption, Sprite icon, float x, float y)
     {
         var tab = Ui.Button(type + "Tab", panel, ShopArt.Tab(false), Color.white).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(x, y).Size(420, 150);
-        Ui.Image("Icon", tab, icon).Anchor(0f, 0.5f).Position(80, 0).Size(96, 96).With<Image>(static i => i.raycastTarget = false);
+        Ui.Image("Icon", tab, icon).Anchor(0f, 0.5f).Position(30, 0).Size(96, 96).With<Image>(static i => i.raycastTarget = false);
         Ui.Text("Caption", tab, caption, 56, new Color(0.2f, 0.16f, 0.3f)).Stretch(left: 140, right: 20).With<Text>(static t => t.fontStyle = FontStyle.Bold);
         var go = tab.gameObject;
         go.SetActive(false);

@@ -15,7 +15,7 @@ internal static class ShopTicketTab
     [
         (Icon.Wheel, "SPIN THE WHEEL", "One ticket spins the lucky wheel again."),
         (Icon.Speed, "START A BOOST", "A ticket starts a boost without a video."),
-        (Icon.PlayAd, "UPGRADE NOW", "Short of money? A ticket pays an upgrade."),
+        (Icon.PlayAd, "UPGRADE NOW", "No money? A ticket pays an upgrade."),
     ];
 
     public static GameObject Build(Transform box, float width, float cardHeight)
@@ -52,15 +52,15 @@ internal static class ShopTicketTab
     private static void FreeTicketCard(Transform content, float width, float height, float y)
     {
         var card = Card(content, "FreeTicketCard", width, height, y, new Color(1f, 0.97f, 0.9f));
-        Ui.Image("Ticket", card, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Position(130, 10).Size(190, 190).With<Image>(static i => i.raycastTarget = false);
+        Ui.Image("Ticket", card, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(135, 10).Size(180, 180).With<Image>(static i => i.raycastTarget = false);
         Ui.Text("Title", card, "FREE TICKET", 64, new Color(0.85f, 0.25f, 0.35f)).Anchor(0f, 1f).Pivot(0f, 1f).Position(260, -40).Size(width - 300, 80)
             .With<Text>(static t =>
             {
                 t.fontStyle = FontStyle.Bold;
                 t.alignment = TextAnchor.MiddleLeft;
             });
-        Ui.Text("Body", card, "Watch a short video, get a ticket.", 40, Ink, TextAnchor.MiddleLeft).Anchor(0f, 1f).Pivot(0f, 1f).Position(260, -125).Size(width - 300, 60);
-        var watch = Ui.Button("WatchButton", card, SpriteFactory.RoundedPanel(36), new Color(0.2f, 0.75f, 0.35f)).Anchor(1f, 0f).Pivot(1f, 0f).Position(-30, 30).Size(330, 120);
+        Ui.Text("Body", card, "Watch a short video, get a ticket.", 40, Ink, TextAnchor.MiddleLeft).Anchor(0f, 1f).Pivot(0f, 1f).Position(260, -120).Size(width - 300, 60);
+        var watch = Ui.Button("WatchButton", card, SpriteFactory.RoundedPanel(36), new Color(0.2f, 0.75f, 0.35f)).Anchor(1f, 0f).Pivot(1f, 0f).Position(-30, 25).Size(330, 110);
         Ui.Image("Video", watch, IconSprites.Get(Icon.PlayAd)).Anchor(0f, 0.5f).Position(70, 0).Size(84, 84).With<Image>(static i => i.raycastTarget = false);
         Ui.Text("Label", watch, "FREE", 60, Color.white).Stretch(left: 120).With<Text>(static t => t.fontStyle = FontStyle.Bold);
         card.gameObject.SetActive(false);
@@ -72,7 +72,7 @@ internal static class ShopTicketTab
     {
         var card = Card(content, "Use" + use.Icon, width, height * 0.8f, y, new Color(1f, 1f, 1f, 0.9f));
         card.Get<Image>().raycastTarget = false;
-        Ui.Image("Icon", card, IconSprites.Get(use.Icon)).Anchor(0f, 0.5f).Position(110, 0).Size(140, 140);
+        Ui.Image("Icon", card, IconSprites.Get(use.Icon)).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(115, 0).Size(140, 140);
         Ui.Text("Title", card, use.Title, 52, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, 35).Size(width - 260, 70)
             .With<Text>(static t => t.fontStyle = FontStyle.Bold);
         Ui.Text("Body", card, use.Body, 40, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, -35).Size(width - 260, 60);

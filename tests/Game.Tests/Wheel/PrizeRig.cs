@@ -15,6 +15,9 @@ internal sealed class PrizeRig : IDisposable
         Game = new GameHost();
         Sdks = FakeSdks.Install();
         Game.Host.SetScreenSize(width, height);
+
+        // A phone's density, so the device classifier does not take the screen for a tablet.
+        Screen.dpi = 400f;
         beforeScene?.Invoke();
         Game.LoadMain();
         ActionManager.ShowRewardedAd.Add(ShowRewarded);
@@ -43,6 +46,18 @@ internal sealed class PrizeRig : IDisposable
 
     /// <summary>The custom events the game reported, in order (the social SDK's copy of each).</summary>
     public List<string> Events => Sdks.Events.Events.Where(e => e.Service == SdkServiceNames.Social).Select(e => e.Name).ToList();
+
+    public void OpenShopAt(ShopTabButtonTypes tab)
+    {
+        ActionManager.ActivateShopTab.Invoke(tab);
+        Host.Step(2);
+    }
+
+    public TicketButtonArea FreeTicket()
+    {
+        OpenShopAt(ShopTabButtonTypes.Ticket);
+        return EngineObject.FindObjectOfType<TicketButtonArea>()!;
+    }
 
     public void OpenWheel()
     {
