@@ -52,9 +52,9 @@ internal static class PrizeScreens
     /// <summary>The ticket counter at the top left; a press opens the shop at the ticket tab. Returns its icon, where tickets land.</summary>
     private static RectTransform TicketCounter(Transform status)
     {
-        var counter = Ui.Button("TicketCounter", status, SpriteFactory.Pill(96), new Color(0f, 0f, 0f, 0.45f)).Anchor(0f, 1f).Position(30, -60).Size(250, 110);
+        var counter = Ui.Button("TicketCounter", status, SpriteFactory.Pill(96), new Color(0f, 0f, 0f, 0.45f)).Anchor(0f, 1f).Position(24, -60).Size(225, 110);
         var icon = Ui.Image("TicketIcon", counter, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Position(65, 0).Size(96, 96).With<Image>(static i => i.raycastTarget = false);
-        Ui.Text("Count", counter, "0", 64, Color.white).Stretch(left: 115, right: 20).With<Text>(static t => t.fontStyle = FontStyle.Bold);
+        Ui.Text("Count", counter, "0", 64, Color.white).Stretch(left: 110, right: 16).With<Text>(static t => t.fontStyle = FontStyle.Bold);
         Ui.Image("Plus", counter, SpriteFactory.Circle(64), new Color(0.25f, 0.8f, 0.4f)).Anchor(1f, 0f).Position(10, -10).Size(56, 56)
             .With<Image>(static i => i.raycastTarget = false)
             .Label("+", 48);

@@ -75,7 +75,13 @@ internal static class ShopTicketTab
         Ui.Image("Icon", card, IconSprites.Get(use.Icon)).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(115, 0).Size(140, 140);
         Ui.Text("Title", card, use.Title, 52, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, 35).Size(width - 260, 70)
             .With<Text>(static t => t.fontStyle = FontStyle.Bold);
-        Ui.Text("Body", card, use.Body, 40, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, -35).Size(width - 260, 60);
+        Ui.Text("Body", card, use.Body, 40, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, -35).Size(width - 250, 60)
+            .With<Text>(static t =>
+            {
+                t.resizeTextForBestFit = true;
+                t.resizeTextMinSize = 28;
+                t.resizeTextMaxSize = 40;
+            });
     }
 
     private static UiBuilder Card(Transform content, string name, float width, float height, float y, Color color) =>

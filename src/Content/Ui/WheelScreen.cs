@@ -27,6 +27,7 @@ internal static class WheelScreen
         var setter = wheelPart.gameObject.AddComponent<ObjectSizeSetter>();
         setter.lowPhonePos = new Vector3(0, WheelY, 0);
         setter.highPhonePos = new Vector3(0, WheelY + 40f, 0);
+        setter.highPhoneScale = new Vector3(0.9f, 0.9f, 1f);
         setter.iPadPos = new Vector3(0, WheelY, 0);
         setter.iPadScale = new Vector3(0.8f, 0.8f, 1f);
         setter.setOnStart = false;
@@ -92,11 +93,11 @@ internal static class WheelScreen
     private static Button SpinButton(Transform panel, string name, string caption, Sprite? icon, Color color, float x)
     {
         var button = Ui.Button(name, panel, SpriteFactory.RoundedPanel(40), color).Anchor(0.5f, 0.5f).Position(x, ButtonsY).Size(400, 180);
-        var label = Ui.Text("Label", button, caption, 72, Color.white).Stretch(icon is null ? 0 : 130, 0, 20, 0).With<Text>(static t => t.fontStyle = FontStyle.Bold);
+        var label = Ui.Text("Label", button, caption, 72, Color.white).Stretch(icon is null ? 0 : 150, 0, 20, 0).With<Text>(static t => t.fontStyle = FontStyle.Bold);
         _ = label;
         if (icon is not null)
         {
-            Ui.Image("Icon", button, icon).Anchor(0f, 0.5f).Position(90, 0).Size(110, 110).With<Image>(static i => i.raycastTarget = false);
+            Ui.Image("Icon", button, icon).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(90, 0).Size(110, 110).With<Image>(static i => i.raycastTarget = false);
         }
 
         return button.Get<Button>();
