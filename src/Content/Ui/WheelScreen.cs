@@ -28,8 +28,8 @@ internal static class WheelScreen
         setter.lowPhonePos = new Vector3(0, WheelY, 0);
         setter.highPhonePos = new Vector3(0, WheelY + 40f, 0);
         setter.highPhoneScale = new Vector3(0.9f, 0.9f, 1f);
-        setter.iPadPos = new Vector3(0, WheelY, 0);
-        setter.iPadScale = new Vector3(0.8f, 0.8f, 1f);
+        setter.iPadPos = new Vector3(0, WheelY - 80f, 0);
+        setter.iPadScale = new Vector3(0.72f, 0.72f, 1f);
         setter.setOnStart = false;
 
         Ui.Image("Frame", wheelPart, WheelArt.Frame()).Size(1000, 1000);

@@ -35,6 +35,17 @@ public sealed class ShopTests : IDisposable
         Assert.Equal("shop_deactive_event", rig.Events[^1]);
     }
 
+    [Fact]
+    public void OpeningAtATabWhileOpenSwitchesToItAndHoldsOnePause()
+    {
+        rig.OpenShopAt(ShopTabButtonTypes.Money);
+        rig.OpenShopAt(ShopTabButtonTypes.Ticket);
+
+        Assert.Equal(ShopTabButtonTypes.Ticket, Controller.selectedTab);
+        ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Complete);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData(1080, 1920, PhonePanelType.LowPhone)]
     [InlineData(1080, 2340, PhonePanelType.HighPhone)]

@@ -202,6 +202,19 @@ public sealed class WheelOfFortuneTests : IDisposable
     }
 
     [Fact]
+    public void OpeningTwiceHoldsOnePauseSoOneCloseResumesTheGameAndAStrayCloseReleasesNothing()
+    {
+        rig.OpenWheel();
+        rig.OpenWheel();
+        Wheel.ExitButton();
+        Assert.Equal(1f, Time.timeScale);
+
+        ActionManager.ChangeTimeScaleStatus.Invoke(true);
+        Wheel.ClaimButton();
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
     public void AnAutomaticSpinStartsAFreeSpinOneSecondAfterOpening()
     {
         ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, true);
