@@ -8,8 +8,12 @@ namespace Tumbletower.Engine.Tests.Rendering;
 /// Clicks are in window pixels (origin top-left) of the 540 × 960 window, whose canvas is the
 /// 1080 × 1920 reference at half scale.
 /// </summary>
+[Collection(WindowCollection)]
 public sealed class WheelWindowTests : IDisposable
 {
+    /// <summary>The tests that open a window run one at a time, so two X servers never start side by side.</summary>
+    public const string WindowCollection = "Window";
+
     private const int FirstFreeSpinCoins = 500;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-wheel-" + Guid.NewGuid().ToString("N"));
 
@@ -28,25 +32,43 @@ public sealed class WheelWindowTests : IDisposable
         var xvfb = VirtualDisplay.FindXvfb();
         var xdotool = VirtualDisplay.FindProgram("xdotool");
         Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
 
         var (exitCode, _, errors) = AppProcess.Run(["--headless", "--frames", "2", "--data-dir", folder], display: null, TimeSpan.FromSeconds(60));
         Assert.True(exitCode == 0, errors);
         Execute("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('cp_activation_counter', 1, 2), ('has_tutorial', 1, 1)");
         var money = ReadInt("Money");
 
+        // A window that cannot reach its X server ends at once; that is the machine, not the game, so it gets one more try.
+        var played = Play(xvfb!, xdotool!, money) || Play(xvfb!, xdotool!, money);
+
+        Assert.True(played, "the game never opened its window");
+        Assert.Equal(1, ReadInt("is_first_spin"));
+
+        // A first start without a save file also grants the new game's starting coins.
+        Assert.InRange(ReadInt("Money") - money, FirstFreeSpinCoins, FirstFreeSpinCoins + 200);
+    }
+
+    /// <summary>Starts the game, clicks start, the spin button and the free spin, and waits for the prize; false when the game died before it started.</summary>
+    private bool Play(string xvfb, string xdotool, long money)
+    {
+        using var display = VirtualDisplay.Start(xvfb, out var problem);
+        Skip.If(display is null, $"No X server could run here: {problem}.");
         using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
         using var game = AppProcess.Start(["--frames", "20000", "--data-dir", folder], display!.Name, lines);
         try
         {
-            Assert.True(WaitForLine(lines, "Game Initialized"), "the game did not start");
+            if (!WaitForLine(lines, "Game Initialized", game))
+            {
+                Assert.True(game.HasExited, "the game did not start");
+                return false;
+            }
+
             Thread.Sleep(2500);
-            var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
+            var window = AppProcess.RunTool(xdotool, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
             Assert.False(string.IsNullOrEmpty(window), "the window was not found");
-            Click(xdotool!, display.Name, window!, 270, 500);
-            Click(xdotool!, display.Name, window!, 60, 390);
-            Click(xdotool!, display.Name, window!, 270, 760);
+            Click(xdotool, display.Name, window!, 270, 500);
+            Click(xdotool, display.Name, window!, 60, 390);
+            Click(xdotool, display.Name, window!, 270, 760);
 
             // The spin takes five seconds and the coins about one more to land.
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
@@ -54,16 +76,13 @@ public sealed class WheelWindowTests : IDisposable
             {
                 Thread.Sleep(250);
             }
+
+            return true;
         }
         finally
         {
             game.Kill(entireProcessTree: true);
         }
-
-        Assert.Equal(1, ReadInt("is_first_spin"));
-
-        // A first start without a save file also grants the new game's starting coins.
-        Assert.InRange(ReadInt("Money") - money, FirstFreeSpinCoins, FirstFreeSpinCoins + 200);
     }
 
     /// <summary>Presses for a tenth of a second (at least one frame) and lets the game settle after it.</summary>
@@ -75,14 +94,22 @@ public sealed class WheelWindowTests : IDisposable
         Thread.Sleep(1500);
     }
 
-    private static bool WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, string text)
+    /// <summary>Waits for a line of the game's output (generous: a loaded machine renders slowly in software); false at once when the game has ended.</summary>
+    private static bool WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, string text, System.Diagnostics.Process game)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (lines.TryTake(out var line, deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero))
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+        while (DateTime.UtcNow < deadline)
         {
-            if (line.Contains(text, StringComparison.Ordinal))
+            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(250)))
             {
-                return true;
+                if (line.Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+            else if (game.HasExited)
+            {
+                return false;
             }
         }
 

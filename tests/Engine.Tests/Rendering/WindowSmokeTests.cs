@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Tumbletower.Engine.Tests.Rendering;
 
 /// <summary>Runs the real executable in a window under Xvfb, takes a screenshot and checks pixels of the render-check scene.</summary>
+[Collection(WheelWindowTests.WindowCollection)]
 public sealed partial class WindowSmokeTests : IDisposable
 {
     private const int Width = 540;
