@@ -25,7 +25,8 @@ internal static class WheelScreen
 
         var wheelPart = Ui.Node("WheelPart", panel).Anchor(0.5f, 0.5f).Position(0, WheelY).Size(1000, 1000);
         var setter = wheelPart.gameObject.AddComponent<ObjectSizeSetter>();
-        setter.lowPhonePos = new Vector3(0, WheelY, 0);
+        setter.lowPhonePos = new Vector3(0, WheelY - 20f, 0);
+        setter.lowPhoneScale = new Vector3(0.92f, 0.92f, 1f);
         setter.highPhonePos = new Vector3(0, WheelY + 40f, 0);
         setter.highPhoneScale = new Vector3(0.9f, 0.9f, 1f);
         setter.iPadPos = new Vector3(0, WheelY - 80f, 0);
