@@ -104,6 +104,23 @@ public sealed class WheelOfFortuneTests : IDisposable
         Assert.Equal(3, IndexOf(Wheel.activeSlotInfo!));
     }
 
+    [Theory]
+    [InlineData(WheelSlotType.MoneyLow, "CoinIcon")]
+    [InlineData(WheelSlotType.Ticket_X2, "TicketIcon")]
+    public void PrizeFlightsLandOnTheirCounter(WheelSlotType prize, string counterIcon)
+    {
+        Wheel.designatedOrderPrizes.Clear();
+        Wheel.designatedOrderPrizes.Add(prize);
+        rig.OpenWheel();
+
+        Wheel.FreeSpin();
+        Assert.True(rig.Host.StepUntil(() => !Wheel.isSpinning, 10));
+
+        var flight = EngineObject.FindObjectOfType<CoinAnimation>()!;
+        var icon = GameObject.Find(counterIcon)!.transform;
+        Assert.True(Vector3.Distance(icon.position, flight.targetPosition) < 0.01f, $"flies to {flight.targetPosition}, the counter is at {icon.position}");
+    }
+
     [Fact]
     public void DuringASpinThePanelCannotBeClosed()
     {
@@ -234,6 +251,5 @@ public sealed class WheelOfFortuneTests : IDisposable
         var centre = Wheel.wheel!.position;
         Assert.Equal(centre.X, slot.X, 1);
         Assert.True(slot.Y > centre.Y, $"segment at {slot}, centre {centre}");
-        _ = Vector3.Zero;
     }
 }
