@@ -40,8 +40,10 @@ internal static class MainScene
         Hud.Build(hud);
         var (addButton, extendButton) = GameScreen.Build(hud, balls, track);
         OfferPanelScreen.Build(hud);
+        PrizeScreens.BuildButtons(hud);
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
+        PrizeScreens.BuildPanels(hud);
         EngagementScreen.Build(gameRoot.transform);
         SettingsScreen.Build(hud);
         KeyHelpScreen.Build(hud);
