@@ -45,8 +45,11 @@ internal static class MainScene
         StartOverlay.Build(hud);
         PrizeScreens.BuildPanels(hud);
         EngagementScreen.Build(gameRoot.transform);
-        SettingsScreen.Build(hud);
-        KeyHelpScreen.Build(hud);
+
+        // Settings and the key card go over everything the play screen shows, the prize panels and the money included.
+        var menus = Ui.Canvas("MenuCanvas", PrizeScreens.StatusSorting + 1, matchWidthOrHeight: 0.5f);
+        SettingsScreen.Build(menus);
+        KeyHelpScreen.Build(menus);
         NoticeScreen.BuildWithGuard(controller);
         AdvertisingObjects.Build(hud);
     }

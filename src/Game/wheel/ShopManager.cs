@@ -88,6 +88,14 @@ public sealed class ShopManager : Singleton<ShopManager>
         {
             isOpen = open;
             ActionManager.ChangeTimeScaleStatus.Invoke(open);
+            if (open)
+            {
+                PanelStack.Opened(this, static () => ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Complete));
+            }
+            else
+            {
+                PanelStack.Closed(this);
+            }
         }
 
         activePanel?.SetActive(open);

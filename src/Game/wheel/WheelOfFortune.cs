@@ -99,6 +99,15 @@ public sealed partial class WheelOfFortune : Behaviour
         ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Complete, false);
     }
 
+    /// <summary>Esc on the wheel: it closes as its close button does, but not while a spin is under way.</summary>
+    public void CloseUnlessSpinning()
+    {
+        if (!isSpinning)
+        {
+            ExitButton();
+        }
+    }
+
     public void ClaimButton() => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Complete, false);
 
     public void CloseIntroPanel() => introPanel?.SetActive(false);
@@ -191,6 +200,14 @@ public sealed partial class WheelOfFortune : Behaviour
         {
             isOpen = active;
             ActionManager.ChangeTimeScaleStatus.Invoke(active);
+            if (active)
+            {
+                PanelStack.Opened(this, CloseUnlessSpinning);
+            }
+            else
+            {
+                PanelStack.Closed(this);
+            }
         }
 
         if (!active)

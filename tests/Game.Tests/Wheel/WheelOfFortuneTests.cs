@@ -140,6 +140,27 @@ public sealed class WheelOfFortuneTests : IDisposable
     }
 
     [Fact]
+    public void EscClosesTheWheelOnceItsSpinHasPaidAndTheShopAtOnce()
+    {
+        rig.OpenWheel();
+        Wheel.FreeSpin();
+        rig.Host.StepSeconds(2);
+
+        PressEscape();
+        Assert.True(Wheel.panel!.activeSelf);
+
+        rig.FinishSpin();
+        PressEscape();
+        Assert.False(Wheel.panel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        rig.OpenShopAt(ShopTabButtonTypes.Money);
+        PressEscape();
+        Assert.False(rig.Shop.isOpen);
+        Assert.Equal(0, PanelStack.count);
+    }
+
+    [Fact]
     public void TheTicketSpinIsPressableExactlyWhileATicketIsHeldAndSpendsIt()
     {
         PrefManager.SpinDone();
@@ -251,5 +272,11 @@ public sealed class WheelOfFortuneTests : IDisposable
         var centre = Wheel.wheel!.position;
         Assert.Equal(centre.X, slot.X, 1);
         Assert.True(slot.Y > centre.Y, $"segment at {slot}, centre {centre}");
+    }
+
+    private void PressEscape()
+    {
+        rig.Host.PressKey(KeyCode.Escape);
+        rig.Host.Step();
     }
 }
