@@ -40,11 +40,16 @@ internal static class MainScene
         Hud.Build(hud);
         var (addButton, extendButton) = GameScreen.Build(hud, balls, track);
         OfferPanelScreen.Build(hud);
+        PrizeScreens.BuildButtons(hud);
         TutorialScreen.Build(hud, addButton, extendButton, balls);
         StartOverlay.Build(hud);
+        PrizeScreens.BuildPanels(hud);
         EngagementScreen.Build(gameRoot.transform);
-        SettingsScreen.Build(hud);
-        KeyHelpScreen.Build(hud);
+
+        // Settings and the key card go over everything the play screen shows, the prize panels and the money included.
+        var menus = Ui.Canvas("MenuCanvas", PrizeScreens.StatusSorting + 1, matchWidthOrHeight: 0.5f);
+        SettingsScreen.Build(menus);
+        KeyHelpScreen.Build(menus);
         NoticeScreen.BuildWithGuard(controller);
         AdvertisingObjects.Build(hud);
     }

@@ -46,7 +46,7 @@ internal static class SettingsScreen
         card.gameObject.SetActive(false);
 
         var open = Ui.Button("SettingsButton", canvas, SpriteFactory.Circle(120), new Color(0f, 0f, 0f, 0.4f), () => panel.ActivatePanel(true))
-            .Anchor(0f, 1f).Position(100, -115).Size(120, 120);
+            .Anchor(1f, 1f).Pivot(1f, 1f).Position(-PlayScreenLayout.SideMargin, -50).Size(120, 120);
         Ui.Image("Icon", open, SettingsIcons.Get(SettingsIcon.Settings)).Stretch(18, 18, 18, 18).With<Image>(i => i.raycastTarget = false);
 
         var music = new GameObject("MusicPlayer");

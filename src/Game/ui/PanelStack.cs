@@ -42,7 +42,10 @@ public static class PanelStack
         }
     }
 
-    /// <summary>Closes the panel on top; false when none is open.</summary>
+    /// <summary>
+    /// Asks the panel on top to close; false when none is open. The panel decides: one busy with
+    /// something that must finish (a spinning wheel) stays, and reports its close when it goes.
+    /// </summary>
     public static bool CloseTop()
     {
         DropDead();
@@ -51,11 +54,7 @@ public static class PanelStack
             return false;
         }
 
-        var (owner, close) = Open[^1];
-        close();
-
-        // A panel that closes without reporting it must not block the ones under it.
-        Closed(owner);
+        Open[^1].Close();
         return true;
     }
 

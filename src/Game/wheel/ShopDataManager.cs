@@ -2,7 +2,9 @@ using Tumbletower.Engine;
 
 namespace Tumbletower.Game;
 
-/// <summary>The shop's sprites and colours; its fields come with the shop work.</summary>
+/// <summary>The shop's sprites and colours.</summary>
 public class ShopDataManager : ScriptableObject
 {
+    public ShopSprites? shopSprites;
+    public ShopColors? shopColors;
 }

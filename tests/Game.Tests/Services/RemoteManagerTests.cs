@@ -57,6 +57,7 @@ public sealed class RemoteManagerTests : IDisposable
         { "spin_panel_status", "SpinPanelStatus", "True", "false", "False" },
         { "spin_panel_activation_level", "SpinPanelActivationLevel", "2", "7", "7" },
         { "info_display_active", "InfoDisplayActive", "False", "true", "True" },
+        { "shop_free_money_amount", "ShopFreeMoneyAmount", "1000", "250", "250" },
     };
 
     [Theory]
