@@ -26,6 +26,7 @@ internal sealed class AutoPlayer
 
     private readonly PurchaseStrategy strategy;
     private readonly HumanTaps taps = new();
+    private readonly WheelPlayer wheelPlayer;
     private BallManager? ballManager;
     private double nextAdvertisement;
     private (UpgradeButtonBase Button, int LevelBefore)? pendingAdvertisement;
@@ -34,6 +35,7 @@ internal sealed class AutoPlayer
     {
         this.recorder = recorder;
         this.strategy = strategy;
+        wheelPlayer = new WheelPlayer(recorder);
         offerCard = new OfferCardAnswer(takesBoosts: strategy == PurchaseStrategy.Sensible);
     }
 
@@ -57,6 +59,12 @@ internal sealed class AutoPlayer
         var now = Time.timeAsDouble;
         if (strategy == PurchaseStrategy.Sensible)
         {
+            // The wheel pauses game time, so like the card it is played before the wait between decisions.
+            if (wheelPlayer.Act(now))
+            {
+                return;
+            }
+
             taps.Act(host, now);
         }
 

@@ -26,11 +26,11 @@ public static class RunCsv
             text.Append(c, $",balls_level{level}");
         }
 
-        text.Append(",purchases,spent,boosts,ads\n");
+        text.Append(",purchases,spent,boosts,ads,wheel_spins\n");
         var previous = 0.0;
         foreach (var sample in recorder.Samples)
         {
-            var (purchases, spent, boosts, ads) = Between(recorder, previous, sample.Time);
+            var (purchases, spent, boosts, ads, spins) = Between(recorder, previous, sample.Time);
             previous = sample.Time;
             text.Append(c, $"{sample.Time:0.##},{sample.Money},{sample.IncomePerMinute:0.#},{sample.Parts}");
             foreach (var count in sample.BallsPerLevel)
@@ -38,7 +38,7 @@ public static class RunCsv
                 text.Append(c, $",{count}");
             }
 
-            text.Append(c, $",{purchases},{spent},{boosts},{ads}\n");
+            text.Append(c, $",{purchases},{spent},{boosts},{ads},{spins}\n");
         }
 
         return text.ToString();
@@ -56,9 +56,9 @@ public static class RunCsv
         return text.ToString();
     }
 
-    private static (int Purchases, long Spent, int Boosts, int Ads) Between(RunRecorder recorder, double from, double to)
+    private static (int Purchases, long Spent, int Boosts, int Ads, int Spins) Between(RunRecorder recorder, double from, double to)
     {
-        var (purchases, spent, boosts, ads) = (0, 0L, 0, 0);
+        var (purchases, spent, boosts, ads, spins) = (0, 0L, 0, 0, 0);
         foreach (var happening in recorder.Events)
         {
             if (happening.Time <= from || happening.Time > to)
@@ -78,9 +78,12 @@ public static class RunCsv
                 case RunEventKind.Advertisement:
                     ads++;
                     break;
+                case RunEventKind.Wheel:
+                    spins++;
+                    break;
             }
         }
 
-        return (purchases, spent, boosts, ads);
+        return (purchases, spent, boosts, ads, spins);
     }
 }

@@ -148,9 +148,10 @@ public enum RunEventKind
     Purchase,
     Boost,
     Advertisement,
+    Wheel,
 }
 
-/// <summary>Something the player did or got: a purchase with its price, a boost, an advertisement watched.</summary>
+/// <summary>Something the player did or got: a purchase with its price, a boost, an advertisement watched, a spin of the wheel.</summary>
 /// <param name="Time">Simulated seconds since the start.</param>
 /// <param name="Kind">What sort of happening.</param>
 /// <param name="What">The upgrade, boost or advertisement's purpose.</param>
