@@ -46,8 +46,8 @@ internal static class PrizeScreens
         var size = PlayScreenLayout.SideButtonSize;
         var place = PlayScreenLayout.SideButton(slot);
         var button = Ui.Button(name, hud, SpriteFactory.RoundedPanel(36), color).Anchor(1f, 1f).Pivot(1f, 1f).Position(place.X, place.Y).Size(size, size);
-        Ui.Image("Icon", button, icon).Anchor(0.5f, 1f).Position(0, -50).Size(78, 78).With<Image>(static i => i.raycastTarget = false);
-        Ui.Text("Caption", button, caption, 30, Color.white).Anchor(0.5f, 0f).Position(0, 22).Size(size, 40).With<Text>(static t => t.fontStyle = FontStyle.Bold);
+        Ui.Image("Icon", button, icon).Anchor(0.5f, 1f).Position(0, -10).Size(70, 70).With<Image>(static i => i.raycastTarget = false);
+        Ui.Text("Caption", button, caption, 28, Color.white).Anchor(0.5f, 0f).Position(0, 8).Size(size, 36).With<Text>(static t => t.fontStyle = FontStyle.Bold);
         return button;
     }
 
