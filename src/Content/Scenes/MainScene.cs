@@ -49,5 +49,6 @@ internal static class MainScene
         KeyHelpScreen.Build(hud);
         NoticeScreen.BuildWithGuard(controller);
         AdvertisingObjects.Build(hud);
+        PlayScreenArranger.Build(hud);
     }
 }
