@@ -27,6 +27,9 @@ public sealed class PlayScreenArranger : Behaviour
     private const float FireBarGap = 40f;
     private const float FireBarWidth = 60f;
 
+    /// <summary>The canvases of the full-screen panels, which in a wide window are scaled to fit the whole reference height.</summary>
+    private static readonly string[] PanelCanvases = ["PanelCanvas", "OfferCanvas", "CoffeeBreakCanvas", "NoticeCanvas"];
+
     private int arrangedWidth;
     private int arrangedHeight;
     private float arrangedBanner = -1f;
@@ -39,6 +42,9 @@ public sealed class PlayScreenArranger : Behaviour
     public RectTransform?[] sideButtons = [];
     public RectTransform? fireRateBar;
     public RectTransform? offerColumn;
+
+    /// <summary>Panels on the play screen's own canvas (settings, key card), fitted like the panel canvases.</summary>
+    public RectTransform?[] panelRoots = [];
 
     /// <summary>True while the wide layout is in use.</summary>
     public bool IsWide { get; private set; }
@@ -61,6 +67,13 @@ public sealed class PlayScreenArranger : Behaviour
         arranger.sideButtons = [hud.Find("FovButton") as RectTransform, hud.Find("SpinButton") as RectTransform, hud.Find("ShopButton") as RectTransform];
         arranger.fireRateBar = hud.Find("FireRateBar") as RectTransform;
         arranger.offerColumn = hud.Find("OfferButtons") as RectTransform;
+        arranger.panelRoots = [hud.Find("SettingsUI") as RectTransform, hud.Find("KeyHelp") as RectTransform];
+
+        // The panels draw over every control of the play screen, also those built after them (the ad-break bar).
+        foreach (var root in arranger.panelRoots)
+        {
+            root?.SetAsLastSibling();
+        }
         return arranger;
     }
 
@@ -91,6 +104,7 @@ public sealed class PlayScreenArranger : Behaviour
             ArrangeTall(size, bannerHeight);
         }
 
+        FitPanels(size);
         upgradeBar?.GetComponent<BannerSpaceKeeper>()?.Apply();
         arrangedWidth = Screen.width;
         arrangedHeight = Screen.height;
@@ -162,6 +176,34 @@ public sealed class PlayScreenArranger : Behaviour
         }
 
         PlaceOfferColumn(size, bandBottom);
+    }
+
+    /// <summary>
+    /// The panels are composed for the reference height. In a wide window their canvases match the
+    /// screen's height (the whole reference height fits, with room at the sides), and the panels on the
+    /// play screen's canvas get a root scaled the same way that still covers the whole screen.
+    /// </summary>
+    private void FitPanels(Vector2 size)
+    {
+        foreach (var name in PanelCanvases)
+        {
+            if (GameObject.Find(name)?.GetComponent<Canvas>() is { } panelCanvas)
+            {
+                panelCanvas.matchWidthOrHeight = IsWide ? 1f : 0.5f;
+            }
+        }
+
+        var reference = Canvas.DefaultReferenceResolution;
+        var scale = IsWide ? Math.Min(1f, Math.Min(size.Y / reference.Y, size.X / reference.X)) : 1f;
+        foreach (var root in panelRoots)
+        {
+            if (root is { IsAlive: true })
+            {
+                var centre = new Vector2(0.5f, 0.5f);
+                root.SetLayout(centre, centre, centre, Vector2.Zero, size / scale);
+                root.localScale = new Vector3(scale, scale, 1f);
+            }
+        }
     }
 
     private void PlaceSideColumn(float x)

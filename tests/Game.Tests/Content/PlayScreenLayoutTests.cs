@@ -9,7 +9,8 @@ namespace Tumbletower.Game.Tests.Content;
 /// <summary>
 /// The play screen after the tutorial with everything that can be on it at once (offers unlocked, the
 /// spin and shop buttons, the banner strip) fits the window and keeps its controls apart, in a window
-/// of each shape and again after the window is turned on its side while the game runs.
+/// of each shape and again after the window is turned on its side while the game runs; so do the
+/// settings and key cards once opened.
 /// </summary>
 [Collection("World")]
 public sealed class PlayScreenLayoutTests : IDisposable
@@ -40,11 +41,33 @@ public sealed class PlayScreenLayoutTests : IDisposable
         rig.Host.StepSeconds(3);
 
         AssertLaidOut(width, height, expectWide: width > height);
+        AssertPanelsFit(width, height);
 
         // Turned on its side while running: everything is laid out again for the new shape.
         rig.Host.SetScreenSize(height, width);
         rig.Host.Step(2);
         AssertLaidOut(height, width, expectWide: height > width);
+        AssertPanelsFit(height, width);
+    }
+
+    /// <summary>The settings card and the key card, once open, lie inside the window.</summary>
+    private void AssertPanelsFit(int width, int height)
+    {
+        var window = new Rect(0f, 0f, width, height);
+        var settings = EngineObject.FindObjectOfType<CorvaneSettingsPanel>()!;
+        settings.ActivatePanel(true);
+        rig!.Host.StepSeconds(1);
+        var card = ScreenArea((RectTransform)GameObject.Find("SettingsPanel")!.transform);
+        Assert.True(Inside(window, card), $"the settings card {card} leaves the {width}x{height} window");
+        settings.ActivatePanel(false);
+
+        var shortcuts = EngineObject.FindObjectOfType<DesktopShortcuts>()!;
+        shortcuts.ShowHelp(true);
+        rig.Host.Step();
+        var keys = ScreenArea((RectTransform)GameObject.Find("KeyHelpCard")!.transform);
+        Assert.True(Inside(window, keys), $"the key card {keys} leaves the {width}x{height} window");
+        shortcuts.ShowHelp(false);
+        rig.Host.Step();
     }
 
     private static void AssertLaidOut(int width, int height, bool expectWide)
