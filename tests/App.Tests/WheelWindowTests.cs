@@ -54,7 +54,7 @@ public sealed class WheelWindowTests : IDisposable
         using var game = AppProcess.Start(["--frames", "20000", "--data-dir", folder], display!.Name, lines);
         try
         {
-            if (!WaitForLine(lines, "Game Initialized", game))
+            if (!WindowInput.WaitForLine(lines, "Game Initialized", game))
             {
                 Assert.True(game.HasExited, "the game did not start");
                 return false;
@@ -64,9 +64,9 @@ public sealed class WheelWindowTests : IDisposable
             var window = AppProcess.RunTool(xdotool, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
             Assert.False(string.IsNullOrEmpty(window), "the window was not found");
             // Start, the spin button (second in the right-hand column), the free spin.
-            Click(xdotool, display.Name, window!, 270, 500);
-            Click(xdotool, display.Name, window!, 492, 211);
-            Click(xdotool, display.Name, window!, 270, 760);
+            WindowInput.Click(xdotool, display.Name, window!, 270, 500);
+            WindowInput.Click(xdotool, display.Name, window!, 492, 211);
+            WindowInput.Click(xdotool, display.Name, window!, 270, 760);
 
             // The spin takes five seconds and the coins about one more to land.
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
@@ -81,37 +81,6 @@ public sealed class WheelWindowTests : IDisposable
         {
             game.Kill(entireProcessTree: true);
         }
-    }
-
-    /// <summary>Presses for a tenth of a second (at least one frame) and lets the game settle after it.</summary>
-    private static void Click(string xdotool, string display, string window, int x, int y)
-    {
-        Assert.NotNull(AppProcess.RunTool(xdotool, display, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture), "mousedown", "1"));
-        Thread.Sleep(100);
-        Assert.NotNull(AppProcess.RunTool(xdotool, display, "mouseup", "1"));
-        Thread.Sleep(1500);
-    }
-
-    /// <summary>Waits for a line of the game's output (generous: a loaded machine renders slowly in software); false at once when the game has ended.</summary>
-    private static bool WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, string text, System.Diagnostics.Process game)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(250)))
-            {
-                if (line.Contains(text, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-            else if (game.HasExited)
-            {
-                return false;
-            }
-        }
-
-        return false;
     }
 
     private void Execute(string sql)

@@ -52,5 +52,6 @@ internal static class MainScene
         KeyHelpScreen.Build(menus);
         NoticeScreen.BuildWithGuard(controller);
         AdvertisingObjects.Build(hud);
+        PlayScreenArranger.Build(hud);
     }
 }
