@@ -34,6 +34,44 @@ public sealed class WindowHabitsTests : IDisposable
     }
 
     [SkippableFact]
+    public void AWindowResizedWhileRunningDrawsAtItsNewSizeAndRemembersIt()
+    {
+        var xvfb = VirtualDisplay.FindXvfb();
+        var xdotool = VirtualDisplay.FindProgram("xdotool");
+        Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
+        using var display = VirtualDisplay.Start(xvfb!, out var problem);
+        Skip.If(display is null, $"No X server could run here: {problem}.");
+
+        var shot = Path.Combine(folder, "resized.png");
+        using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
+        using var game = AppProcess.Start(["--demo-scene", "render-check", "--frames", "900", "--screenshot", shot, "--data-dir", folder], display!.Name, lines);
+        try
+        {
+            Assert.True(SceneStarted(lines), "the scene did not start");
+            var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
+            Assert.False(string.IsNullOrEmpty(window), "the window was not found");
+            Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "windowsize", window!, "900", "500"));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish its frames");
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+        }
+
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((900, 500), (image.Width, image.Height));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+
+        Assert.Equal((900, 500), WindowPlacementFile.Read(folder, out _) is { } placement ? (placement.Width, placement.Height) : default);
+    }
+
+    [SkippableFact]
     public void AMinimisedWindowKeepsEarningAndDrawsNothing()
     {
         var xvfb = VirtualDisplay.FindXvfb();
@@ -47,6 +85,21 @@ public sealed class WindowHabitsTests : IDisposable
         Assert.True(figures.MoneyAfter > figures.MoneyBefore, $"money stayed at {figures.MoneyBefore} while minimised");
         Assert.True(figures.FramesRun > 0, "no frame ran while minimised");
         Assert.Equal(0, figures.FramesDrawn);
+    }
+
+    /// <summary>Whether the render-check scene reported its probes within a minute.</summary>
+    private static bool SceneStarted(System.Collections.Concurrent.BlockingCollection<string> lines)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (lines.TryTake(out var line, TimeSpan.FromSeconds(1)) && line.StartsWith("render-check probes:", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private WindowPlacement? RunWith(VirtualDisplay display, WindowPlacement remembered, params string[] options)
