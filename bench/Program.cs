@@ -30,6 +30,12 @@ internal static class Program
             return;
         }
 
+        if (args is ["minimised", ..])
+        {
+            MinimisedProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30);
+            return;
+        }
+
         if (args is ["frames", ..])
         {
             FrameComparison.Run();

@@ -19,15 +19,19 @@ internal static class WindowRunner
             return 3;
         }
 
-        if (!WindowFits(options))
+        (int, int)? screen = DisplayProbe.TryGetScreenSize(out var screenWidth, out var screenHeight) ? (screenWidth, screenHeight) : null;
+        if (!WindowFits(options, screen))
         {
             return 2;
         }
 
-        using var window = RaylibWindow.Open(Title, options.Width, options.Height);
+        var folder = Application.persistentDataPath;
+        var opening = WindowOpening.Choose(RememberedPlacement(folder), (options.Width, options.Height), options.SizeGiven ? (options.Width, options.Height) : null, screen);
+        using var window = RaylibWindow.Open(Title, opening.Width, opening.Height, x: opening.X, y: opening.Y);
         using var renderer = new RaylibRenderBackend();
         using var input = new RaylibInputSource();
         var audio = RaylibAudioBackend.OpenOrNull();
+        var pacing = new WindowPacing(window, renderer);
         try
         {
             using var host = new EngineHost(new RealClock(), input, renderer, audio);
@@ -35,11 +39,12 @@ internal static class WindowRunner
             Screen.SetSize(window.renderWidth, window.renderHeight);
             try
             {
-                return loadFirstScene(options) ? Loop(host, window, renderer, options) : 2;
+                return loadFirstScene(options) ? Loop(host, window, renderer, pacing, options) : 2;
             }
             finally
             {
                 Application.Quit();
+                Remember(folder, pacing.LastShownPlacement);
             }
         }
         finally
@@ -48,18 +53,37 @@ internal static class WindowRunner
         }
     }
 
-    private static bool WindowFits(CommandLine options)
+    private static bool WindowFits(CommandLine options, (int Width, int Height)? screen)
     {
-        if (!options.SizeGiven || !DisplayProbe.TryGetScreenSize(out var width, out var height) || (options.Width <= width && options.Height <= height))
+        if (!options.SizeGiven || screen is not { } size || (options.Width <= size.Width && options.Height <= size.Height))
         {
             return true;
         }
 
-        Console.Error.WriteLine($"The window ({options.Width}x{options.Height}) does not fit the screen ({width}x{height}): give --size at most {width}x{height}.");
+        Console.Error.WriteLine($"The window ({options.Width}x{options.Height}) does not fit the screen ({size.Width}x{size.Height}): give --size at most {size.Width}x{size.Height}.");
         return false;
     }
 
-    private static int Loop(EngineHost host, RaylibWindow window, RaylibRenderBackend renderer, CommandLine options)
+    private static WindowPlacement? RememberedPlacement(string folder)
+    {
+        var remembered = WindowPlacementFile.Read(folder, out var problem);
+        if (problem.Length > 0)
+        {
+            EngineLog.Warning($"The window's remembered place is not used ({problem}); the window opens centred.");
+        }
+
+        return remembered;
+    }
+
+    private static void Remember(string folder, WindowPlacement? placement)
+    {
+        if (placement is { } shown && !WindowPlacementFile.Write(folder, shown, out var problem))
+        {
+            EngineLog.Warning($"The window's place is not remembered: {problem}");
+        }
+    }
+
+    private static int Loop(EngineHost host, RaylibWindow window, RaylibRenderBackend renderer, WindowPacing pacing, CommandLine options)
     {
         var exitCode = 0;
         renderer.ScreenshotTaken += (path, written) =>
@@ -84,6 +108,7 @@ internal static class WindowRunner
                 RaylibWindow.SetTargetFps(frameRate);
             }
 
+            pacing.BeginFrame();
             Screen.SetSize(window.renderWidth, window.renderHeight);
             if (frame == options.Frames && options.ScreenshotPath is { } path)
             {
@@ -91,6 +116,7 @@ internal static class WindowRunner
             }
 
             host.RunFrame();
+            pacing.EndFrame();
             if (frame >= options.Frames)
             {
                 break;

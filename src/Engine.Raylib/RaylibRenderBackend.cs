@@ -37,6 +37,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The painter of the overlay passes (valid while a frame is drawn).</summary>
     public IUiPainter Painter => painter;
 
+    /// <summary>While true, frames draw nothing (a minimised window): the window's events are still taken in.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Frames drawn into the window since it opened.</summary>
+    public long FramesDrawn { get; private set; }
+
     /// <summary>Raised when a requested screenshot was written (true) or could not be (false).</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
@@ -45,6 +51,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void RenderFrame()
     {
+        if (Paused)
+        {
+            RaylibWindow.PollEvents();
+            return;
+        }
+
+        FramesDrawn++;
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();

@@ -37,21 +37,8 @@ internal static class AppProcess
     }
 
     /// <summary>Starts the game; its output lines go to <paramref name="lines"/> as they come.</summary>
-    public static Process Start(IReadOnlyList<string> arguments, string display, System.Collections.Concurrent.BlockingCollection<string> lines)
-    {
-        var process = Process.Start(StartInfo(arguments, display)) ?? throw new InvalidOperationException("The game did not start.");
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lines.Add(e.Data);
-            }
-        };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    public static Process Start(IReadOnlyList<string> arguments, string display, System.Collections.Concurrent.BlockingCollection<string> lines) =>
+        TestSupport.LineCollectingProcess.Start(StartInfo(arguments, display), lines);
 
     private static ProcessStartInfo StartInfo(IReadOnlyList<string> arguments, string? display)
     {
