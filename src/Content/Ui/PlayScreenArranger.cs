@@ -28,7 +28,7 @@ public sealed class PlayScreenArranger : Behaviour
     private const float FireBarWidth = 60f;
 
     /// <summary>The canvases of the full-screen panels, which in a wide window are scaled to fit the whole reference height.</summary>
-    private static readonly string[] PanelCanvases = ["PanelCanvas", "OfferCanvas", "CoffeeBreakCanvas", "NoticeCanvas"];
+    private static readonly string[] PanelCanvases = ["PanelCanvas", "OfferCanvas", "CoffeeBreakCanvas", "NoticeCanvas", "MenuCanvas"];
 
     private int arrangedWidth;
     private int arrangedHeight;
