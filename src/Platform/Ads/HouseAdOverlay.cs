@@ -23,11 +23,14 @@ internal sealed class HouseAdOverlay
     private readonly Text bannerTitle;
     private readonly Text bannerTagline;
     private readonly Image bannerPlay;
+    private const float BannerMatch = 0.5f;
+    private readonly Canvas canvasScaler;
     private Action? bannerClicked;
 
     public HouseAdOverlay()
     {
-        var canvas = Ui.Canvas("HouseAdOverlay", SortingOrder, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("HouseAdOverlay", SortingOrder, matchWidthOrHeight: BannerMatch);
+        canvasScaler = canvas.Get<Canvas>();
         root = canvas.gameObject;
         EngineObject.DontDestroyOnLoad(root);
         // The banner first, so that a full-screen advertisement covers it.
@@ -49,6 +52,9 @@ internal sealed class HouseAdOverlay
 
     public void ShowFullScreen(FullScreenAd ad)
     {
+        // The full-screen creative is composed for a portrait screen: a wide window fits its height,
+        // the whole creative then shows with room at the sides. The banner strip keeps its own scale.
+        canvasScaler.matchWidthOrHeight = Screen.width > Screen.height ? 1f : BannerMatch;
         root.SetActive(true);
         fullScreen.Show(ad);
     }
@@ -70,7 +76,15 @@ internal sealed class HouseAdOverlay
         Refresh();
     }
 
-    private void Refresh() => root.SetActive(fullScreen.IsShowing || banner.activeSelf);
+    private void Refresh()
+    {
+        if (!fullScreen.IsShowing)
+        {
+            canvasScaler.matchWidthOrHeight = BannerMatch;
+        }
+
+        root.SetActive(fullScreen.IsShowing || banner.activeSelf);
+    }
 
     private static HouseAdFullScreen BuildFullScreen(Transform canvas)
     {

@@ -90,6 +90,23 @@ public sealed class HouseAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void InAWideWindowTheWholeInterstitialShowsAndTheBannerKeepsItsScale()
+    {
+        rig.Game.Host.SetScreenSize(1920, 1080);
+        rig.ShowInterstitial();
+        rig.Game.Host.StepSeconds(2.2);
+
+        foreach (var part in new[] { "HouseAdArt", "HouseAdTitle", "HouseAdPlay", "HouseAdClose" })
+        {
+            var area = ScreenArea(Find(part));
+            Assert.True(area.xMin >= 0f && area.yMin >= 0f && area.xMax <= 1920f && area.yMax <= 1080f, $"{part} at {area} leaves the 1920x1080 window");
+        }
+
+        Tap("HouseAdClose");
+        Assert.Equal(0.5f, Find("HouseAdOverlay").GetComponent<Canvas>()!.matchWidthOrHeight);
+    }
+
+    [Fact]
     public void ClickingTheCreativeIsTheClickedCallbackAndOpensTheGamesPage()
     {
         var clicks = 0;
@@ -163,6 +180,22 @@ public sealed class HouseAdNetworkTests : IDisposable
         Assert.Equal(2, add.level);
         Assert.Equal(0, PrefManager.GetMoney);
         Assert.Contains(rig.Sdks.Events.Events, e => e.Name == "add_button_rw");
+    }
+
+    private static Rect ScreenArea(GameObject gameObject)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)gameObject.transform).GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var point = RectTransformUtility.WorldToScreenPoint(null, corner);
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
