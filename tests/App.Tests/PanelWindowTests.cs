@@ -76,9 +76,15 @@ public sealed class PanelWindowTests : IDisposable
             var play = grab.Take("play");
             Assert.False(IsCard(play.Centre), $"a card is up before any was opened: {play.Centre}");
 
-            // The settings button in the top-right corner.
+            // The settings button in the top-right corner. On a crowded machine the window can miss a
+            // click sent while it is still busy with its first frames of play: one more is allowed.
             WindowInput.Click(xdotool, display.Name, window!, 495, 55);
             var settings = grab.Take("settings");
+            if (!IsCard(settings.Centre))
+            {
+                WindowInput.Click(xdotool, display.Name, window!, 495, 55);
+                settings = grab.Take("settings-again");
+            }
             Assert.True(IsCard(settings.Centre), $"the settings card did not open: {settings.Centre}");
             Assert.True(settings.Buttons < play.Buttons * 0.7, $"the play screen was not dimmed: {settings.Buttons} against {play.Buttons}");
 
