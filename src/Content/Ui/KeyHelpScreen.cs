@@ -13,7 +13,7 @@ internal static class KeyHelpScreen
         ("M  or  2", "Merge three balls"),
         ("E  or  3", "Extend the track"),
         ("Space", "Tap to speed up"),
-        ("Drag, wheel", "Turn and move the view"),
+        ("Drag, wheel", "Move the view"),
         ("Esc", "Close the top panel"),
         ("F1", "Show or hide this card"),
     ];

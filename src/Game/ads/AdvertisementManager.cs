@@ -112,15 +112,11 @@ public sealed partial class AdvertisementManager : Behaviour
     /// <summary>Installs the hub entries; any earlier installation of this facade's is taken out first, so it never answers twice.</summary>
     private void SetListeners()
     {
-        ActionManager.ShowInterstitialAd.Remove(OnShowInterstitialAd);
-        ActionManager.ShowInterstitialAd.Add(OnShowInterstitialAd);
-        ActionManager.ShowRewardedAd.Remove(OnShowRewardedAd);
-        ActionManager.ShowRewardedAd.Add(OnShowRewardedAd);
+        ActionManager.ShowInterstitialAd.AddOnce(OnShowInterstitialAd);
+        ActionManager.ShowRewardedAd.AddOnce(OnShowRewardedAd);
         ActionManager.IsBannerActive.Set(IsBannerActive);
-        ActionManager.OnBannerRefreshRequested.Remove(RefreshBannerAd);
-        ActionManager.OnBannerRefreshRequested.Add(RefreshBannerAd);
-        ActionManager.BannerButtonClicked.Remove(LoadBanner);
-        ActionManager.BannerButtonClicked.Add(LoadBanner);
+        ActionManager.OnBannerRefreshRequested.AddOnce(RefreshBannerAd);
+        ActionManager.BannerButtonClicked.AddOnce(LoadBanner);
         FindBannerCanvas();
     }
 

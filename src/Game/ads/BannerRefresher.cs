@@ -12,7 +12,7 @@ public sealed class BannerRefresher : Behaviour
     public int bannerTimer;
     public int bannerRefreshWaitTime = 25;
 
-    private WaitForSeconds wait = new(1f);
+    private readonly WaitForSeconds wait = new(1f);
     private bool joined;
 
     public Coroutine? bannerRefreshRoutine { get; private set; }
@@ -40,7 +40,6 @@ public sealed class BannerRefresher : Behaviour
         MediationAdManager.OnMediationBannerAdLoadedEvent += StartBannerRefresher;
         joined = true;
         bannerRefreshWaitTime = remote.BannerRefreshTime;
-        wait = new WaitForSeconds(1f);
         StartBannerRefresher(string.Empty);
     }
 

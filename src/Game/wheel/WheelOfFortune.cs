@@ -84,7 +84,7 @@ public sealed partial class WheelOfFortune : Behaviour
                 if (result == RewardedAdResult.Succeeded)
                 {
                     OnWheelStart();
-                    SendEvent("spin_panel_spin_button_" + (source == EventSourceType.Ticket ? "_ticket" : "_rw"));
+                    SendEvent("spin_panel_spin_button_" + RewardedReward.SourceSuffix(source));
                     return;
                 }
 

@@ -48,6 +48,13 @@ public sealed class HubSlot<TDelegate>
         callbacks = grown;
     }
 
+    /// <summary>Attaches a callback unless it is attached already, so an owner that installs itself again is still called once.</summary>
+    public void AddOnce(TDelegate? callback)
+    {
+        Remove(callback);
+        Add(callback);
+    }
+
     public void Remove(TDelegate? callback)
     {
         if (callback is null)
