@@ -5,6 +5,9 @@ namespace Tumbletower.Engine.RaylibBackend;
 public static partial class DisplayProbe
 {
     /// <summary>The size in pixels of the X display's default screen; false when it cannot be asked (not Linux, no display).</summary>
+    private const int ConnectAttempts = 5;
+    private const int ConnectRetryMilliseconds = 100;
+
     public static bool TryGetScreenSize(out int width, out int height)
     {
         width = height = 0;
@@ -15,7 +18,15 @@ public static partial class DisplayProbe
 
         try
         {
+            // A busy X server can refuse a connection for a moment (a display already opened once by
+            // the probe): a few quick tries before the screen counts as unknown.
             var connection = XOpenDisplay(0);
+            for (var attempt = 1; connection == 0 && attempt < ConnectAttempts; attempt++)
+            {
+                Thread.Sleep(ConnectRetryMilliseconds);
+                connection = XOpenDisplay(0);
+            }
+
             if (connection == 0)
             {
                 return false;
