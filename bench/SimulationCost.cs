@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tumbletower.Content;
 using Tumbletower.Engine;
+using JitterWorld = Jitter2.World;
 
 namespace Tumbletower.Bench;
 
@@ -35,10 +36,18 @@ internal static class SimulationCost
         EngineLog.Sink = new NullLogSink();
         var steps = 0;
         JitterReplica? replica = null;
+        var phases = new double[(int)JitterWorld.Timings.Last];
+        var tree = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
         EngineLoop.ReplaceSystem("physics step", step => () =>
         {
             step();
             steps++;
+            if (replica is null && PhysicsSystem.JitterWorld is { } world)
+            {
+                Add(phases, world.DebugTimings);
+                Add(tree, world.DynamicTree.DebugTimings);
+            }
+
             replica?.Record();
         });
 
@@ -62,7 +71,21 @@ internal static class SimulationCost
         Console.WriteLine($"  bare Jitter2, one thread     wall {single.Wall,7:0.000} s   cpu {single.Cpu,7:0.000} s   cpu/wall {single.Cpu / single.Wall:0.00}");
         Console.WriteLine($"  bare Jitter2, worker threads wall {workers.Wall,7:0.000} s   cpu {workers.Cpu,7:0.000} s   cpu/wall {workers.Cpu / workers.Wall:0.00}");
         Console.WriteLine($"  game wall / best bare wall {game.Wall / best:0.00}");
+        Console.WriteLine("  Jitter2 phases in the game run (ms): " + Phases<JitterWorld.Timings>(phases));
+        Console.WriteLine("  of its broad phase (ms): " + Phases<Jitter2.Collision.DynamicTree.Timings>(tree));
     }
+
+    private static void Add(double[] totals, ReadOnlySpan<double> step)
+    {
+        for (var i = 0; i < totals.Length && i < step.Length; i++)
+        {
+            totals[i] += step[i];
+        }
+    }
+
+    private static string Phases<TPhase>(double[] totals)
+        where TPhase : struct, Enum =>
+        string.Join(", ", Enumerable.Range(0, totals.Length).Select(i => string.Create(CultureInfo.InvariantCulture, $"{(TPhase)(object)i} {totals[i]:0}")));
 
     /// <summary>A short run first, so the measured one does not pay for compiling the code.</summary>
     private static void WarmUp(int parts, int? balls)

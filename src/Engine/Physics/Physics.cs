@@ -45,6 +45,14 @@ public static class Physics
     public static int parallelBodyCount { get; set; } = DefaultParallelBodyCount;
 
     /// <summary>
+    /// Sphere–sphere and sphere–box contacts come from their exact closed forms instead of the
+    /// general convex test, and scenery is never paired with scenery; several times cheaper where
+    /// balls roll over roads of many boxes. On by default; off is the plain Jitter path, kept for
+    /// measuring and comparing. Read when the physics world is created.
+    /// </summary>
+    public static bool closedFormSphereContacts { get; set; } = true;
+
+    /// <summary>
     /// The nearest collider along the ray within <paramref name="maxDistance"/> whose layer is in
     /// <paramref name="layerMask"/>. Triggers are skipped unless asked for. Colliders moved since the
     /// last fixed step are found where that step left them.
