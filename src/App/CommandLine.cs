@@ -29,6 +29,7 @@ internal sealed record CommandLine
             --autoplay          play as a player would: follow the tutorial, buy upgrades, tap now and then
             --strategy NAME     the autoplayer's purchases: sensible (best payback, the default) or cheapest
             --report DIR        also write the run as CSV and PNG plots into DIR
+            --until-complete    with --autoplay: end the run once the tower is complete and a level-9 ball plays
           --kill-test N       play the game in a child process and kill it N times, checking the save after each kill (--data-dir, --seed)
           --help              show this text
         """;
@@ -73,6 +74,9 @@ internal sealed record CommandLine
 
     public string? ReportDirectory { get; private init; }
 
+    /// <summary>An autoplayed run ends once the whole game is played: the tallest tower and a level-9 ball.</summary>
+    public bool UntilComplete { get; private init; }
+
     public bool ShowHelp { get; private init; }
 
     /// <summary>The services host to use; null starts one in the process.</summary>
@@ -110,6 +114,7 @@ internal sealed record CommandLine
                 "--autoplay" => result with { Autoplay = true },
                 "--strategy" => result with { Strategy = ParseStrategy(Next(args, ref i, arg)) },
                 "--report" => result with { ReportDirectory = NonEmpty(Next(args, ref i, arg), arg) },
+                "--until-complete" => result with { UntilComplete = true },
                 "--ads" => result with { Ads = ParseAds(Next(args, ref i, arg)) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--services-url" => result with { ServicesUrl = ParseUrl(Next(args, ref i, arg), arg) },
@@ -119,6 +124,11 @@ internal sealed record CommandLine
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
+        }
+
+        if (result.UntilComplete && !result.Autoplay)
+        {
+            throw new ArgumentException("--until-complete needs --autoplay (only a player completes the game).");
         }
 
         if (result.ScreenshotPath is not null && result.Frames is null)

@@ -18,27 +18,41 @@ internal static class ReportPlots
         BallLevels(samples, hours).SavePng(Path.Combine(folder, "balls.png"), Width, Height);
     }
 
+    /// <summary>
+    /// Money, income and prices on one logarithmic scale: over a game they grow by six orders of
+    /// magnitude, and on a straight scale the first hours and every price would lie flat on the axis.
+    /// </summary>
     private static Plot MoneyAndIncome(RunRecorder recorder, double[] hours)
     {
         var plot = new Plot();
-        var money = plot.Add.Scatter(hours, recorder.Samples.Select(sample => (double)sample.Money).ToArray());
+        var purchases = recorder.Events.Where(happening => happening.Kind == RunEventKind.Purchase).ToArray();
+        var marks = plot.Add.ScatterPoints(purchases.Select(p => p.Time / 3600).ToArray(), purchases.Select(p => Log(p.Price)).ToArray());
+        marks.LegendText = "purchase (at its price)";
+        marks.MarkerSize = 2;
+        marks.Color = Colors.Gray.WithAlpha(0.5);
+        var money = plot.Add.Scatter(hours, recorder.Samples.Select(sample => Log(sample.Money)).ToArray());
         money.LegendText = "money";
         money.MarkerSize = 0;
-        var income = plot.Add.Scatter(hours, recorder.Samples.Select(sample => sample.IncomePerMinute).ToArray());
+        money.LineWidth = 2;
+        var income = plot.Add.Scatter(hours, recorder.Samples.Select(sample => Log(sample.IncomePerMinute)).ToArray());
         income.LegendText = "income a minute";
         income.MarkerSize = 0;
-        income.Axes.YAxis = plot.Axes.Right;
-        var purchases = recorder.Events.Where(happening => happening.Kind == RunEventKind.Purchase).ToArray();
-        var marks = plot.Add.ScatterPoints(purchases.Select(p => p.Time / 3600).ToArray(), purchases.Select(p => (double)p.Price).ToArray());
-        marks.LegendText = "purchase (price)";
-        marks.MarkerSize = 3;
-        plot.Title("Money and income, purchases marked at their prices");
+        income.LineWidth = 2;
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
+            IntegerTicksOnly = true,
+            LabelFormatter = power => Math.Pow(10, power).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+        };
+        plot.Title("Money, income and purchases over the game");
         plot.XLabel("hours");
-        plot.YLabel("money");
-        plot.Axes.Right.Label.Text = "income a minute";
+        plot.YLabel("coins (log scale)");
         plot.ShowLegend(Alignment.UpperLeft);
         return plot;
     }
+
+    /// <summary>Log10 of a value, with anything below 1 shown at 1.</summary>
+    private static double Log(double value) => Math.Log10(Math.Max(value, 1));
 
     private static Plot Tower(IReadOnlyList<RunSample> samples, double[] hours)
     {
@@ -55,19 +69,49 @@ internal static class ReportPlots
         return plot;
     }
 
-    private static Plot BallLevels(IReadOnlyList<RunSample> samples, double[] hours)
+    /// <summary>
+    /// The merges' progress: the highest level in play, and how many balls of each level above the
+    /// first there are (three of a level merge, so each count stays small), stacked.
+    /// </summary>
+    private static Plot BallLevels(List<RunSample> samples, double[] hours)
     {
         var plot = new Plot();
-        for (var level = 0; level < RunRecorder.BallLevels; level++)
+        var below = new double[samples.Count];
+        for (var level = 1; level < RunRecorder.BallLevels; level++)
         {
-            var line = plot.Add.Scatter(hours, samples.Select(sample => (double)sample.BallsPerLevel[level]).ToArray());
-            line.LegendText = "level " + (level + 1);
-            line.MarkerSize = 0;
+            var top = new double[samples.Count];
+            for (var i = 0; i < samples.Count; i++)
+            {
+                top[i] = below[i] + samples[i].BallsPerLevel[level];
+            }
+
+            var band = plot.Add.FillY(hours, top, below);
+            band.LegendText = "level " + (level + 1);
+            band.LineWidth = 0;
+            below = top;
         }
 
-        plot.Title("Balls of each level");
+        var highest = plot.Add.Scatter(hours, samples.Select(sample => (double)HighestLevel(sample)).ToArray());
+        highest.LegendText = "highest level in play";
+        highest.MarkerSize = 0;
+        highest.LineWidth = 3;
+        highest.Color = Colors.Black;
+        plot.Title("Ball levels: the highest in play, and the balls above level 1 stacked by level");
         plot.XLabel("hours");
         plot.ShowLegend(Alignment.UpperLeft);
         return plot;
+    }
+
+    private static int HighestLevel(RunSample sample)
+    {
+        for (var level = sample.BallsPerLevel.Length - 1; level >= 0; level--)
+        {
+            if (sample.BallsPerLevel[level] > 0)
+            {
+                return level + 1;
+            }
+        }
+
+        return 0;
     }
 }

@@ -39,6 +39,7 @@ internal static class SimulationRunner
             TapsPerSecond = options.TapRate,
             Autoplay = options.Autoplay,
             Strategy = options.Strategy,
+            UntilComplete = options.UntilComplete,
             ThroughStartUp = true,
         });
         var report = simulation.Run(host);

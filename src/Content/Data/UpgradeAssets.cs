@@ -5,26 +5,50 @@ using Tumbletower.Game;
 namespace Tumbletower.Content;
 
 /// <summary>
-/// The three upgrades' prices grow by a fixed factor per level up to a last level and then stay
-/// there: Add and Merge ×1.01 to level 400 (at most about 800 and 2.1K), Extend ×1.6 to the last
-/// part (about 3M). The early prices follow the early income, which merges multiply; a level-9 ball
-/// takes 6,561 added balls and 3,280 merges, so the later ones stay flat. Every price stays far below
-/// what the money can hold, so no price ever outgrows the money or its short format.
+/// The three upgrades' prices. Add and Merge grow by 1 % a level to level 400 (about 800 and 2.1K),
+/// with the early income; a level-9 ball takes 6,561 added balls and 3,280 merges, so after that they
+/// grow slowly, to 200K at Add level 13,000 and 500K at Merge level 6,600, and stay there. They keep
+/// pace with the income, which merges multiply by four a level, so money is always worth spending and
+/// never piles up. Extend grows ×1.75 a part, to about 23M for the last: the last parts are goals that
+/// take a few minutes of income each. Every price stays far below what the money can hold and what
+/// its short format shows.
 /// </summary>
 internal static class UpgradeAssets
 {
-    private const int CurveKeys = 16;
+    /// <summary>Add and Merge grow by 1 % a level to here, with the early income; then slowly, to the last level.</summary>
+    private const int Knee = 400;
 
-    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", 15f, 1.01f, firstLevel: 1, lastLevel: 400, step: 5f);
+    /// <summary>About where a player's Add level stands when the first level-9 ball (6,561 added balls) comes.</summary>
+    private const int AddLast = 13_000;
 
-    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", 40f, 1.01f, firstLevel: 0, lastLevel: 400, step: 5f);
+    /// <summary>Merges are about half as many as added balls: three balls make one.</summary>
+    private const int MergeLast = 6_600;
 
-    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", 60f, 1.6f, firstLevel: 1, lastLevel: RoadPartTemplates.PartCount, step: 10f);
+    private const float AddAtLast = 200_000f;
+    private const float MergeAtLast = 500_000f;
+    private const float ExtendGrowth = 1.75f;
 
-    private static UpgradePanelSlotScriptable Slot(UpgradeType type, string title, float firstPrice, float growth, int firstLevel, int lastLevel, float step)
+    /// <summary>Curve keys in each stretch of steady growth.</summary>
+    private const int KeysPerStretch = 12;
+
+    private static readonly float AddAtKnee = 15f * MathF.Pow(1.01f, Knee - 1);
+    private static readonly float MergeAtKnee = 40f * MathF.Pow(1.01f, Knee);
+    private static readonly float ExtendAtLast = 60f * MathF.Pow(ExtendGrowth, RoadPartTemplates.PartCount - 1);
+
+    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", step: 5f, (1, 15f), (Knee, AddAtKnee), (AddLast, AddAtLast));
+
+    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", step: 5f, (0, 40f), (Knee, MergeAtKnee), (MergeLast, MergeAtLast));
+
+    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", step: 10f, (1, 60f), (RoadPartTemplates.PartCount, ExtendAtLast));
+
+    /// <summary>
+    /// A price that grows by a steady factor per level from each knot to the next (a straight line on a
+    /// log scale through the knots) and stays at the last knot's price after it.
+    /// </summary>
+    private static UpgradePanelSlotScriptable Slot(UpgradeType type, string title, float step, params (int Level, float Price)[] knots)
     {
-        var levels = lastLevel - firstLevel;
-        var lastPrice = firstPrice * MathF.Pow(growth, levels);
+        var (firstLevel, firstPrice) = knots[0];
+        var (lastLevel, lastPrice) = knots[^1];
         var slot = ScriptableObject.CreateInstance<UpgradePanelSlotScriptable>();
         slot.name = title + "Upgrade";
         slot.upgradeType = type;
@@ -33,23 +57,36 @@ internal static class UpgradeAssets
         slot.levelBorder = new Vector2(firstLevel, lastLevel);
         slot.priceBorder = new Vector2(firstPrice, lastPrice);
         slot.roundValue = step;
-        slot.upgradeCurve = GrowthCurve(growth, levels, firstPrice, lastPrice);
+        slot.upgradeCurve = GrowthCurve(knots);
         return slot;
     }
 
-    /// <summary>The normalised curve of price = first × growth^(level − first level), as Hermite keys with exact slopes.</summary>
-    private static AnimationCurve GrowthCurve(float growth, int levels, float firstPrice, float lastPrice)
+    /// <summary>The normalised curve through the knots, as Hermite keys with the exact slopes of each stretch.</summary>
+    private static AnimationCurve GrowthCurve((int Level, float Price)[] knots)
     {
-        var keys = new Keyframe[CurveKeys];
+        var (firstLevel, firstPrice) = knots[0];
+        var (lastLevel, lastPrice) = knots[^1];
+        float levels = lastLevel - firstLevel;
         var span = lastPrice - firstPrice;
-        for (var i = 0; i < CurveKeys; i++)
+        var keys = new List<Keyframe>();
+        for (var stretch = 0; stretch + 1 < knots.Length; stretch++)
         {
-            var t = i / (float)(CurveKeys - 1);
-            var price = firstPrice * MathF.Pow(growth, t * levels);
-            var slope = price * MathF.Log(growth) * levels / span;
-            keys[i] = new Keyframe(t, (price - firstPrice) / span, slope, slope);
+            var (fromLevel, fromPrice) = knots[stretch];
+            var (toLevel, toPrice) = knots[stretch + 1];
+            var perLevel = MathF.Log(toPrice / fromPrice) / (toLevel - fromLevel);
+            var nextPerLevel = stretch + 2 < knots.Length
+                ? MathF.Log(knots[stretch + 2].Price / toPrice) / (knots[stretch + 2].Level - toLevel)
+                : perLevel;
+            for (var i = stretch == 0 ? 0 : 1; i <= KeysPerStretch; i++)
+            {
+                var level = fromLevel + ((toLevel - fromLevel) * i / (float)KeysPerStretch);
+                var price = fromPrice * MathF.Exp(perLevel * (level - fromLevel));
+                var slopeIn = price * perLevel * levels / span;
+                var slopeOut = i == KeysPerStretch ? price * nextPerLevel * levels / span : slopeIn;
+                keys.Add(new Keyframe((level - firstLevel) / levels, (price - firstPrice) / span, slopeIn, slopeOut));
+            }
         }
 
-        return new AnimationCurve(keys);
+        return new AnimationCurve([.. keys]);
     }
 }

@@ -124,6 +124,47 @@ internal sealed class AutoPlayer
         }
 
         RecordIfBought(cheapest, before, price);
+        if (strategy == PurchaseStrategy.Sensible)
+        {
+            BuildWithSurplus(host, cheapest);
+        }
+    }
+
+    /// <summary>
+    /// Money that the next best purchase does not need goes into the tower: a player with the price
+    /// of a part and of the purchase they just made to spare builds the part as well, rather than
+    /// letting the money pile up while cheap merges always pay back sooner.
+    /// </summary>
+    private void BuildWithSurplus(HeadlessHost host, UpgradeButtonBase justBought)
+    {
+        foreach (var button in buttons)
+        {
+            if (button.UpgradeType != UpgradeType.Extend || button == justBought || button.isAdButton || button.maxText is { activeSelf: true })
+            {
+                continue;
+            }
+
+            var price = button.price;
+            if (price <= 0 || PrefManager.GetMoney < (long)price + justBought.price)
+            {
+                return;
+            }
+
+            var before = button.upgradeData?.upgradeLevel ?? 0;
+            host.Tap(CentreOf(button.transform));
+            RecordIfBought(button, before, price);
+            return;
+        }
+    }
+
+    /// <summary>At the end of a run: an upgrade that came with an advertisement since the last decision is recorded.</summary>
+    public void Finish()
+    {
+        if (pendingAdvertisement is var (button, levelBefore))
+        {
+            pendingAdvertisement = null;
+            RecordIfBought(button, levelBefore, 0);
+        }
     }
 
     private void RecordIfBought(UpgradeButtonBase button, int before, int price)

@@ -101,9 +101,15 @@ public sealed class LoopSimulation
             {
                 Check(Time.timeAsDouble);
                 nextCheck += CheckInterval;
+                if (options.UntilComplete && player is not null && IsComplete(balls))
+                {
+                    break;
+                }
             }
         }
 
+        player?.Finish();
+        Recorder.Finish(balls);
         var manager = EngineObject.FindObjectOfType<BallManager>();
         return new SimulationReport
         {
@@ -126,6 +132,12 @@ public sealed class LoopSimulation
             Pacing = player is null ? null : PacingSummary.Of(Recorder, Time.timeAsDouble),
         };
     }
+
+    /// <summary>The whole game has been played: every part is built and a ball of the top level is in play.</summary>
+    private static bool IsComplete(BallManager? balls) =>
+        balls is { levelCountArray: { Length: > 0 } counts }
+        && counts[^1] > 0
+        && (ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)?.upgradeLevel ?? 0) >= RoadPartTemplates.PartCount;
 
     private static Dictionary<int, int> SavedCounts()
     {

@@ -51,13 +51,25 @@ public sealed class RunRecorder
     /// <summary>Takes a sample when one is due.</summary>
     public void Tick(BallManager? balls)
     {
-        var now = Time.timeAsDouble;
-        if (now < nextSample)
+        if (Time.timeAsDouble >= nextSample)
         {
-            return;
+            nextSample += SampleInterval;
+            Sample(balls);
         }
+    }
 
-        nextSample += SampleInterval;
+    /// <summary>The last sample of a run that ends between two regular ones, so its end state is in the record.</summary>
+    public void Finish(BallManager? balls)
+    {
+        if (Samples.Count == 0 || Samples[^1].Time < Time.timeAsDouble)
+        {
+            Sample(balls);
+        }
+    }
+
+    private void Sample(BallManager? balls)
+    {
+        var now = Time.timeAsDouble;
         while (recentGold.Count > 0 && recentGold.Peek().Time < now - IncomeWindow)
         {
             recentGoldSum -= recentGold.Dequeue().Gold;

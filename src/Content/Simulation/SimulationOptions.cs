@@ -26,6 +26,9 @@ public sealed record SimulationOptions
     /// <summary>Plays as a player would: follows the tutorial's hands, then buys the cheapest affordable upgrade whenever it can.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the run ends early once the tower is complete and a level-9 ball is in play.</summary>
+    public bool UntilComplete { get; init; }
+
     /// <summary>How the autoplayer picks its purchases.</summary>
     public PurchaseStrategy Strategy { get; init; }
 

@@ -32,11 +32,11 @@ public static class RoadPartTemplates
 
     /// <summary>
     /// The ball limit while each part is the newest, measured against the lap time of that tower: balls
-    /// a second through the lift (limit ÷ lap) rise with every part, from 0.44 on one part to 1.27 on
-    /// all of them, under the lift's one ball a turn (1.33 a second untapped), so each extension
-    /// raises the income at the limit.
+    /// a second through the lift (limit ÷ lap) rise by at least 1.5 % with every part, from 0.44 on one
+    /// part to 1.31 on all of them, under the lift's one ball a turn (1.33 a second untapped), so each
+    /// extension raises the income at the limit (measured over 1,800 s a tower).
     /// </summary>
-    private static readonly int[] BallLimits = [FirstBallLimit, 5, 7, 9, 11, 13, 16, 17, 20, 23, 25, 27, 30, 32, 35, 38, 42, 45, 48, 51, 54, 58, 62, 65];
+    private static readonly int[] BallLimits = [FirstBallLimit, 5, 7, 9, 11, 13, 15, 17, 19, 22, 24, 27, 30, 33, 36, 39, 42, 45, 49, 52, 56, 59, 63, 67];
 
     public static int BallLimit(int part) => BallLimits[Math.Clamp(part, 0, BallLimits.Length - 1)];
 

@@ -45,6 +45,17 @@ public sealed class EconomyTests
     }
 
     [Fact]
+    public void ARunUntilCompleteEndsOnceTheTowerIsBuiltAndALevelNineBallPlays()
+    {
+        var almost = Run(new SimulationOptions { Seconds = 30, Parts = RoadPartTemplates.PartCount, Balls = 10, Autoplay = true, UntilComplete = true });
+        var complete = Run(new SimulationOptions { Seconds = 600, Parts = RoadPartTemplates.PartCount, Balls = 10, ExtraBalls = [BallType.Level9], Autoplay = true, UntilComplete = true });
+
+        // Without a level-9 ball the run goes its whole length (frames of a 60 Hz clock); with one it stops within a check.
+        Assert.True(almost.Frames >= 30 * 60, $"stopped after {almost.Frames} frames");
+        Assert.True(complete.Frames < 5 * 60, $"ran {complete.Frames} frames");
+    }
+
+    [Fact]
     public void PricesNeverFallAndStayFarBelowWhatTheMoneyHolds()
     {
         using var game = new GameHost();

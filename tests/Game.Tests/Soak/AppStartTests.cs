@@ -25,6 +25,7 @@ public sealed class AppStartTests : IDisposable
         { ["--headless", "--simulate", "1", "--seed", "1e300"], "--seed needs a whole number" },
         { ["--headless", "--simulate", "1", "--balls", "1e10"], "--balls needs a whole number" },
         { ["--size", "2147483647x2147483647", "--frames", "1"], "--size needs WIDTHxHEIGHT" },
+        { ["--headless", "--simulate", "1", "--until-complete"], "--until-complete needs --autoplay" },
     };
 
     [Theory]
