@@ -26,10 +26,18 @@ internal static class ReportPlots
     {
         var plot = new Plot();
         var purchases = recorder.Events.Where(happening => happening.Kind == RunEventKind.Purchase).ToArray();
-        var marks = plot.Add.ScatterPoints(purchases.Select(p => p.Time / 3600).ToArray(), purchases.Select(p => Log(p.Price)).ToArray());
+        var paid = purchases.Where(p => p.Price > 0).ToArray();
+        var marks = plot.Add.ScatterPoints(paid.Select(p => p.Time / 3600).ToArray(), paid.Select(p => Log(p.Price)).ToArray());
         marks.LegendText = "purchase (at its price)";
         marks.MarkerSize = 2;
         marks.Color = Colors.Gray.WithAlpha(0.5);
+        // An upgrade that came for a rewarded advertisement cost nothing: marked along the bottom.
+        var forAds = purchases.Where(p => p.Price <= 0).ToArray();
+        var adMarks = plot.Add.ScatterPoints(forAds.Select(p => p.Time / 3600).ToArray(), forAds.Select(_ => 0.0).ToArray());
+        adMarks.LegendText = "upgrade for an advertisement";
+        adMarks.MarkerSize = 7;
+        adMarks.MarkerShape = MarkerShape.FilledTriangleUp;
+        adMarks.Color = Colors.Crimson;
         var money = plot.Add.Scatter(hours, recorder.Samples.Select(sample => Log(sample.Money)).ToArray());
         money.LegendText = "money";
         money.MarkerSize = 0;

@@ -9,19 +9,22 @@ namespace Tumbletower.Content;
 /// with the early income; a level-9 ball takes 6,561 added balls and 3,280 merges, so after that they
 /// grow slowly, to 200K at Add level 13,000 and 500K at Merge level 6,600, and stay there. They keep
 /// pace with the income, which merges multiply by four a level, so money is always worth spending and
-/// never piles up. Extend grows ×1.75 a part, to about 23M for the last: the last parts are goals that
-/// take a few minutes of income each. Every price stays far below what the money can hold and what
-/// its short format shows.
+/// never piles up. Extend grows ×1.75 a part, to about 23M for the last: the last parts are goals a
+/// player saves up for or gets for an advertisement. Every price stays far below what the money can
+/// hold and what its short format shows.
 /// </summary>
 internal static class UpgradeAssets
 {
     /// <summary>Add and Merge grow by 1 % a level to here, with the early income; then slowly, to the last level.</summary>
     private const int Knee = 400;
 
-    /// <summary>About where a player's Add level stands when the first level-9 ball (6,561 added balls) comes.</summary>
+    /// <summary>
+    /// Two level-9 balls' worth of added balls (6,561 each): the price rises through a whole game, which
+    /// ends near Add level 6,600 at about 12K, and on past it.
+    /// </summary>
     private const int AddLast = 13_000;
 
-    /// <summary>Merges are about half as many as added balls: three balls make one.</summary>
+    /// <summary>Two level-9 balls' worth of merges (3,280 each); a whole game ends near Merge level 3,300 at about 27K.</summary>
     private const int MergeLast = 6_600;
 
     private const float AddAtLast = 200_000f;
