@@ -24,6 +24,7 @@ public sealed class LoopSimulation
     private readonly SimulationOptions options;
     private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
     private readonly HashSet<Ball> lost = [];
+    private readonly Dictionary<Ball, (Vector3 Position, BallState State, double Time)> lastInside = [];
     private readonly HashSet<Ball> stuck = [];
     private int laps;
 
@@ -64,6 +65,7 @@ public sealed class LoopSimulation
             if (spawned is Ball ball)
             {
                 lastMoves.Remove(ball);
+                lastInside.Remove(ball);
             }
         });
         Recorder.Attach();
@@ -221,11 +223,14 @@ public sealed class LoopSimulation
             {
                 if (lost.Add(ball))
                 {
-                    StuckDetails.Add($"t={now:0.0} left the tower: {ball.name} {ball.currentState} at {position}, velocity {ball.rb?.velocity}, kinematic {ball.rb?.isKinematic}, collider {ball.col?.enabled}");
+                    var seen = lastInside.TryGetValue(ball, out var inside) ? $"; last seen inside at t={inside.Time:0.0}, {inside.State} at {inside.Position}" : string.Empty;
+                    StuckDetails.Add($"t={now:0.0} left the tower: {ball.name} {ball.currentState} at {position}, velocity {ball.rb?.velocity}, kinematic {ball.rb?.isKinematic}, collider {ball.col?.enabled}{seen}");
                 }
 
                 continue;
             }
+
+            lastInside[ball] = (position, ball.currentState, now);
 
             if (ball.isBallInStartLine || ball.currentState == BallState.Merging)
             {

@@ -31,6 +31,9 @@ public static class BallTemplate
             var body = ball.AddComponent<Rigidbody>();
             body.mass = 1f;
             body.drag = DefaultDrag;
+            // A ball that slows to a stop behind another on the track must roll on when that one moves
+            // away; asleep it would stay there for good.
+            body.sleepThreshold = 0f;
             var collider = ball.AddComponent<SphereCollider>();
             collider.radius = TowerDimensions.BallRadius;
             collider.sharedMaterial = physics;

@@ -16,6 +16,7 @@ public sealed class Rigidbody : Behaviour
     private float massValue = 1f;
     private float dragValue;
     private float angularDragValue = 0.05f;
+    private float sleepThresholdValue = DefaultSleepThreshold;
     private Vector3 storedVelocity;
     private Vector3 storedAngularVelocity;
 
@@ -85,6 +86,31 @@ public sealed class Rigidbody : Behaviour
                 dragValue = value;
                 Body?.ApplyDamping();
             }
+        }
+    }
+
+    /// <summary>The physics' own: a body slower than about 0.32 units (and radians) a second for a second may sleep.</summary>
+    public const float DefaultSleepThreshold = 0.05f;
+
+    /// <summary>
+    /// Kinetic energy per unit of mass (½ v²) below which the body may fall asleep once it has stayed
+    /// under it for a second; the same figure, as a speed, holds for its spin. Zero: it never sleeps,
+    /// for bodies that must keep going when what held them moves away (a sleeping body is not woken
+    /// by a neighbour leaving).
+    /// </summary>
+    public float sleepThreshold
+    {
+        get => sleepThresholdValue;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+            {
+                EngineLog.Error($"Rigidbody '{name}': sleepThreshold must be zero or a positive finite number, not {value}.");
+                return;
+            }
+
+            sleepThresholdValue = value;
+            Body?.ApplySleepThreshold();
         }
     }
 

@@ -89,6 +89,21 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Rigidbody.DefaultSleepThreshold, true)]
+    [InlineData(0f, false)]
+    public void ARestingBallSleepsUnlessItsSleepThresholdIsZero(float threshold, bool sleeps)
+    {
+        Floor(Vector3.Zero, new Vector3(20, 1, 20));
+        var ball = Ball(new Vector3(0, 0.3f, 0));
+        ball.sleepThreshold = threshold;
+
+        host.StepSeconds(3);
+
+        Assert.Equal(sleeps, ball.IsSleeping());
+        Assert.True(ball.transform.position.Y is > 0.2f and < 0.3f, $"ball at {ball.transform.position}");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void SleepingBallWakesWhenCodeSetsItsVelocityOrPosition(bool setVelocity)

@@ -47,6 +47,7 @@ internal sealed class PhysicsBody
             Jitter.MotionType = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             Jitter.AffectedByGravity = owner.useGravity;
             ApplyDamping();
+            ApplySleepThreshold();
         }
 
         Jitter.Position = transform.position;
@@ -127,6 +128,15 @@ internal sealed class PhysicsBody
 
         var step = PhysicsSystem.DampingStep;
         Jitter.Damping = (Math.Clamp(Owner.drag * step, 0f, 1f), Math.Clamp(Owner.angularDrag * step, 0f, 1f));
+    }
+
+    public void ApplySleepThreshold()
+    {
+        if (Owner is not null)
+        {
+            var speed = MathF.Sqrt(2f * Owner.sleepThreshold);
+            Jitter.DeactivationThreshold = (speed, speed);
+        }
     }
 
     public void ApplyMass()
