@@ -24,7 +24,10 @@ public sealed class LoopSimulation
     private readonly SimulationOptions options;
     private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
     private readonly HashSet<Ball> lost = [];
-    private readonly Dictionary<Ball, (Vector3 Position, BallState State, double Time)> lastInside = [];
+    /// <summary>Checks a ball's trail covers, so a ball that leaves the tower shows the way it went.</summary>
+    private const int TrailLength = 6;
+
+    private readonly Dictionary<Ball, Queue<(Vector3 Position, BallState State, double Time)>> trails = [];
     private readonly HashSet<Ball> stuck = [];
     private int laps;
 
@@ -65,7 +68,7 @@ public sealed class LoopSimulation
             if (spawned is Ball ball)
             {
                 lastMoves.Remove(ball);
-                lastInside.Remove(ball);
+                trails.Remove(ball);
             }
         });
         Recorder.Attach();
@@ -223,14 +226,24 @@ public sealed class LoopSimulation
             {
                 if (lost.Add(ball))
                 {
-                    var seen = lastInside.TryGetValue(ball, out var inside) ? $"; last seen inside at t={inside.Time:0.0}, {inside.State} at {inside.Position}" : string.Empty;
+                    var seen = trails.TryGetValue(ball, out var trail) ? "; before that: " + string.Join(", ", trail.Select(seen => $"t={seen.Time:0.0} {seen.State} at {seen.Position}")) : string.Empty;
                     StuckDetails.Add($"t={now:0.0} left the tower: {ball.name} {ball.currentState} at {position}, velocity {ball.rb?.velocity}, kinematic {ball.rb?.isKinematic}, collider {ball.col?.enabled}{seen}");
                 }
 
                 continue;
             }
 
-            lastInside[ball] = (position, ball.currentState, now);
+            if (!trails.TryGetValue(ball, out var steps))
+            {
+                steps = new Queue<(Vector3, BallState, double)>(TrailLength + 1);
+                trails[ball] = steps;
+            }
+
+            steps.Enqueue((position, ball.currentState, now));
+            if (steps.Count > TrailLength)
+            {
+                steps.Dequeue();
+            }
 
             if (ball.isBallInStartLine || ball.currentState == BallState.Merging)
             {
