@@ -251,10 +251,11 @@ public sealed class LoopSimulation
                 continue;
             }
 
-            // A ball resting on the pool floor waits for its turn of the lift; that is not being stuck
-            // unless it waits far longer than any queue for the lift takes.
+            // A ball resting on the pool floor waits for its turn of the lift, and a risen one for the
+            // road's start to be free; that is not being stuck unless it waits far longer than any
+            // queue takes.
             var inPool = position.Y < 0.6f && horizontal < TowerDimensions.PoolRadius;
-            var allowed = inPool ? PoolWaitTimeout : options.StuckSeconds;
+            var allowed = inPool || ball.waitsForTopSpot ? PoolWaitTimeout : options.StuckSeconds;
             if (!lastMoves.TryGetValue(ball, out var last) || Vector3.Distance(last.Position, position) > options.StuckDistance)
             {
                 lastMoves[ball] = (position, now);

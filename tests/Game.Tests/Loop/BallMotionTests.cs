@@ -187,6 +187,30 @@ public sealed class BallMotionTests : IDisposable
         Assert.Equal(risen, ball.transform.position, new VectorNear(1e-3f));
     }
 
+    [Fact]
+    public void ARisenBallWaitsWhileAnotherBallIsOnTheReleaseSpotAndGoesWhenItLeaves()
+    {
+        var ball = SlidingBallAtRest();
+        // The road is backed up to the top: a ball sits where risen balls are let go.
+        var blocker = scene.TakeBall(BallType.Level1, LoopScene.TopPosition + new Vector3(0f, 0f, -0.1f));
+        blocker.SetBallState(BallState.Sliding);
+        blocker.rb!.isKinematic = true;
+        Assert.True(ball.SetAndStartPath(PathToFoot(ball), scene.Top, LoopScene.FootPosition));
+        Assert.True(scene.Host.StepUntil(() => ball.currentState == BallState.Climbing && !ball.riseTween.IsActive()));
+        var climbEnd = ball.transform.position;
+
+        // It stays where the climb ended instead of moving onto the other ball.
+        scene.Host.StepSeconds(1);
+        Assert.Equal(BallState.Climbing, ball.currentState);
+        Assert.Equal(0, riseEnded);
+        Assert.Equal(climbEnd, ball.transform.position, new VectorNear(1e-3f));
+
+        blocker.transform.position += new Vector3(0f, 0f, -1f);
+        Assert.True(scene.Host.StepUntil(() => ball.currentState == BallState.Sliding, 1));
+        Assert.Equal(LoopScene.TopPosition, ball.transform.position, new VectorNear(1e-3f));
+        Assert.Equal(1, riseEnded);
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(2f, 0.6f)]

@@ -111,6 +111,7 @@ public sealed partial class Ball
         transform.SetParent(mergeHolder, worldPositionStays: true);
         Tweens.Kill(transform);
         topTween.Kill();
+        waitingForTopSpot = false;
         var common = Common;
         Tween.Sequence()
             .Append(transform.TweenLocalPosition(firstPos, common.mergePositioningDuration).SetEase(Ease.Linear))
@@ -120,6 +121,12 @@ public sealed partial class Ball
 
     protected override void FixedUpdate()
     {
+        if (waitingForTopSpot)
+        {
+            WaitForTopSpot();
+            return;
+        }
+
         if (currentState != BallState.Sliding || rb is null)
         {
             return;
@@ -175,6 +182,17 @@ public sealed partial class Ball
             return;
         }
 
+        if (IsTopSpotTaken(top.position))
+        {
+            waitingForTopSpot = true;
+            return;
+        }
+
+        StartTopMove(top);
+    }
+
+    private void StartTopMove(Transform top)
+    {
         // The move ends where the top is when it ends, not where it was when it began: the lift may
         // still be growing, and a ball left below the road's start would stall there and be knocked
         // off the tower by the next one to arrive.

@@ -215,6 +215,7 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
         ActionManager.OnOfferActivated.Add(offerActivatedHandler);
         ActionManager.OnOfferCompleted.Add(offerCompletedHandler);
         spiralAccelerator = ActionManager.SpiralAccelerator.Invoke();
+        JoinLiveBalls();
     }
 
     protected override void Start() => clickPower = ActionManager.SpeedMultiplier.Invoke();
@@ -224,6 +225,7 @@ public sealed partial class Ball : Behaviour, IBall, IValuable, IRiser, ISpawnab
         ActionManager.OnSpeedChanged.Remove(speedChangedHandler);
         ActionManager.OnOfferActivated.Remove(offerActivatedHandler);
         ActionManager.OnOfferCompleted.Remove(offerCompletedHandler);
+        LeaveLiveBalls();
     }
 
     private static bool IsIncomeBoostActive() => ActionManager.ActiveOffers.Invoke()?.Contains(OfferType.IncomeBoostOffer) ?? false;
