@@ -27,6 +27,9 @@ internal static class UpgradeAssets
     /// <summary>Two level-9 balls' worth of merges (3,280 each); a whole game ends near Merge level 3,300 at about 27K.</summary>
     private const int MergeLast = 6_600;
 
+    private const float AddFirst = 15f;
+    private const float MergeFirst = 40f;
+    private const float ExtendFirst = 60f;
     private const float AddAtLast = 200_000f;
     private const float MergeAtLast = 500_000f;
     private const float ExtendGrowth = 1.75f;
@@ -34,15 +37,15 @@ internal static class UpgradeAssets
     /// <summary>Curve keys in each stretch of steady growth.</summary>
     private const int KeysPerStretch = 12;
 
-    private static readonly float AddAtKnee = 15f * MathF.Pow(1.01f, Knee - 1);
-    private static readonly float MergeAtKnee = 40f * MathF.Pow(1.01f, Knee);
-    private static readonly float ExtendAtLast = 60f * MathF.Pow(ExtendGrowth, RoadPartTemplates.PartCount - 1);
+    private static readonly float AddAtKnee = AddFirst * MathF.Pow(1.01f, Knee - 1);
+    private static readonly float MergeAtKnee = MergeFirst * MathF.Pow(1.01f, Knee);
+    private static readonly float ExtendAtLast = ExtendFirst * MathF.Pow(ExtendGrowth, RoadPartTemplates.PartCount - 1);
 
-    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", step: 5f, (1, 15f), (Knee, AddAtKnee), (AddLast, AddAtLast));
+    public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", step: 5f, (1, AddFirst), (Knee, AddAtKnee), (AddLast, AddAtLast));
 
-    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", step: 5f, (0, 40f), (Knee, MergeAtKnee), (MergeLast, MergeAtLast));
+    public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", step: 5f, (0, MergeFirst), (Knee, MergeAtKnee), (MergeLast, MergeAtLast));
 
-    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", step: 10f, (1, 60f), (RoadPartTemplates.PartCount, ExtendAtLast));
+    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", step: 10f, (1, ExtendFirst), (RoadPartTemplates.PartCount, ExtendAtLast));
 
     /// <summary>
     /// A price that grows by a steady factor per level from each knot to the next (a straight line on a
@@ -75,11 +78,9 @@ internal static class UpgradeAssets
         for (var stretch = 0; stretch + 1 < knots.Length; stretch++)
         {
             var (fromLevel, fromPrice) = knots[stretch];
-            var (toLevel, toPrice) = knots[stretch + 1];
-            var perLevel = MathF.Log(toPrice / fromPrice) / (toLevel - fromLevel);
-            var nextPerLevel = stretch + 2 < knots.Length
-                ? MathF.Log(knots[stretch + 2].Price / toPrice) / (knots[stretch + 2].Level - toLevel)
-                : perLevel;
+            var (toLevel, _) = knots[stretch + 1];
+            var perLevel = GrowthPerLevel(knots[stretch], knots[stretch + 1]);
+            var nextPerLevel = stretch + 2 < knots.Length ? GrowthPerLevel(knots[stretch + 1], knots[stretch + 2]) : perLevel;
             for (var i = stretch == 0 ? 0 : 1; i <= KeysPerStretch; i++)
             {
                 var level = fromLevel + ((toLevel - fromLevel) * i / (float)KeysPerStretch);
@@ -92,4 +93,8 @@ internal static class UpgradeAssets
 
         return new AnimationCurve([.. keys]);
     }
+
+    /// <summary>The log of the factor a price grows by per level between two knots.</summary>
+    private static float GrowthPerLevel((int Level, float Price) from, (int Level, float Price) to) =>
+        MathF.Log(to.Price / from.Price) / (to.Level - from.Level);
 }

@@ -74,11 +74,7 @@ internal sealed class AutoPlayer
         }
 
         nextDecision = now + DecisionInterval;
-        if (pendingAdvertisement is var (adButton, levelBefore))
-        {
-            pendingAdvertisement = null;
-            RecordIfBought(adButton, levelBefore, 0);
-        }
+        RecordPendingAdvertisement();
         foreach (var hand in EngineObject.FindObjectsOfType<TutorialHand>())
         {
             if (hand.isActiveAndEnabled)
@@ -158,7 +154,10 @@ internal sealed class AutoPlayer
     }
 
     /// <summary>At the end of a run: an upgrade that came with an advertisement since the last decision is recorded.</summary>
-    public void Finish()
+    public void Finish() => RecordPendingAdvertisement();
+
+    /// <summary>The upgrade pressed with its advertisement face comes, free, once the advertisement has been watched.</summary>
+    private void RecordPendingAdvertisement()
     {
         if (pendingAdvertisement is var (button, levelBefore))
         {

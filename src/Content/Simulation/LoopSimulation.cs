@@ -21,12 +21,12 @@ public sealed class LoopSimulation
     /// </summary>
     private const double PoolWaitTimeout = 300;
 
-    private readonly SimulationOptions options;
-    private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
-    private readonly HashSet<Ball> lost = [];
     /// <summary>Checks a ball's trail covers, so a ball that leaves the tower shows the way it went.</summary>
     private const int TrailLength = 6;
 
+    private readonly SimulationOptions options;
+    private readonly Dictionary<Ball, (Vector3 Position, double Since)> lastMoves = [];
+    private readonly HashSet<Ball> lost = [];
     private readonly Dictionary<Ball, Queue<(Vector3 Position, BallState State, double Time)>> trails = [];
     private readonly HashSet<Ball> stuck = [];
     private int laps;

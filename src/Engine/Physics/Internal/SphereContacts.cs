@@ -48,6 +48,12 @@ internal sealed class SphereContacts : IBroadPhaseFilter
             return true;
         }
 
+        // Jitter's own rule: no contact unless one of the bodies is awake and one is dynamic.
+        if (!(bodyA.IsActive || bodyB.IsActive) || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic))
+        {
+            return false;
+        }
+
         bool touching;
         JVector pointA;
         JVector pointB;
@@ -76,7 +82,7 @@ internal sealed class SphereContacts : IBroadPhaseFilter
             normal = -towardsBox;
         }
 
-        if (touching && (bodyA.IsActive || bodyB.IsActive) && (bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic))
+        if (touching)
         {
             bodyA.World.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, pointA, pointB, normal);
         }
