@@ -5,16 +5,11 @@ namespace Tumbletower.App.Tests;
 /// <summary>The executable without a window: what it leaves in its data folder.</summary>
 public sealed class HeadlessRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-headless-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFolder data = new("headless");
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void ThePreferencesAreKeptInASqliteStoreInTheDataFolder()

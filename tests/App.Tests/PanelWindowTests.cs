@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Raylib_cs;
 
 namespace Tumbletower.App.Tests;
@@ -19,16 +18,11 @@ public sealed class PanelWindowTests : IDisposable
     /// <summary>The colour of the settings and key cards.</summary>
     private static readonly (int R, int G, int B) CardColour = (41, 46, 69);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-panels-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFolder data = new("panels");
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     [SkippableFact]
     public void SettingsOpenOnAClickAndTheSettingsAndKeyCardsCloseOnEsc()
@@ -40,13 +34,7 @@ public sealed class PanelWindowTests : IDisposable
 
         var (exitCode, _, errors) = AppProcess.Run(["--headless", "--frames", "400", "--data-dir", folder], display: null, TimeSpan.FromSeconds(60));
         Assert.True(exitCode == 0, errors);
-        using (var connection = new SqliteConnection("Data Source=" + Path.Combine(folder, "prefs.db")))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('has_tutorial', 1, 1)";
-            command.ExecuteNonQuery();
-        }
+        data.ExecutePrefs("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('has_tutorial', 1, 1)");
 
         // A window that cannot reach its X server ends at once; that is the machine, not the game, so it gets one more try.
         var played = Play(xvfb!, xdotool!, ffmpeg!) || Play(xvfb!, xdotool!, ffmpeg!);

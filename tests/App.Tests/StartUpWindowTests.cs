@@ -9,15 +9,11 @@ public sealed class StartUpWindowTests : IDisposable
 {
     private const int Width = 540;
     private const int Height = 960;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFolder data = new("startup");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     [SkippableFact]
     public void TheGameOpensOnTheLogoAndThenShowsThePlayScreen()

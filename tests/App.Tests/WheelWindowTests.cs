@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Tumbletower.App.Tests;
 
 /// <summary>
@@ -12,16 +10,11 @@ namespace Tumbletower.App.Tests;
 public sealed class WheelWindowTests : IDisposable
 {
     private const int FirstFreeSpinCoins = 500;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-wheel-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFolder data = new("wheel");
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     [SkippableFact]
     public void AClickOpensTheWheelAndTheFreeSpinPaysItsPrize()
@@ -32,17 +25,17 @@ public sealed class WheelWindowTests : IDisposable
 
         var (exitCode, _, errors) = AppProcess.Run(["--headless", "--frames", "400", "--data-dir", folder], display: null, TimeSpan.FromSeconds(60));
         Assert.True(exitCode == 0, errors);
-        Execute("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('cp_activation_counter', 1, 2), ('has_tutorial', 1, 1)");
-        var money = ReadInt("Money");
+        data.ExecutePrefs("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('cp_activation_counter', 1, 2), ('has_tutorial', 1, 1)");
+        var money = data.ReadPref("Money");
 
         // A window that cannot reach its X server ends at once; that is the machine, not the game, so it gets one more try.
         var played = Play(xvfb!, xdotool!, money) || Play(xvfb!, xdotool!, money);
 
         Assert.True(played, "the game never opened its window");
-        Assert.Equal(1, ReadInt("is_first_spin"));
+        Assert.Equal(1, data.ReadPref("is_first_spin"));
 
         // A first start without a save file also grants the new game's starting coins.
-        Assert.InRange(ReadInt("Money") - money, FirstFreeSpinCoins, FirstFreeSpinCoins + 200);
+        Assert.InRange(data.ReadPref("Money") - money, FirstFreeSpinCoins, FirstFreeSpinCoins + 200);
     }
 
     /// <summary>Starts the game, clicks start, the spin button and the free spin, and waits for the prize; false when the game died before it started.</summary>
@@ -70,7 +63,7 @@ public sealed class WheelWindowTests : IDisposable
 
             // The spin takes five seconds and the coins about one more to land.
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
-            while (ReadInt("Money") - money < FirstFreeSpinCoins && DateTime.UtcNow < deadline && !game.HasExited)
+            while (data.ReadPref("Money") - money < FirstFreeSpinCoins && DateTime.UtcNow < deadline && !game.HasExited)
             {
                 Thread.Sleep(250);
             }
@@ -81,29 +74,5 @@ public sealed class WheelWindowTests : IDisposable
         {
             game.Kill(entireProcessTree: true);
         }
-    }
-
-    private void Execute(string sql)
-    {
-        using var connection = Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private long ReadInt(string key)
-    {
-        using var connection = Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM prefs WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return Convert.ToInt64(command.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection("Data Source=" + Path.Combine(folder, "prefs.db"));
-        connection.Open();
-        return connection;
     }
 }

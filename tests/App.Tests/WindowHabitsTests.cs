@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Tumbletower.Engine.RaylibBackend;
 using Tumbletower.TestSupport;
 
@@ -11,13 +10,11 @@ public sealed class WindowHabitsTests : IDisposable
     /// <summary>The virtual display's screen (see <see cref="VirtualDisplay"/>).</summary>
     private const int ScreenWidth = 1024;
     private const int ScreenHeight = 1280;
-    private readonly string folder = Directory.CreateTempSubdirectory("tumbletower-habits-").FullName;
+    private readonly GameDataFolder data = new("habits", create: true);
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(folder, recursive: true);
-    }
+    private string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     [SkippableFact]
     public void TheWindowOpensWhereItWasLeftUnlessSizeIsGivenOrThePlaceIsOffTheScreen()

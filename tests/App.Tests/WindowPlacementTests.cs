@@ -7,9 +7,11 @@ public sealed class WindowPlacementTests : IDisposable
 {
     private static readonly (int, int) DefaultSize = (540, 960);
     private static readonly (int, int) Screen = (1920, 1080);
-    private readonly string folder = Directory.CreateTempSubdirectory("tumbletower-placement-").FullName;
+    private readonly GameDataFolder data = new("placement", create: true);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    private string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     public static TheoryData<string, WindowPlacement?, (int, int)?, WindowOpening> Choices => new()
     {

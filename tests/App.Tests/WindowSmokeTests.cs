@@ -11,15 +11,11 @@ public sealed partial class WindowSmokeTests : IDisposable
 {
     private const int Width = 540;
     private const int Height = 960;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFolder data = new("smoke");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void WithoutADisplayTheGameSaysToUseHeadless()
