@@ -27,6 +27,9 @@ internal static class CoffeeBreakScreen
         var root = Ui.Image("CoffeeBreakPanel", canvas, SpriteFactory.RoundedPanel(48), Card).Position(0, 80).Size(820, 820);
         Ui.Text("CoffeeBreakTitle", root, "Coffee break!", 72, Ink).Anchor(0.5f, 1f).Position(0, -70).Size(760, 100)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);
+        // The break comes by itself: a press meant for the play screen does not land on it.
+        dim.gameObject.AddComponent<PressGuard>();
+        root.gameObject.AddComponent<PressGuard>();
         var coffee = Ui.Image("CoffeeIcon", root, SpriteFactory.Circle(256), new Color(0.96f, 0.7f, 0.38f)).Position(0, 110).Size(270, 270);
         Ui.Image("CoffeeCup", coffee, CoffeeBreakArt.Cup()).Position(0, 0).Size(230, 230);
         var money = Ui.Node("MoneyIcon", root).Position(0, 110).Size(400, 260);

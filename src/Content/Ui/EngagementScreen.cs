@@ -28,6 +28,7 @@ internal static class EngagementScreen
         var card = Ui.Button("CrossPromoCard", canvas, SpriteFactory.RoundedPanel(36), Color.white)
             .Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(CrossPromoController.CardOutX, 40).Size(380, 600)
             .With<Image>(image => image.type = ImageType.Sliced);
+        card.gameObject.AddComponent<PressGuard>();
 
         var header = Ui.Text("GameName", card, string.Empty, 40, Ink).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(-30, -20).Size(280, 64)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);

@@ -22,6 +22,8 @@ internal static class OfferPanelScreen
         holder.gameObject.SetActive(false);
         var dim = Ui.Panel("Dim", holder).Image(UiSprites.White, new Color(0f, 0f, 0f, 0.6f));
         var card = Ui.Image("Card", holder, null).Position(0, 80).Size(820, 1060).Group();
+        dim.gameObject.AddComponent<PressGuard>();
+        card.gameObject.AddComponent<PressGuard>();
         var title = Ui.Text("Title", card, string.Empty, 80, Color.white).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0, -50).Size(760, 110)
             .With<Text>(text => text.fontStyle = FontStyle.Bold);
         Ui.Image("IconHalo", card, SpriteFactory.Circle(128), new Color(1f, 1f, 1f, 0.25f)).Anchor(0.5f, 0.65f).Size(380, 380);

@@ -41,7 +41,14 @@ internal static class PointerInput
 
         if (Input.GetMouseButtonDown(0))
         {
-            Press(hit, position);
+            if (JustShown(Hovered))
+            {
+                PressNowhere(position);
+            }
+            else
+            {
+                Press(hit, position);
+            }
         }
         else if (pressing && Input.GetMouseButton(0))
         {
@@ -89,6 +96,30 @@ internal static class PointerInput
         Data.rawPointerPress = hit;
         Data.pointerDrag = UiEvents.GetHandler<IDragHandler>(hit);
         UiEvents.Execute(Data.pointerDrag, Data, UiEvents.InitializeDrag);
+    }
+
+    /// <summary>Whether the graphic sits under a <see cref="PressGuard"/> that came on too recently to be pressed on purpose.</summary>
+    private static bool JustShown(Graphic? graphic)
+    {
+        for (var node = graphic?.transform; node is not null; node = node.parent)
+        {
+            if (node.gameObject.GetComponent<PressGuard>() is { isActiveAndEnabled: true } guard && guard.IsGuarding)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A press that reaches no widget and no scene object; its release clicks nothing.</summary>
+    private static void PressNowhere(Vector2 position)
+    {
+        Data.Reset();
+        Data.delta = Vector2.Zero;
+        Data.pressPosition = position;
+        Data.eligibleForClick = false;
+        pressing = true;
     }
 
     private static void Move(Vector2 position, Vector2 delta)

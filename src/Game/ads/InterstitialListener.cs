@@ -5,8 +5,9 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// The interstitial pacing: counts seconds of real time while the player plays and then asks for a coffee
-/// break. Rewarded advertisements on screen hold the count; every watched one restarts it, as does every
-/// break. One per process, across scene loads.
+/// break. Rewarded advertisements and anything else in front of the play screen (a panel, the rating
+/// dialog, the cross-promotion card) hold the count, and the break waits for a free screen; every watched
+/// rewarded advertisement restarts the count, as does every break. One per process, across scene loads.
 /// </summary>
 public sealed class InterstitialListener : Behaviour
 {
@@ -125,7 +126,7 @@ public sealed class InterstitialListener : Behaviour
         while (interCounter < interstitialWaitTime)
         {
             yield return wait;
-            while (isRWActive || waitForOtherProcess)
+            while (isRWActive || waitForOtherProcess || Interruptions.screenBusy)
             {
                 yield return null;
             }
@@ -139,6 +140,7 @@ public sealed class InterstitialListener : Behaviour
             yield return null;
         }
 
+        yield return Interruptions.WaitForFreeScreen();
         if (interCounter == 0)
         {
             // With no second to count (a wait of 0 or less) the request still waits a frame: a refused request

@@ -15,6 +15,9 @@ public sealed partial class CrossPromoController
     private Tween cardTween;
     private bool cardComingIn;
 
+    /// <summary>The card is in the play screen (coming in, shown or leaving).</summary>
+    public bool IsCardOnScreen => cardGO is { } card && card.gameObject.activeSelf;
+
     /// <summary>Shows of the current game before the next; values below 1 count as 1.</summary>
     private int ShowsPerGame => Math.Max(1, changeShowCount);
 
@@ -24,6 +27,7 @@ public sealed partial class CrossPromoController
         while (true)
         {
             yield return new WaitForSeconds(cooldown);
+            yield return Interruptions.WaitForFreeScreen();
             MoveCard(true);
             yield return displayWait;
             MoveCard(false);

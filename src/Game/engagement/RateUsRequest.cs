@@ -6,8 +6,8 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// Asks the platform's review service for its rating dialog once per installation, a while of game
-/// time after the game start. The request is recorded before the flow runs, so a failed or declined
-/// flow is never repeated.
+/// time after the game start, once nothing else is in front of the play screen. The request is recorded
+/// before the flow runs, so a failed or declined flow is never repeated.
 /// </summary>
 public sealed class RateUsRequest : Behaviour
 {
@@ -60,6 +60,7 @@ public sealed class RateUsRequest : Behaviour
     private IEnumerator RequestAfterDelay()
     {
         yield return new WaitForSeconds(RemoteManager.Instance.RateUsRequest);
+        yield return Interruptions.WaitForFreeScreen();
         PrefManager.SetRateUsRequested(1);
         yield return ReviewFlow();
     }

@@ -124,6 +124,7 @@ public sealed class OfferActivator : Behaviour
     private IEnumerator ProposalCycle()
     {
         yield return new WaitForSeconds(offerActivationCooldown);
+        yield return Interruptions.WaitForFreeScreen();
         pendingCycle = null;
         if (offerActivationFunnel.Count == 0)
         {

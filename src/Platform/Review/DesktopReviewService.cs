@@ -60,6 +60,11 @@ public sealed class DesktopReviewService(IEventSink events, PlatformSettings set
 
         private void Record(ReviewAnswer answer)
         {
+            if (!answer.IsAnswered)
+            {
+                return;
+            }
+
             if (answer.IsRating)
             {
                 var parameters = new Dictionary<string, object> { ["stars"] = answer.Stars, ["comment"] = answer.Comment };

@@ -40,6 +40,7 @@ public sealed class ReviewDialog : Behaviour
     public static ReviewDialog Open(Action<ReviewAnswer> onAnswer)
     {
         var canvas = Ui.Canvas("ReviewDialog", SortingOrder, matchWidthOrHeight: 0.5f);
+        canvas.gameObject.AddComponent<PressGuard>();
         var dialog = canvas.gameObject.AddComponent<ReviewDialog>();
         dialog.answered = onAnswer;
         dialog.Build(canvas);
@@ -116,8 +117,9 @@ public sealed class ReviewDialog : Behaviour
 
     protected override void OnDestroy()
     {
-        // Taken away unanswered (a scene load): the service still hears that the dialog is gone.
-        Answer(ReviewAnswer.NotNow);
+        // Taken away unanswered (a scene load, the end of the game): the service hears that the dialog is
+        // gone, and records nothing, since the player said nothing.
+        Answer(ReviewAnswer.Unanswered);
     }
 
     private static char Character(KeyCode key, bool shift) => key switch

@@ -262,8 +262,10 @@ public sealed class CoffeeBreakTests
         rig.InitializeAndLoad(interstitialFills: interstitialLoaded);
         PrefManager.TutorialCompleted();
 
-        // The offer card would pause the game in the middle of the countdowns measured here.
+        // The offer card would pause the game in the middle of the countdowns measured here, and an
+        // unanswered rating dialog would hold the break.
         ActionManager.ChangeOfferActivatorStatus.Invoke(true);
+        PrefManager.SetRateUsRequested(1);
         GameManager.Instance.GameStart += () => startedAt = Time.realtimeSinceStartupAsDouble;
         rig.Game.Host.Tap(new Vector2(540, 1100));
         ActionManager.ChangeTimeScaleStatus.Add(stop => events.Add("pause " + stop));

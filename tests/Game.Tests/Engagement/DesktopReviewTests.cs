@@ -59,6 +59,21 @@ public sealed class DesktopReviewTests : IDisposable
     }
 
     [Fact]
+    public void ADialogTakenAwayUnansweredEndsTheFlowAndRecordsNothing()
+    {
+        game.LoadMain();
+        var launch = Launch();
+
+        game.LoadMain();
+        game.Host.Step();
+
+        Assert.True(launch.IsDone);
+        Assert.Equal(ReviewErrorCode.NoError, launch.Error);
+        Assert.Null(ReviewDialog.Current);
+        Assert.Empty(events.Events);
+    }
+
+    [Fact]
     public void SubmitNeedsAStarAndTheDialogIsModalWithoutPausing()
     {
         game.LoadMain();
@@ -122,6 +137,9 @@ public sealed class DesktopReviewTests : IDisposable
         var launch = manager.LaunchReviewFlow(requested.Result);
         game.Host.Step();
         Assert.False(launch.IsDone);
+
+        // The dialog comes by itself, so it takes presses only once the player can have seen it.
+        game.Host.StepSeconds(0.5);
         return launch;
     }
 
