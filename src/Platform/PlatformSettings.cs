@@ -20,8 +20,12 @@ public sealed class PlatformSettings
     /// <summary>Real seconds from the start during which the network counts as down (a simulated outage).</summary>
     public double OfflineSeconds { get; set; }
 
-    /// <summary>Real seconds the social SDK takes to become initialised after it was started.</summary>
-    public double SocialInitDelaySeconds { get; set; } = 0.5;
+    /// <summary>
+    /// Real seconds the social SDK takes to become initialised after it was started; 0 (the desktop's own
+    /// stand-in has nothing to connect to) makes it ready as it starts, so the app-open report of the ad
+    /// facade's first frame reaches every service.
+    /// </summary>
+    public double SocialInitDelaySeconds { get; set; }
 
     /// <summary>Makes the review service's request step fail with this code (tests); NoError lets it succeed.</summary>
     public ReviewErrorCode ReviewRequestError { get; set; }

@@ -5,10 +5,12 @@ namespace Tumbletower.Engine;
 /// <summary>
 /// Runs the world without a window: the engine host with a virtual clock (every frame exactly 1/60 s
 /// unless set), queued input and the null render and audio backends, a log kept in a list and a
-/// temporary data folder. Disposing resets the world completely.
+/// temporary data folder. A run without a window opens nothing outside the process: an address the game
+/// asks to open is logged instead. Disposing resets the world completely.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly Func<Uri, bool> windowedUrlOpener;
     private readonly bool ownsDataFolder;
     private readonly EngineHost engine;
     private bool disposed;
@@ -25,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
         Application.SetPersistentDataPath(DataFolder);
         PlayerPrefs.Open(Path.Combine(DataFolder, "prefs.db"));
         Screen.SetSize(screenWidth, screenHeight);
+        windowedUrlOpener = Application.UrlOpener;
+        Application.UrlOpener = LogInsteadOfOpening;
         registerContent?.Invoke();
     }
 
@@ -161,6 +165,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    private static bool LogInsteadOfOpening(Uri address)
+    {
+        EngineLog.Info($"Not opened without a window: {address.AbsoluteUri}");
+        return false;
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -173,6 +183,7 @@ public sealed class HeadlessHost : IDisposable
         PlayerPrefs.Close();
         engine.Dispose();
         Application.SetPersistentDataPath(null);
+        Application.UrlOpener = windowedUrlOpener;
         EngineLog.Sink = new ConsoleLogSink();
         if (ownsDataFolder)
         {

@@ -172,7 +172,9 @@ public sealed partial class CrossPromoController : Behaviour
         }
 
         Log.ErrorMessage("Connection error", Log.Colors.red);
-        Log.WarningMessage($"Cross-promotion document '{jsonURL}': {problem}");
+
+        // The game's log is silent in release builds; the engine's log keeps the reason in every build.
+        EngineLog.Warning($"Cross-promotion document '{jsonURL}': {problem}");
         return false;
     }
 }

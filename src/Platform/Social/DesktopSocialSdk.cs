@@ -2,7 +2,10 @@ using Tumbletower.Engine;
 
 namespace Tumbletower.Platform;
 
-/// <summary>The desktop social SDK: ready <c>initDelaySeconds</c> of real time after <see cref="Init"/>; app events go to the event sink.</summary>
+/// <summary>
+/// The desktop social SDK: ready <c>initDelaySeconds</c> of real time after <see cref="Init"/> (at once,
+/// within the call, for a delay of 0 or less); app events go to the event sink.
+/// </summary>
 public sealed class DesktopSocialSdk(IEventSink sink, double initDelaySeconds) : ISocialSdk
 {
     private bool started;
@@ -25,13 +28,21 @@ public sealed class DesktopSocialSdk(IEventSink sink, double initDelaySeconds) :
         }
 
         started = true;
-        RealtimeTimers.After(initDelaySeconds, () =>
+        if (initDelaySeconds <= 0)
         {
-            IsInitialized = true;
-            var callbacks = pendingCallbacks;
-            pendingCallbacks = null;
-            callbacks?.Invoke();
-        });
+            Ready();
+            return;
+        }
+
+        RealtimeTimers.After(initDelaySeconds, Ready);
+    }
+
+    private void Ready()
+    {
+        IsInitialized = true;
+        var callbacks = pendingCallbacks;
+        pendingCallbacks = null;
+        callbacks?.Invoke();
     }
 
     public void LogAppEvent(string logEvent, float? valueToSum, IReadOnlyDictionary<string, object>? parameters) =>

@@ -83,6 +83,19 @@ public sealed class InputAndApplicationTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAWindowAnAddressIsLoggedAndNothingOutsideTheProcessOpens()
+    {
+        const string store = "https://play.example.com/store?id=1";
+
+        Assert.False(Application.OpenURL(store));
+        Assert.Contains(host.Log.Entries, entry => entry.Level == LogLevel.Info && entry.Message.EndsWith(store, StringComparison.Ordinal));
+
+        var opener = Application.UrlOpener;
+        host.Dispose();
+        Assert.NotSame(opener, Application.UrlOpener);
+    }
+
+    [Fact]
     public void RandomIsSeedableAndRangesHoldTheirBounds()
     {
         Rng.InitState(42);

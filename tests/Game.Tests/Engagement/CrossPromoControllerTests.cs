@@ -142,18 +142,28 @@ public sealed class CrossPromoControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("unreachable")]
-    [InlineData("status")]
-    [InlineData("unreadable")]
-    public void FailedFetchLogsConnectionErrorAndShowsNoCard(string failure)
+    [InlineData("unreachable", false)]
+    [InlineData("unreachable", true)]
+    [InlineData("status", true)]
+    [InlineData("unreadable", false)]
+    public void FailedFetchLogsConnectionErrorAndAWarningThatReleaseBuildsKeepAndShowsNoCard(string failure, bool release)
     {
         using var broken = TestHttpServer.Json(failure == "unreadable" ? "{\"games\": [ {\"gameName\": " : CrossPromoScene.TwoGames);
         broken.Status = failure == "status" ? 500 : 200;
         var address = failure == "unreachable" ? ClosedPortUrl() : broken.Url + "cross-promo.json";
         PlayerPrefs.SetInt(PrefManager.PKEY_CP_ACTIVATION_COUNTER, 30);
-        scene.Load((RemoteManager.CP_JSON_URL, address), (RemoteManager.CP_COOLDOWN, "1"), (RemoteManager.CP_DISPLAY_TIME, "1"));
+        Application.isDebugBuild = !release;
+        try
+        {
+            scene.Load((RemoteManager.CP_JSON_URL, address), (RemoteManager.CP_COOLDOWN, "1"), (RemoteManager.CP_DISPLAY_TIME, "1"));
+            Assert.True(scene.StepUntil(() => scene.Game.Host.Log.Entries.Any(entry => entry.Level == LogLevel.Warning && entry.Message.Contains(address, StringComparison.Ordinal))));
+        }
+        finally
+        {
+            Application.isDebugBuild = true;
+        }
 
-        Assert.True(scene.StepUntil(() => scene.Game.Host.Log.Contains("Connection error")));
+        Assert.Equal(!release, scene.Game.Host.Log.Contains("Connection error"));
         scene.Game.Host.StepSeconds(5);
 
         Assert.False(scene.Card.activeSelf);

@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Platform;
 
@@ -169,6 +170,24 @@ public sealed class StartUpTests : IDisposable
 
         Assert.Equal(3f, RemoteManager.Instance.AddPriceMultiplier);
         Assert.Contains(game.Host.Log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(nameof(DependencyStatus.UnavailableMissing), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AppOpenReachesTheFourServicesOnceThroughTheRealStartUpOnTheDesktopStandIns()
+    {
+        using (var game = backend.Game(playerFolder))
+        {
+            ServicesBackend.RunToGameScene(game);
+            StartPlaying(game);
+            game.Host.StepSeconds(2);
+            game.Host.LoadScene(GameContent.MainSceneName);
+            game.Host.StepSeconds(1);
+        }
+
+        var events = EventStore.ReadLast(Path.Combine(playerFolder, EventStore.FileName), 1000)!;
+        var appOpens = events.Where(e => e.Name is "app_open" or "t7hu3n").Select(e => e.Service).Order();
+        Assert.Equal([SdkServiceNames.Attribution, SdkServiceNames.CloudAnalytics, SdkServiceNames.DesignAnalytics, SdkServiceNames.Social], appOpens);
+        Assert.Contains(events, e => e.Service == SdkServiceNames.Social && e.Name == "level_started");
     }
 
     private static void StartPlaying(GameHost game)
