@@ -18,6 +18,9 @@ internal sealed class AutoPlayer
     private const double LongWait = 60;
 
     private const double AdvertisementPause = 180;
+
+    /// <summary>The rating dialog as one thing in view, whichever dialog object shows it.</summary>
+    private static readonly object ReviewDialogKey = new();
     private readonly List<double> purchaseTimes = [];
     private readonly List<UpgradeButtonBase> buttons = [];
     private readonly OfferCardAnswer offerCard;
@@ -26,6 +29,8 @@ internal sealed class AutoPlayer
 
     private readonly PurchaseStrategy strategy;
     private readonly HumanTaps taps = new();
+    private readonly ReactionTime reaction = new();
+    private readonly InterruptionLog interruptions;
     private readonly WheelPlayer wheelPlayer;
     private BallManager? ballManager;
     private double nextAdvertisement;
@@ -35,18 +40,25 @@ internal sealed class AutoPlayer
     {
         this.recorder = recorder;
         this.strategy = strategy;
-        wheelPlayer = new WheelPlayer(recorder);
-        offerCard = new OfferCardAnswer(takesBoosts: strategy == PurchaseStrategy.Sensible);
+        wheelPlayer = new WheelPlayer(recorder, reaction);
+        interruptions = new InterruptionLog(recorder);
+        offerCard = new OfferCardAnswer(reaction, takesBoosts: strategy == PurchaseStrategy.Sensible);
     }
 
     public IReadOnlyList<double> PurchaseTimes => purchaseTimes;
 
     public void Act(HeadlessHost host)
     {
-        // Asked for a rating, this player says "Not now" and plays on.
-        if (ReviewDialog.Current is { IsAlive: true } review)
+        interruptions.Look();
+        // Asked for a rating, this player reads it, says "Not now" and plays on.
+        var review = ReviewDialog.Current is { IsAlive: true } open ? open : null;
+        if (reaction.Ready(ReviewDialogKey, review is not null))
         {
-            review.NotNow();
+            PressNotNow(host, review!);
+        }
+
+        if (review is not null)
+        {
             return;
         }
 
@@ -60,7 +72,7 @@ internal sealed class AutoPlayer
         if (strategy == PurchaseStrategy.Sensible)
         {
             // The wheel pauses game time, so like the card it is played before the wait between decisions.
-            if (wheelPlayer.Act(now))
+            if (wheelPlayer.Act(host, now))
             {
                 return;
             }
@@ -75,11 +87,16 @@ internal sealed class AutoPlayer
 
         nextDecision = now + DecisionInterval;
         RecordPendingAdvertisement();
-        foreach (var hand in EngineObject.FindObjectsOfType<TutorialHand>())
+        foreach (var hand in EngineObject.FindObjectsOfType<TutorialHand>(includeInactive: true))
         {
-            if (hand.isActiveAndEnabled)
+            if (reaction.Ready(hand, hand.isActiveAndEnabled))
             {
                 host.Tap(CentreOf(hand.transform));
+                return;
+            }
+
+            if (hand.isActiveAndEnabled)
+            {
                 return;
             }
         }
@@ -88,7 +105,8 @@ internal sealed class AutoPlayer
         buttons.Clear();
         foreach (var button in EngineObject.FindObjectsOfType<UpgradeButtonBase>())
         {
-            if (button.isActiveAndEnabled && button.button is { interactable: true } && button.maxText is not { activeSelf: true })
+            var usable = button.isActiveAndEnabled && button.button is { interactable: true } && button.maxText is not { activeSelf: true };
+            if (reaction.Ready(button, usable))
             {
                 buttons.Add(button);
             }
@@ -150,6 +168,18 @@ internal sealed class AutoPlayer
             host.Tap(CentreOf(button.transform));
             RecordIfBought(button, before, price);
             return;
+        }
+    }
+
+    private static void PressNotNow(HeadlessHost host, ReviewDialog review)
+    {
+        foreach (var button in review.GetComponentsInChildren<Button>())
+        {
+            if (button.name == "NotNowButton")
+            {
+                host.Tap(CentreOf(button.transform));
+                return;
+            }
         }
     }
 

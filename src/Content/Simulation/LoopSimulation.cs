@@ -74,11 +74,13 @@ public sealed class LoopSimulation
         Recorder.Attach();
         host.Step();
 
-        // The start overlay covers the screen: the first press starts the game.
+        // The start overlay covers the screen: the first press, made once a person has seen it, starts the game.
         var tapPoint = new Vector2(Screen.width * 0.5f, Screen.height * 0.55f);
+        var overlayFrames = (int)Math.Ceiling(ReactionTime.Seconds / host.Clock.FrameSeconds);
+        host.Step(overlayFrames);
         host.Tap(tapPoint);
 
-        var frames = 2;
+        var frames = 2 + overlayFrames;
         var player = options.Autoplay ? new AutoPlayer(Recorder, options.Strategy) : null;
         var balls = EngineObject.FindObjectOfType<BallManager>();
         var nextTap = options.TapsPerSecond > 0 ? 0.0 : double.MaxValue;

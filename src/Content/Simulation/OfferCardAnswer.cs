@@ -11,10 +11,16 @@ namespace Tumbletower.Content;
 internal sealed class OfferCardAnswer
 {
     private readonly bool takesBoosts;
+    private readonly ReactionTime reaction;
     private OfferPanelController? panel;
 
+    /// <param name="reaction">When the player has seen the card, and the decline button once that has grown in.</param>
     /// <param name="takesBoosts">Whether the player watches the card's advertisement for its boost rather than declining it.</param>
-    public OfferCardAnswer(bool takesBoosts = false) => this.takesBoosts = takesBoosts;
+    public OfferCardAnswer(ReactionTime reaction, bool takesBoosts = false)
+    {
+        this.reaction = reaction;
+        this.takesBoosts = takesBoosts;
+    }
 
     /// <summary>Whether the card is open (and so the game paused); presses its answer when the card takes one.</summary>
     public bool Answer(HeadlessHost host)
@@ -24,16 +30,18 @@ internal sealed class OfferCardAnswer
             panel = EngineObject.FindObjectOfType<OfferPanelController>();
         }
 
-        if (panel is not { isOfferPanelActive: true } || panel.panelCanvasGroup is { interactable: false })
+        var open = panel is { isOfferPanelActive: true };
+        if (!reaction.Ready(this, open && panel!.panelCanvasGroup is not { interactable: false }))
         {
-            return panel is { isOfferPanelActive: true };
+            return open;
         }
 
+        var decline = panel!.offerNoThanksButton;
         if ((takesBoosts || panel.freeIconGO is { activeSelf: true }) && panel.offerButton is { } accept)
         {
             host.Tap(AutoPlayer.CentreOf(accept.transform));
         }
-        else if (panel.offerNoThanksButton is { } decline && decline.transform.localScale == panel.noThanksButtonScale)
+        else if (decline is not null && reaction.Ready(decline, decline.transform.localScale == panel.noThanksButtonScale))
         {
             host.Tap(AutoPlayer.CentreOf(decline.transform));
         }

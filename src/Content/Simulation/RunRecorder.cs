@@ -161,9 +161,14 @@ public enum RunEventKind
     Boost,
     Advertisement,
     Wheel,
+    Interruption,
 }
 
-/// <summary>Something the player did or got: a purchase with its price, a boost, an advertisement watched, a spin of the wheel.</summary>
+/// <summary>
+/// Something the player did, got or met: a purchase with its price, a boost, an advertisement watched, a
+/// spin of the wheel, an interruption that came by itself (the offer card, the rating dialog, the
+/// cross-promotion card).
+/// </summary>
 /// <param name="Time">Simulated seconds since the start.</param>
 /// <param name="Kind">What sort of happening.</param>
 /// <param name="What">The upgrade, boost or advertisement's purpose.</param>

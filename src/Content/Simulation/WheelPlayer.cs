@@ -6,27 +6,35 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// How the sensible headless player uses the wheel: every few minutes it opens it, spins once (the free
-/// spin, else a ticket, else an advertisement), claims the prize and closes it. It presses the wheel's
-/// buttons directly rather than tapping their screen points.
+/// spin, else a ticket, else an advertisement), waits until the prize has arrived, and closes it. It
+/// presses the wheel's buttons where they are on screen, each only after it has seen it for a moment.
 /// </summary>
 internal sealed class WheelPlayer
 {
     private const double VisitEvery = 240;
 
-    /// <summary>Frames between two presses on the open wheel, so each press has been seen before the next.</summary>
-    private const int PressFrames = 15;
+    /// <summary>Real seconds after which a spin that never started (its advertisement was not there) is given up.</summary>
+    private const double SpinGiveUp = 30;
 
     private readonly RunRecorder recorder;
+    private readonly ReactionTime reaction;
     private WheelOfFortune? wheel;
     private SpinButtonController? spinButton;
     private double nextVisit = VisitEvery;
-    private int framesToNextPress;
-    private bool spun;
+    private Button? spunWith;
+    private bool spinSeen;
+    private double spinPressedAt;
+    private bool prizeRecorded;
+    private (long Money, int Tickets) beforeSpin;
 
-    public WheelPlayer(RunRecorder recorder) => this.recorder = recorder;
+    public WheelPlayer(RunRecorder recorder, ReactionTime reaction)
+    {
+        this.recorder = recorder;
+        this.reaction = reaction;
+    }
 
     /// <summary>Whether the wheel is open (and so the game paused); presses what comes next on it.</summary>
-    public bool Act(double now)
+    public bool Act(HeadlessHost host, double now)
     {
         if (wheel is not { IsAlive: true })
         {
@@ -41,39 +49,101 @@ internal sealed class WheelPlayer
 
         if (!wheel.isOpen)
         {
-            spun = false;
-            if (now >= nextVisit && spinButton is { isActiveAndEnabled: true, spinButton: { interactable: true } open })
+            spunWith = null;
+            spinSeen = false;
+            prizeRecorded = false;
+            var open = spinButton is { isActiveAndEnabled: true, spinButton: { interactable: true } button } ? button : null;
+            if (reaction.Ready(wheel, open is not null) && now >= nextVisit)
             {
                 nextVisit = now + VisitEvery;
-                open.Click();
+                host.Tap(AutoPlayer.CentreOf(open!.transform));
             }
 
             return false;
         }
 
-        if (wheel.isSpinning || --framesToNextPress > 0)
+        if (wheel.isSpinning)
         {
+            spinSeen = true;
             return true;
         }
 
-        framesToNextPress = PressFrames;
-        if (Pressable(wheel.claimButton) is { } claim)
+        if (Pressable(wheel.introPanel?.GetComponentInChildren<Button>()) is { } introClose && wheel.introPanel is { activeSelf: true })
         {
-            claim.Click();
+            Press(host, introClose);
         }
-        else if (!spun && (Pressable(wheel.freeSpinButton) ?? (PrefManager.AdvertisementTicket > 0 ? Pressable(wheel.spinTicketButton) : null) ?? Pressable(wheel.spinAdButton)) is { } spin)
+        else if (spunWith is null)
         {
-            spun = true;
-            spin.Click();
-            recorder.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Wheel, spin.name, 0, 0));
+            if ((Pressable(wheel.freeSpinButton) ?? (PrefManager.AdvertisementTicket > 0 ? Pressable(wheel.spinTicketButton) : null) ?? Pressable(wheel.spinAdButton)) is { } spin
+                && Press(host, spin))
+            {
+                spunWith = spin;
+                spinPressedAt = Time.realtimeSinceStartupAsDouble;
+                beforeSpin = (PrefManager.GetMoney, PrefManager.AdvertisementTicket);
+            }
         }
-        else if (spun)
+        else if ((spinSeen && !PrizeInFlight()) || Time.realtimeSinceStartupAsDouble - spinPressedAt > SpinGiveUp)
         {
-            wheel.ExitButton();
+            if (Pressable(ExitButton()) is { } exit && Press(host, exit, isClose: true) && spinSeen && !prizeRecorded)
+            {
+                prizeRecorded = true;
+                RecordPrize();
+            }
         }
 
         return true;
     }
 
     private static Button? Pressable(Button? button) => button is { isActiveAndEnabled: true, interactable: true } ? button : null;
+
+    /// <summary>
+    /// Taps the button once it has been in view long enough and nothing lies over it; true when the press was
+    /// made. A close button under something else is answered with Esc, as a desktop player would.
+    /// </summary>
+    private bool Press(HeadlessHost host, Button button, bool isClose = false)
+    {
+        if (!reaction.Ready(button, wheel!.canvasGroup is not { interactable: false }))
+        {
+            return false;
+        }
+
+        var point = AutoPlayer.CentreOf(button.transform);
+        if (EventSystem.current.Raycast(point) is { } top && top.transform.IsChildOf(button.transform))
+        {
+            host.Tap(point);
+            return true;
+        }
+
+        if (isClose)
+        {
+            host.PressKey(KeyCode.Escape);
+        }
+
+        return isClose;
+    }
+
+    private Button? ExitButton()
+    {
+        foreach (var button in wheel!.panel!.GetComponentsInChildren<Button>())
+        {
+            if (button.name == "ExitButton")
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private bool PrizeInFlight() => wheel!.panel!.GetComponentInChildren<CoinAnimation>() is not null;
+
+    /// <summary>One spin: the button it was paid with, the prize, and what arrived (coins, or tickets for a ticket prize).</summary>
+    private void RecordPrize()
+    {
+        var prize = wheel!.activeSlotInfo?.wheelSlotType.ToString() ?? "none";
+        var coins = PrefManager.GetMoney - beforeSpin.Money;
+        var tickets = PrefManager.AdvertisementTicket - beforeSpin.Tickets;
+        var paid = (int)Math.Clamp(coins > 0 ? coins : tickets, 0, int.MaxValue);
+        recorder.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Wheel, $"{spunWith!.name} {prize}", paid, 0));
+    }
 }
