@@ -10,8 +10,9 @@ internal static class OfferAssets
 
     public static void Register()
     {
-        Add(OfferType.StairSpeedOffer, "Faster Stairs", "The lift climbs twice as fast", "Speed");
-        Add(OfferType.IncomeBoostOffer, "Double Income", "Every ball pays double", "x2 Income");
+        // One name a boost: the card's title is the label of the boost's button.
+        Add(OfferType.StairSpeedOffer, "Fast Lift", "The lift climbs twice as fast", "Fast Lift");
+        Add(OfferType.IncomeBoostOffer, "x2 Income", "Every ball pays double", "x2 Income");
         Add(OfferType.AutoTapOffer, "Auto Tap", "Taps come by themselves", "Auto Tap");
     }
 

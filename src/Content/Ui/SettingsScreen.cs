@@ -38,7 +38,7 @@ internal static class SettingsScreen
         SwitchRow(card, SettingButtonType.PushNotification, "Notifications", SettingsIcon.PushOn, SettingsIcon.PushOff, 3, panel.PushNotificationButton);
 
         WideButton(card, "RateUsButton", "Rate us", new Color(1f, 0.72f, 0.15f), -200, panel.RateUsButton);
-        WideButton(card, "RestartButton", "Restart", new Color(0.25f, 0.55f, 0.95f), 200, panel.RestartGame);
+        RestartButton(card, panel);
 
         panel.closeButtonPanel = dim.gameObject;
         panel.panelTR = card.rectTransform;
@@ -116,9 +116,22 @@ internal static class SettingsScreen
     private static Sprite SwitchTrack(bool on) =>
         SpriteFactory.Get(on ? "switch-on-track" : "switch-off-track", 144, 72, c => c.FillPill(new Rect(0, 0, 144, 72), on ? Accent : new Color(0.33f, 0.35f, 0.42f)), new System.Numerics.Vector4(36, 36, 36, 36));
 
-    private static void WideButton(UiBuilder card, string name, string label, Color colour, float x, Action onClick) =>
+    private static UiBuilder WideButton(UiBuilder card, string name, string label, Color colour, float x, Action onClick, int fontSize = 54) =>
         Ui.Button(name, card, SpriteFactory.RoundedPanel(40), colour, onClick)
             .Anchor(0.5f, 0f).Position(x, 130).Size(340, 140)
             .With<Image>(image => image.type = ImageType.Sliced)
-            .Label(label, 54, Color.white);
+            .Label(label, fontSize, Color.white);
+
+    /// <summary>Reloads the game scene (the saved progress stays) on a second press; the first asks.</summary>
+    private static void RestartButton(UiBuilder card, CorvaneSettingsPanel panel)
+    {
+        const string idle = "Reload game\n(progress kept)";
+        PressAgainToConfirm? confirm = null;
+        var button = WideButton(card, "RestartButton", idle, new Color(0.25f, 0.55f, 0.95f), 200, () => confirm!.Press(), fontSize: 40);
+        confirm = button.gameObject.AddComponent<PressAgainToConfirm>();
+        confirm.label = button.rectTransform.Find("Label")!.GetComponent<Text>();
+        confirm.idleText = idle;
+        confirm.askText = "Tap again\nto reload";
+        confirm.onConfirmed = panel.RestartGame;
+    }
 }

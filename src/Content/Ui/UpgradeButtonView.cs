@@ -7,7 +7,7 @@ namespace Tumbletower.Content;
 /// <summary>
 /// One upgrade button: the title on top, the level under it with room to breathe, and a darker price
 /// strip at the bottom holding the coin and price, the advertisement or ticket face with its price, or
-/// "MAX". Pivoted at its centre, so the tutorial's hand and the press animation sit on the middle.
+/// the limit face (what the upgrade waits for, or "MAX"). Pivoted at its centre, so the tutorial's hand and the press animation sit on the middle.
 /// </summary>
 internal static class UpgradeButtonView
 {
@@ -44,8 +44,12 @@ internal static class UpgradeButtonView
         button.ticketButtonGraphic = ticket.rectTransform;
         button.priceTextRW = Ui.Text("PriceRW", strip, string.Empty, 52, Color.white).Stretch(left: 104, right: 12)
             .With<Text>(text => text.fontStyle = FontStyle.Bold).Get<Text>();
-        button.maxText = Ui.Text("Max", strip, "MAX", 60, Color.white).Stretch()
-            .With<Text>(text => text.fontStyle = FontStyle.Bold).gameObject;
+        var limit = Ui.Text("Max", strip, UpgradeLimitText.Max, 38, Color.white).Stretch()
+            .With<Text>(text => text.fontStyle = FontStyle.Bold);
+        var limitWords = limit.gameObject.AddComponent<UpgradeLimitText>();
+        limitWords.upgradeType = slot.upgradeType;
+        limitWords.text = limit.Get<Text>();
+        button.maxText = limit.gameObject;
         foreach (var graphic in root.gameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
             if (graphic != root.Get<Image>())

@@ -7,8 +7,30 @@ public sealed partial class OfferPanelController
 
     private readonly ButtonlessOfferTimers buttonlessOffers = new();
     private bool acceptFlew;
+    private bool canDecline;
 
     private void OnOfferAccepted() => ClosePanel(AfterAcceptedFlight, OnAcceptedFlight);
+
+    /// <summary>
+    /// Esc on the open card: it declines, as "No, thanks" does; a free first offer, which cannot be declined,
+    /// is taken instead. Nothing while the card is still popping in.
+    /// </summary>
+    private void CloseByKey()
+    {
+        if (panelCanvasGroup is { interactable: false })
+        {
+            return;
+        }
+
+        if (canDecline)
+        {
+            OnOfferDeclined();
+        }
+        else
+        {
+            OnOfferAccepted();
+        }
+    }
 
     private void OnAcceptedFlight(bool flew)
     {

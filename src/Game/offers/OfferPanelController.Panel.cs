@@ -37,7 +37,8 @@ public sealed partial class OfferPanelController
         FillCard(asset);
         currentOfferButtonInfo = FindButtonInfo(type);
         var free = currentOfferButtonInfo is { } info && !info.relatedButton!.IsButtonActive;
-        if (free && !remoteManager!.FirstOfferNoThanksState)
+        canDecline = !free || remoteManager!.FirstOfferNoThanksState;
+        if (!canDecline)
         {
             // The first start of an offer is free and cannot be declined.
             KillNoThanksTween();
@@ -112,6 +113,7 @@ public sealed partial class OfferPanelController
     {
         dimeBG?.SetActive(true);
         isOfferPanelActive = true;
+        PanelStack.Opened(this, CloseByKey);
         ActionManager.OnOfferPanelStatusChanged.Invoke(true);
         ActionManager.ChangeTimeScaleStatus.Invoke(true);
         ActionManager.OnUIElementStatusChanged.Invoke(true);
@@ -139,6 +141,7 @@ public sealed partial class OfferPanelController
     {
         dimeBG?.SetActive(false);
         isOfferPanelActive = false;
+        PanelStack.Closed(this);
         ActionManager.OnOfferPanelStatusChanged.Invoke(false);
         if (panelGO is not null && currentOfferButtonInfo is { } info && !info.relatedButton!.IsButtonActive)
         {

@@ -5,7 +5,8 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// The keyboard of the desktop game: Esc closes the panel on top, F1 shows the key help, A / M / E
-/// (or 1 / 2 / 3) press the Add, Merge and Extend buttons, and Space taps to speed the game up. The
+/// (or 1 / 2 / 3) press the Add, Merge and Extend buttons (in the tutorial, the hand on the button), and
+/// Space taps to speed the game up. The
 /// upgrade and tap keys act only on the open play screen (no panel, game time running).
 /// </summary>
 public sealed class DesktopShortcuts : Behaviour
@@ -89,6 +90,24 @@ public sealed class DesktopShortcuts : Behaviour
             if (upgrade.IsAlive && upgrade.UpgradeType == type && upgrade.button is { interactable: true } button && button.isActiveAndEnabled)
             {
                 button.onClick.Invoke();
+                return;
+            }
+
+            if (upgrade.IsAlive && upgrade.UpgradeType == type)
+            {
+                PressTutorialHandOn(upgrade.transform);
+            }
+        }
+    }
+
+    /// <summary>In the tutorial the buttons wait for the hand: the key of the button the hand points at presses the hand.</summary>
+    private static void PressTutorialHandOn(Transform button)
+    {
+        foreach (var hand in FindObjectsOfType<TutorialHand>())
+        {
+            if (hand.isActiveAndEnabled && hand.transform.parent == button)
+            {
+                hand._OnMouseDown?.Invoke();
                 return;
             }
         }

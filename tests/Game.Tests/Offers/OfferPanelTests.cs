@@ -82,6 +82,26 @@ public sealed class OfferPanelTests : IDisposable
         Assert.Equal(0, rig.Ad.Calls);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscClosesTheCardDecliningItOrTakingAFreeFirstOfferThatCannotBeDeclined(bool returning)
+    {
+        rig.Start(returning);
+        rig.Host.StepSeconds(returning ? 60.1 : 90.1);
+        Assert.True(rig.Panel.isOfferPanelActive);
+        rig.Host.StepSeconds(0.5);
+
+        rig.Host.PressKey(KeyCode.Escape);
+        rig.Host.StepSeconds(1.5);
+
+        Assert.False(rig.Panel.isOfferPanelActive);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(returning, rig.Hooks.Contains("declined IncomeBoostOffer"));
+        Assert.True(rig.Button(OfferType.IncomeBoostOffer).IsButtonActive);
+        Assert.DoesNotContain("activated IncomeBoostOffer", rig.Hooks);
+    }
+
     [Fact]
     public void AnUnlockedOffersPanelAsksForAnAdvertisementAndGrowsItsDeclineButtonInRealTime()
     {
@@ -90,7 +110,9 @@ public sealed class OfferPanelTests : IDisposable
         var panel = rig.Panel;
         Assert.True(panel.adIconGO!.activeSelf);
         Assert.False(panel.freeIconGO!.activeSelf);
-        Assert.Equal("Double Income", panel.offerTitleText!.text);
+        Assert.Equal("x2 Income", panel.offerTitleText!.text);
+        var boostButton = EngineObject.FindObjectsOfType<OfferRWButton>().First(b => b.offerButtonType == OfferType.IncomeBoostOffer);
+        Assert.Equal(panel.offerTitleText.text, boostButton.relatedButtonText!.text);
         Assert.Equal("Every ball pays double\nfor 45 sec.", panel.offerDescriptionText!.text);
         Assert.Equal(string.Empty, panel.offerSubDescriptionText!.text);
         Assert.Same(ActionManager.GetOfferScriptable.Invoke(OfferType.IncomeBoostOffer)!.OfferBG, panel.offerBGImage!.sprite);

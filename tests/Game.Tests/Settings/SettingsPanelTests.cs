@@ -26,6 +26,9 @@ public sealed class SettingsPanelTests : IDisposable
         game.Host.StepSeconds(0.4);
     }
 
+    private void PressAt(Component widget) =>
+        game.Host.Tap(RectTransformUtility.WorldToScreenPoint(null, RectTransformUtility.WorldCenter(widget.GetComponent<RectTransform>()!)));
+
     private CorvaneSettingsPanel Panel => EngineObject.FindObjectOfType<CorvaneSettingsPanel>(includeInactive: true)!;
 
     public void Dispose() => game.Dispose();
@@ -157,6 +160,30 @@ public sealed class SettingsPanelTests : IDisposable
 
         Assert.Equal(toast is null ? [] : [toast], toasts);
         Assert.Equal(opened is null ? [] : [opened], openedAddresses);
+    }
+
+    [Fact]
+    public void RestartAsksFirstThenReloadsTheGameKeepingTheProgress()
+    {
+        PrefManager.SetMoney(1234);
+        OpenPanel();
+        var restart = Panel.GetComponentsInChildren<Button>().First(b => b.name == "RestartButton");
+        var label = restart.GetComponentInChildren<Text>()!;
+        var loads = 0;
+        SceneManager.sceneLoaded += _ => loads++;
+        Assert.Contains("progress kept", label.text, StringComparison.Ordinal);
+
+        PressAt(restart);
+        Assert.Equal(0, loads);
+        Assert.Contains("again", label.text, StringComparison.Ordinal);
+        game.Host.StepSeconds(PressAgainToConfirm.AskSeconds + 0.1);
+        Assert.Contains("progress kept", label.text, StringComparison.Ordinal);
+        PressAt(restart);
+        Assert.Equal(0, loads);
+
+        PressAt(restart);
+        Assert.Equal(1, loads);
+        Assert.True(PrefManager.GetMoney >= 1234, $"the reload left {PrefManager.GetMoney} of 1234");
     }
 
     [Fact]

@@ -49,6 +49,27 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysOfTheButtonsTheHandPointsAtLeadThroughTheTwoButtonSteps()
+    {
+        StartGame(() => { });
+        game.Host.StepSeconds(1.1);
+        game.Host.PressKey(KeyCode.E);
+        Assert.Equal(1, SavedLevel1Balls());
+
+        game.Host.PressKey(KeyCode.A);
+        Assert.Equal(2, SavedLevel1Balls());
+        Assert.Equal(1, PrefManager.GetTutorialIndex());
+
+        game.Host.StepSeconds(1.1);
+        game.Host.PressKey(KeyCode.A);
+        Assert.Equal(2, SavedLevel1Balls());
+        game.Host.PressKey(KeyCode.E);
+
+        Assert.Equal(2, ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel);
+        Assert.Equal(2, PrefManager.GetTutorialIndex());
+    }
+
+    [Fact]
     public void PlayerWhoLeftAfterTheAddStepResumesAtTheExtendStep()
     {
         StartGame(() => PlayerPrefs.SetInt(PrefManager.PKEY_TUTORIAL_INDEX, 1));

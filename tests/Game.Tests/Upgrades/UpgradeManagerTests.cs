@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbletower.Engine;
+using Tumbletower.Engine.UI;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Game.Tests.Upgrades;
@@ -51,6 +52,20 @@ public sealed class UpgradeManagerTests : IDisposable
 
         Assert.Equal(4, EngineObject.FindObjectOfType<RoadPartManager>()!.roadParts.Count);
         Assert.Contains(fakes.Events.Events, recorded => recorded.Name == "extend_button_4");
+    }
+
+    [Theory]
+    [InlineData(UpgradeType.Merge, 1, 2, UpgradeLimitText.NeedThree)]
+    [InlineData(UpgradeType.Ball, 1, -1, UpgradeLimitText.ExtendForRoom)]
+    [InlineData(UpgradeType.Ball, Tumbletower.Content.RoadPartTemplates.PartCount, -1, UpgradeLimitText.Max)]
+    [InlineData(UpgradeType.Extend, Tumbletower.Content.RoadPartTemplates.PartCount, 1, UpgradeLimitText.Max)]
+    public void TheLimitFaceSaysWhatTheUpgradeWaitsFor(UpgradeType type, int extend, int level1Balls, string words)
+    {
+        Start(extend, level1Balls >= 0 ? level1Balls : Tumbletower.Content.RoadPartTemplates.BallLimit(extend - 1));
+
+        var face = Button(type).maxText!;
+        Assert.True(face.activeSelf);
+        Assert.Equal(words, face.GetComponent<Text>()!.text);
     }
 
     private UpgradeButtonBase Button(UpgradeType type) =>
