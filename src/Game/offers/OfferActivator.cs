@@ -5,8 +5,9 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// Keeps the list of running offers and proposes one offer at a time through the offer panel after a
-/// wait of game time. Only a declined proposal starts the next wait; an accepted one, or one that found
-/// its offer running or was held, ends the proposals for the run.
+/// wait of game time, once nothing else is in front of the play screen. Only a declined proposal starts
+/// the next wait; an accepted one, or one that found its offer running or was held, ends the proposals
+/// for the run.
 /// </summary>
 public sealed class OfferActivator : Behaviour
 {
