@@ -12,6 +12,7 @@ internal static class HeadlessRunner
         using var host = new EngineHost(options.Frames is null ? new RealClock() : new VirtualClock());
         Screen.SetSize(options.Width, options.Height);
         Application.targetFrameRate = 60;
+        Application.UrlOpener = Application.LogInsteadOfOpening;
         if (!SceneStart.TryLoadFirstScene(options))
         {
             return 2;

@@ -87,6 +87,14 @@ public static class Application
     /// <summary>Opens an http or https address in the browser. Anything else is refused.</summary>
     public static Func<Uri, bool> UrlOpener { get; set; } = OpenInBrowser;
 
+    /// <summary>The opener of a run without a window: it opens nothing outside the process and logs the address instead.</summary>
+    public static bool LogInsteadOfOpening(Uri address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        EngineLog.Info($"Not opened without a window: {address.AbsoluteUri}");
+        return false;
+    }
+
     public static bool OpenURL(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

@@ -28,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
         PlayerPrefs.Open(Path.Combine(DataFolder, "prefs.db"));
         Screen.SetSize(screenWidth, screenHeight);
         windowedUrlOpener = Application.UrlOpener;
-        Application.UrlOpener = LogInsteadOfOpening;
+        Application.UrlOpener = Application.LogInsteadOfOpening;
         registerContent?.Invoke();
     }
 
@@ -163,12 +163,6 @@ public sealed class HeadlessHost : IDisposable
         Step();
         KeyUp(key);
         Step();
-    }
-
-    private static bool LogInsteadOfOpening(Uri address)
-    {
-        EngineLog.Info($"Not opened without a window: {address.AbsoluteUri}");
-        return false;
     }
 
     public void Dispose()
