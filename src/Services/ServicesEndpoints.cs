@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
@@ -13,6 +15,7 @@ internal static class ServicesEndpoints
 {
     private const string JsonType = "application/json; charset=utf-8";
     private static readonly byte[] ConnectivityPage = "Tumbletower services\n"u8.ToArray();
+    private const int CopyBufferBytes = 64 * 1024;
     private static readonly string[] GetAndHead = [HttpMethods.Get, HttpMethods.Head];
 
     public static void Map(WebApplication app, string dataFolder, int logEveryRequest)
@@ -32,19 +35,36 @@ internal static class ServicesEndpoints
     }
 
     /// <summary>Refuses any request that carries a body; records the answer in the request log.</summary>
-    private static async Task Guard(HttpContext context, RequestDelegate next, RequestLog requests)
+    private static Task Guard(HttpContext context, RequestDelegate next, RequestLog requests)
     {
         var request = context.Request;
         if (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0)
         {
             context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            requests.Record(context);
+            return Task.CompletedTask;
         }
-        else
+
+        var answering = next(context);
+        if (!answering.IsCompletedSuccessfully)
         {
-            await next(context).ConfigureAwait(false);
+            return RecordAfter(answering, context, requests);
         }
 
         requests.Record(context);
+        return Task.CompletedTask;
+    }
+
+    private static async Task RecordAfter(Task answering, HttpContext context, RequestLog requests)
+    {
+        try
+        {
+            await answering.ConfigureAwait(false);
+        }
+        finally
+        {
+            requests.Record(context);
+        }
     }
 
     /// <summary>The held version of a document; a document that fails its check is answered with 500 and the reason.</summary>
@@ -96,7 +116,44 @@ internal static class ServicesEndpoints
             return;
         }
 
-        var result = Results.File(file.Stream(), contentType, lastModified: file.Identity.LastModified, enableRangeProcessing: true);
-        await result.ExecuteAsync(context).ConfigureAwait(false);
+        if (context.Request.Headers.Range.Count > 0 || context.Request.Headers.IfModifiedSince.Count > 0)
+        {
+            // Players ask for parts of a video; the file result answers ranges and conditions.
+            var result = Results.File(file.Stream(), contentType, lastModified: file.Identity.LastModified, enableRangeProcessing: true);
+            await result.ExecuteAsync(context).ConfigureAwait(false);
+            return;
+        }
+
+        var response = context.Response;
+        response.ContentType = contentType;
+        response.ContentLength = file.Identity.Size;
+        response.Headers.AcceptRanges = "bytes";
+        response.Headers.LastModified = file.Identity.LastModified.ToString("R", CultureInfo.InvariantCulture);
+        if (!HttpMethods.IsHead(context.Request.Method))
+        {
+            await Copy(file, response, context.RequestAborted).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>The file's bytes as they were when it was opened (a file cut shorter meanwhile ends the answer early).</summary>
+    private static async Task Copy(ServedFile file, HttpResponse response, CancellationToken aborted)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(file.Identity.Size, 1, CopyBufferBytes));
+        try
+        {
+            long offset = 0;
+            int read;
+            // A regular file's read does not wait on anything slow: read in place, write asynchronously.
+            while (offset < file.Identity.Size
+                && (read = RandomAccess.Read(file.Handle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, file.Identity.Size - offset)), offset)) > 0)
+            {
+                await response.Body.WriteAsync(buffer.AsMemory(0, read), aborted).ConfigureAwait(false);
+                offset += read;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 }

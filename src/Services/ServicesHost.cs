@@ -68,12 +68,13 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         catch (Exception exception) when (exception is IOException or SocketException)
         {
             await app.DisposeAsync().ConfigureAwait(false);
-            throw new ServicesHostStartException($"cannot listen on {options.Urls}: {exception.Message}", exception);
+            var reason = (exception.InnerException ?? exception).Message.TrimEnd('.');
+            throw new ServicesHostStartException($"cannot listen on {options.Urls}: {reason}", exception);
         }
         catch (Exception exception) when (exception is FormatException or ArgumentException or InvalidOperationException)
         {
             await app.DisposeAsync().ConfigureAwait(false);
-            throw new ServicesHostStartException($"'{options.Urls}' is not an address to listen on: {exception.Message}", exception) { AddressesMalformed = true };
+            throw new ServicesHostStartException($"'{options.Urls}' is not an address to listen on: {exception.Message.TrimEnd('.')}", exception) { AddressesMalformed = true };
         }
 
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;

@@ -19,7 +19,7 @@ internal sealed class CachedDocument(string folder, string name, int limit, Func
 {
     private static readonly TimeSpan WriteSettleTime = TimeSpan.FromSeconds(1);
 
-    private readonly string path = Path.Combine(folder, name);
+    private readonly ServedFiles.FilePath path = new(Path.Combine(folder, name));
     private DocumentVersion? held;
 
     public DocumentVersion Current()

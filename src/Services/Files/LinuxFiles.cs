@@ -27,9 +27,22 @@ internal static partial class LinuxFiles
     public static FileIdentity? Entry(string path, out int error, out bool isLink) =>
         Stat(AtCurrentFolder, path, AtSymlinkNoFollow, out error, out isLink);
 
-    /// <summary>The file a path leads to, links followed; null with the error number when there is none.</summary>
-    public static FileIdentity? Target(string path, out int error) =>
-        Stat(AtCurrentFolder, path, 0, out error, out _);
+    /// <summary>The file a path leads to, links followed; null when there is none. The path is UTF-8 with a zero byte at the end.</summary>
+    public static unsafe FileIdentity? Target(byte[] encodedPath)
+    {
+        fixed (byte* path = encodedPath)
+        {
+            return StatX(AtCurrentFolder, path, 0, BasicStats, out var status) == 0 ? Identity(status, out _) : null;
+        }
+    }
+
+    /// <summary>A path as the system calls take it: UTF-8 with a zero byte at the end.</summary>
+    public static byte[] Encode(string path)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+        System.Text.Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
 
     public static FileIdentity? OfHandle(SafeFileHandle handle, out int error)
     {
@@ -85,6 +98,11 @@ internal static partial class LinuxFiles
         }
 
         error = 0;
+        return Identity(status, out isLink);
+    }
+
+    private static FileIdentity Identity(in StatxBuffer status, out bool isLink)
+    {
         var type = (ushort)(status.Mode & TypeMask);
         isLink = type == LinkType;
         var modified = (status.ModifiedSeconds * 1_000_000_000L) + status.ModifiedNanoseconds;
@@ -94,6 +112,9 @@ internal static partial class LinuxFiles
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int StatX(int folder, string path, int flags, uint mask, out StatxBuffer buffer);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static unsafe partial int StatX(int folder, byte* path, int flags, uint mask, out StatxBuffer buffer);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);

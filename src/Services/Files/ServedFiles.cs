@@ -10,6 +10,12 @@ namespace Tumbletower.Services;
 /// </summary>
 internal static class ServedFiles
 {
+    /// <summary>A path kept with its encoding for the system calls, for a file whose identity is asked at every request.</summary>
+    public sealed record FilePath(string Text)
+    {
+        public byte[]? Encoded { get; } = OperatingSystem.IsLinux() ? LinuxFiles.Encode(Text) : null;
+    }
+
     /// <summary>The opened file; null when there is none (<paramref name="problem"/> null) or it is refused (the reason).</summary>
     public static ServedFile? Open(string folder, string name, out string? problem)
     {
@@ -18,14 +24,14 @@ internal static class ServedFiles
     }
 
     /// <summary>The version of the file a path leads to (links followed); null when there is none.</summary>
-    public static FileIdentity? Identify(string path)
+    public static FileIdentity? Identify(FilePath path)
     {
-        if (OperatingSystem.IsLinux())
+        if (path.Encoded is { } encoded)
         {
-            return LinuxFiles.Target(path, out _);
+            return LinuxFiles.Target(encoded);
         }
 
-        var file = new FileInfo(path);
+        var file = new FileInfo(path.Text);
         return file.Exists ? new FileIdentity(0, 0, file.Length, UnixNanoseconds(file.LastWriteTimeUtc), IsRegular: true) : null;
     }
 

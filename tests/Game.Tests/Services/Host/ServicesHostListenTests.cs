@@ -28,7 +28,7 @@ public sealed class ServicesHostListenTests : IDisposable
         var refused = await Assert.ThrowsAsync<ServicesHostStartException>(() => ServicesHost.StartAsync(options));
 
         Assert.Equal(malformed, refused.AddressesMalformed);
-        Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, refused.Message, StringComparison.OrdinalIgnoreCase);
     }
 
     [Theory]

@@ -234,6 +234,18 @@ public sealed class ServicesHostTests : IDisposable
     }
 
     [Fact]
+    public async Task APartOfAMediaFileIsServedForARange()
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Relative(ServicesPaths.MediaPrefix + "clip-1.mp4"));
+        request.Headers.Range = new System.Net.Http.Headers.RangeHeaderValue(1, 2);
+
+        using var part = await client.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
+        Assert.Equal([2, 3], await part.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
     public async Task RequestsWithABodyAreRefused()
     {
         using var body = new StringContent("payload", Encoding.UTF8);
