@@ -18,14 +18,14 @@ internal static class ServicesEndpoints
     private const int CopyBufferBytes = 64 * 1024;
     private static readonly string[] GetAndHead = [HttpMethods.Get, HttpMethods.Head];
 
-    public static void Map(WebApplication app, string dataFolder, int logEveryRequest)
+    public static void Map(WebApplication app, string dataFolder, ServicesHostOptions options)
     {
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tumbletower.Services");
-        var requests = new RequestLog(log, logEveryRequest);
+        var requests = new RequestLog(log, options.LogEveryRequest);
         app.Use(next => context => Guard(context, next, requests));
 
-        var remoteConfig = new CachedDocument(dataFolder, ServicesPaths.RemoteConfigFile, RemoteConfigDocument.MaxBytes, RemoteConfigDocument.Check, log);
-        var crossPromo = new CachedDocument(dataFolder, ServicesPaths.CrossPromoFile, RemoteConfigDocument.MaxBytes, RemoteConfigDocument.CheckObject, log);
+        var remoteConfig = new CachedDocument(dataFolder, ServicesPaths.RemoteConfigFile, RemoteConfigDocument.MaxBytes, RemoteConfigDocument.Check, options.DocumentRecheck, log);
+        var crossPromo = new CachedDocument(dataFolder, ServicesPaths.CrossPromoFile, RemoteConfigDocument.MaxBytes, RemoteConfigDocument.CheckObject, options.DocumentRecheck, log);
         var mediaFolder = Path.Combine(dataFolder, ServicesPaths.MediaFolder);
 
         app.MapMethods(ServicesPaths.Connectivity, GetAndHead, static context => Send(context, ConnectivityPage, "text/plain; charset=utf-8"));

@@ -60,7 +60,7 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         }
 
         var app = builder.Build();
-        ServicesEndpoints.Map(app, dataFolder, options.LogEveryRequest);
+        ServicesEndpoints.Map(app, dataFolder, options);
         try
         {
             await app.StartAsync(cancellation).ConfigureAwait(false);

@@ -18,6 +18,12 @@ public sealed record ServicesHostOptions
     /// </summary>
     public bool RunsAlone { get; init; }
 
+    /// <summary>
+    /// How long a served document is answered from memory before its file is looked at again; an edit
+    /// of the file is served at most this long after it was written (zero: looked at on every request).
+    /// </summary>
+    public TimeSpan DocumentRecheck { get; init; } = TimeSpan.FromMilliseconds(100);
+
     /// <summary>Logs one request in this many (1: every request); 0, the default, logs only server errors.</summary>
     public int LogEveryRequest { get; init; }
 }

@@ -11,21 +11,31 @@ namespace Tumbletower.Services;
 internal sealed record DocumentVersion(FileIdentity? Identity, byte[]? Body, string? Problem, bool Settled = true);
 
 /// <summary>
-/// A document of the data folder held in memory and served from there: each request only compares the
-/// file's identity (size, time, inode) with the version held, and the file is read again, checked and
-/// held anew when it has changed. A file larger than the limit is refused without being read.
+/// A document of the data folder held in memory and served from there. The file's identity (size,
+/// time, inode) is compared with the version held at most once per <c>recheck</c> (asking it costs
+/// about a tenth of an answer), and the file is read again, checked and held anew when it has changed.
+/// A file larger than the limit is refused without being read.
 /// </summary>
-internal sealed class CachedDocument(string folder, string name, int limit, Func<byte[], string?> check, ILogger log)
+internal sealed class CachedDocument(string folder, string name, int limit, Func<byte[], string?> check, TimeSpan recheck, ILogger log)
 {
     private static readonly TimeSpan WriteSettleTime = TimeSpan.FromSeconds(1);
 
     private readonly ServedFiles.FilePath path = new(Path.Combine(folder, name));
+    private readonly long recheckMilliseconds = (long)recheck.TotalMilliseconds;
     private DocumentVersion? held;
+    private long lookedAt = long.MinValue;
 
     public DocumentVersion Current()
     {
-        var identity = ServedFiles.Identify(path);
+        var now = Environment.TickCount64;
         var version = Volatile.Read(ref held);
+        if (version is { Settled: true } && now - Volatile.Read(ref lookedAt) < recheckMilliseconds)
+        {
+            return version;
+        }
+
+        Volatile.Write(ref lookedAt, now);
+        var identity = ServedFiles.Identify(path);
         if (version is { Settled: true } && version.Identity == identity)
         {
             return version;

@@ -16,7 +16,7 @@ public sealed class ServicesHostTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, ServicesPaths.MediaFolder));
         File.WriteAllBytes(Path.Combine(folder, ServicesPaths.MediaFolder, "clip-1.mp4"), [1, 2, 3, 4]);
         File.WriteAllText(Path.Combine(folder, "secret.png"), "outside media");
-        host = ServicesHost.Start(new ServicesHostOptions { DataFolder = folder });
+        host = ServicesHost.Start(new ServicesHostOptions { DataFolder = folder, DocumentRecheck = TimeSpan.Zero });
         client.BaseAddress = host.Address;
     }
 
@@ -66,6 +66,20 @@ public sealed class ServicesHostTests : IDisposable
         Assert.Equal("""{ "add_price_multiplier": "4" }""", await GetString(ServicesPaths.RemoteConfig));
         WriteDocument(ServicesPaths.RemoteConfigFile, """{ "add_price_multiplier": "5" }""");
         Assert.Equal("""{ "add_price_multiplier": "5" }""", await GetString(ServicesPaths.RemoteConfig));
+    }
+
+    [Fact]
+    public async Task BetweenRechecksTheHeldDocumentIsServedWithoutLookingAtTheFile()
+    {
+        WriteDocument(ServicesPaths.RemoteConfigFile, """{ "add_price_multiplier": "2" }""", DateTime.UtcNow.AddHours(-1));
+        await using var patient = await ServicesHost.StartAsync(new ServicesHostOptions { DataFolder = folder, DocumentRecheck = TimeSpan.FromHours(1) });
+        var address = new Uri(patient.Address, ServicesPaths.RemoteConfig.TrimStart('/'));
+        Assert.Equal("""{ "add_price_multiplier": "2" }""", await client.GetStringAsync(address));
+
+        WriteDocument(ServicesPaths.RemoteConfigFile, """{ "add_price_multiplier": "1.5" }""", DateTime.UtcNow.AddHours(-1));
+
+        Assert.Equal("""{ "add_price_multiplier": "2" }""", await client.GetStringAsync(address));
+        Assert.Equal("""{ "add_price_multiplier": "1.5" }""", await GetString(ServicesPaths.RemoteConfig));
     }
 
     [Theory]
