@@ -36,6 +36,18 @@ internal static class Program
             return;
         }
 
+        if (args is ["services", ..])
+        {
+            ServicesHostCost.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5);
+            return;
+        }
+
+        if (args is ["services-bare", var dataFolder, var mediaName])
+        {
+            BareKestrel.Run(dataFolder, mediaName);
+            return;
+        }
+
         if (args is ["frames", ..])
         {
             FrameComparison.Run();

@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using Tumbletower.Platform;
 using Tumbletower.Services;
 
@@ -23,7 +22,9 @@ internal sealed class ServicesStart : IDisposable
     }
 
     /// <summary>The host to use; null (the reason printed) when the embedded one cannot start.</summary>
-    public static ServicesStart? Open(CommandLine options)
+    public static ServicesStart? Open(CommandLine options) => Open(options, new ServicesHostOptions());
+
+    public static ServicesStart? Open(CommandLine options, ServicesHostOptions embeddedHost)
     {
         if (options.ServicesUrl is { } url)
         {
@@ -32,10 +33,10 @@ internal sealed class ServicesStart : IDisposable
 
         try
         {
-            var embedded = ServicesHost.Start(new ServicesHostOptions());
+            var embedded = ServicesHost.Start(embeddedHost);
             return new ServicesStart(embedded, embedded.Address, options.OfflineSeconds);
         }
-        catch (Exception exception) when (exception is IOException or SocketException or InvalidOperationException)
+        catch (Exception exception) when (exception is ServicesHostStartException or IOException)
         {
             Console.Error.WriteLine($"The services host could not start: {exception.Message}. Name another with --services-url.");
             return null;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tumbletower.Services;
 
 /// <summary>The host on its own, as a studio runs it for many players: <c>--urls URL[;URL] --data-dir DIR</c>.</summary>
@@ -9,8 +11,13 @@ internal static class Program
         Usage: Tumbletower.Services [options]
           --urls URL[;URL]   where to listen (default http://127.0.0.1:5080; loopback only unless you name another address)
           --data-dir DIR     the folder with remote-config.json, cross-promo.json and media/ (default: the copy next to the host)
+          --log-requests N   log one request in N (1: every request; default: only server errors)
           --help             show this text
+        Exit codes: 2 a command line it cannot follow (malformed --urls included), 3 an address it cannot listen on.
         """;
+
+    private const int BadCommandLine = 2;
+    private const int CannotListen = 3;
 
     private static async Task<int> Main(string[] args)
     {
@@ -25,17 +32,32 @@ internal static class Program
                 case "--data-dir" when i + 1 < args.Length:
                     options = options with { DataFolder = args[++i] };
                     break;
+                case "--log-requests" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var every):
+                    options = options with { LogEveryRequest = every };
+                    i++;
+                    break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
                 default:
                     Console.Error.WriteLine($"Unknown option or missing value: '{args[i]}'.");
                     Console.Error.WriteLine(Usage);
-                    return 2;
+                    return BadCommandLine;
             }
         }
 
-        await using var host = await ServicesHost.StartAsync(options).ConfigureAwait(false);
+        ServicesHost host;
+        try
+        {
+            host = await ServicesHost.StartAsync(options).ConfigureAwait(false);
+        }
+        catch (ServicesHostStartException exception)
+        {
+            Console.Error.WriteLine($"The services host cannot start: {exception.Message}");
+            return exception.AddressesMalformed ? BadCommandLine : CannotListen;
+        }
+
+        await using var running = host.ConfigureAwait(false);
         Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
         await host.WaitForShutdownAsync().ConfigureAwait(false);
         return 0;

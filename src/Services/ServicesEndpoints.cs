@@ -1,79 +1,159 @@
+using System.Buffers;
+using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Tumbletower.Services;
 
-/// <summary>The host's GET endpoints. Nothing here takes a request body, and no request names a path outside the data folder.</summary>
+/// <summary>
+/// The host's GET endpoints, each also answering HEAD with the same headers and no body. Nothing here
+/// takes a request body, and no request names a path outside the data folder.
+/// </summary>
 internal static class ServicesEndpoints
 {
     private const string JsonType = "application/json; charset=utf-8";
+    private static readonly byte[] ConnectivityPage = "Tumbletower services\n"u8.ToArray();
+    private const int CopyBufferBytes = 64 * 1024;
+    private static readonly string[] GetAndHead = [HttpMethods.Get, HttpMethods.Head];
 
-    public static void Map(WebApplication app, string dataFolder)
+    public static void Map(WebApplication app, string dataFolder, ServicesHostOptions options)
     {
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tumbletower.Services");
-        app.Use(next => context => Guard(context, next, log));
+        var requests = new RequestLog(log, options.LogEveryRequest);
+        app.Use(next => context => Guard(context, next, requests));
 
-        var remoteConfigPath = Path.Combine(dataFolder, ServicesPaths.RemoteConfigFile);
-        var crossPromoPath = Path.Combine(dataFolder, ServicesPaths.CrossPromoFile);
+        var remoteConfig = new CachedDocument(dataFolder, ServicesPaths.RemoteConfigFile, RemoteConfigDocument.MaxBytes, RemoteConfigDocument.Check, options.DocumentRecheck, log);
+        var crossPromo = new CachedDocument(dataFolder, ServicesPaths.CrossPromoFile, RemoteConfigDocument.MaxBytes, RemoteConfigDocument.CheckObject, options.DocumentRecheck, log);
         var mediaFolder = Path.Combine(dataFolder, ServicesPaths.MediaFolder);
 
-        app.MapGet(ServicesPaths.Connectivity, static context => context.Response.WriteAsync("Tumbletower services\n"));
-        app.MapGet(ServicesPaths.RemoteConfig, context => RemoteConfig(context, remoteConfigPath, log));
-        app.MapGet(ServicesPaths.CrossPromo, context => SendFile(context, crossPromoPath, JsonType));
-        app.MapGet(ServicesPaths.MediaPrefix + "{name}", context => Media(context, mediaFolder));
+        app.MapMethods(ServicesPaths.Connectivity, GetAndHead, static context => Send(context, ConnectivityPage, "text/plain; charset=utf-8"));
+        app.MapMethods(ServicesPaths.RemoteConfig, GetAndHead, context => Document(context, remoteConfig, RemoteConfigDocument.Empty));
+        app.MapMethods(ServicesPaths.CrossPromo, GetAndHead, context => Document(context, crossPromo, whenMissing: null));
+        app.MapMethods(ServicesPaths.MediaPrefix + "{name}", GetAndHead, context => Media(context, mediaFolder, log));
     }
 
-    /// <summary>Refuses any request that carries a body and logs one line per request.</summary>
-    private static async Task Guard(HttpContext context, RequestDelegate next, ILogger log)
+    /// <summary>Refuses any request that carries a body; records the answer in the request log.</summary>
+    private static Task Guard(HttpContext context, RequestDelegate next, RequestLog requests)
     {
         var request = context.Request;
         if (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0)
         {
             context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
-        }
-        else
-        {
-            await next(context).ConfigureAwait(false);
+            requests.Record(context);
+            return Task.CompletedTask;
         }
 
-        if (log.IsEnabled(LogLevel.Information))
+        var answering = next(context);
+        if (!answering.IsCompletedSuccessfully)
         {
-            log.LogInformation("{Method} {Path} → {Status}", request.Method, request.Path, context.Response.StatusCode);
+            return RecordAfter(answering, context, requests);
+        }
+
+        requests.Record(context);
+        return Task.CompletedTask;
+    }
+
+    private static async Task RecordAfter(Task answering, HttpContext context, RequestLog requests)
+    {
+        try
+        {
+            await answering.ConfigureAwait(false);
+        }
+        finally
+        {
+            requests.Record(context);
         }
     }
 
-    private static Task RemoteConfig(HttpContext context, string path, ILogger log)
+    /// <summary>The held version of a document; a document that fails its check is answered with 500 and the reason.</summary>
+    private static Task Document(HttpContext context, CachedDocument document, byte[]? whenMissing)
     {
         context.Response.Headers.CacheControl = "no-store";
-        var text = RemoteConfigDocument.Read(path, out var problem);
-        if (text is null)
+        var version = document.Current();
+        if (version.Problem is { } problem)
         {
-            log.LogWarning("{Problem}", problem);
             context.Response.StatusCode = StatusCodes.Status500InternalServerError;
-            return context.Response.WriteAsync(problem + "\n");
+            return Send(context, System.Text.Encoding.UTF8.GetBytes(problem + "\n"), "text/plain; charset=utf-8");
         }
 
-        context.Response.ContentType = JsonType;
-        return context.Response.WriteAsync(text);
-    }
-
-    private static Task Media(HttpContext context, string mediaFolder)
-    {
-        var name = context.Request.RouteValues["name"] as string;
-        if (MediaFiles.ContentTypeOf(name) is not { } contentType)
+        if ((version.Body ?? whenMissing) is not { } body)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return Task.CompletedTask;
         }
 
-        return SendFile(context, Path.Combine(mediaFolder, name!), contentType);
+        return Send(context, body, JsonType);
     }
 
-    private static Task SendFile(HttpContext context, string path, string contentType) =>
-        File.Exists(path)
-            ? Results.File(path, contentType, enableRangeProcessing: true).ExecuteAsync(context)
-            : Results.NotFound().ExecuteAsync(context);
+    private static Task Send(HttpContext context, byte[] body, string contentType)
+    {
+        var response = context.Response;
+        response.ContentType = contentType;
+        response.ContentLength = body.Length;
+        return HttpMethods.IsHead(context.Request.Method) ? Task.CompletedTask : response.Body.WriteAsync(body).AsTask();
+    }
+
+    private static async Task Media(HttpContext context, string mediaFolder, ILogger log)
+    {
+        var name = context.Request.RouteValues["name"] as string;
+        if (MediaFiles.ContentTypeOf(name) is not { } contentType)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        using var file = ServedFiles.Open(mediaFolder, name!, out var problem);
+        if (file is null)
+        {
+            if (problem is not null)
+            {
+                log.LogWarning("{Problem}", problem);
+            }
+
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        if (context.Request.Headers.Range.Count > 0 || context.Request.Headers.IfModifiedSince.Count > 0)
+        {
+            // Players ask for parts of a video; the file result answers ranges and conditions.
+            var result = Results.File(file.Stream(), contentType, lastModified: file.Identity.LastModified, enableRangeProcessing: true);
+            await result.ExecuteAsync(context).ConfigureAwait(false);
+            return;
+        }
+
+        var response = context.Response;
+        response.ContentType = contentType;
+        response.ContentLength = file.Identity.Size;
+        response.Headers.AcceptRanges = "bytes";
+        response.Headers.LastModified = file.Identity.LastModified.ToString("R", CultureInfo.InvariantCulture);
+        if (!HttpMethods.IsHead(context.Request.Method))
+        {
+            await Copy(file, response, context.RequestAborted).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>The file's bytes as they were when it was opened (a file cut shorter meanwhile ends the answer early).</summary>
+    private static async Task Copy(ServedFile file, HttpResponse response, CancellationToken aborted)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(file.Identity.Size, 1, CopyBufferBytes));
+        try
+        {
+            long offset = 0;
+            int read;
+            // A regular file's read does not wait on anything slow: read in place, write asynchronously.
+            while (offset < file.Identity.Size
+                && (read = RandomAccess.Read(file.Handle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, file.Identity.Size - offset)), offset)) > 0)
+            {
+                await response.Body.WriteAsync(buffer.AsMemory(0, read), aborted).ConfigureAwait(false);
+                offset += read;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
 }

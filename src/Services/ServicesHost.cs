@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -32,7 +33,7 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>Starts the host and returns once it listens.</summary>
+    /// <summary>Starts the host and returns once it listens; <see cref="ServicesHostStartException"/> when it cannot.</summary>
     public static async Task<ServicesHost> StartAsync(ServicesHostOptions options, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -59,11 +60,25 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         }
 
         var app = builder.Build();
-        ServicesEndpoints.Map(app, dataFolder);
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        ServicesEndpoints.Map(app, dataFolder, options);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch (Exception exception) when (exception is IOException or SocketException)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            var reason = (exception.InnerException ?? exception).Message.TrimEnd('.');
+            throw new ServicesHostStartException($"cannot listen on {options.Urls}: {reason}", exception);
+        }
+        catch (Exception exception) when (exception is FormatException or ArgumentException or InvalidOperationException)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw new ServicesHostStartException($"'{options.Urls}' is not an address to listen on: {exception.Message.TrimEnd('.')}", exception) { AddressesMalformed = true };
+        }
 
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
-        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("The services host listens on no address.");
+        var first = addresses?.FirstOrDefault() ?? throw new ServicesHostStartException("the services host listens on no address");
         return new ServicesHost(app, new Uri(first.EndsWith('/') ? first : first + "/"), dataFolder);
     }
 

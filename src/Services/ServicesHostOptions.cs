@@ -13,8 +13,17 @@ public sealed record ServicesHostOptions
     public string DataFolder { get; init; } = ServicesPaths.DefaultDataFolder;
 
     /// <summary>
-    /// The host running alone: warnings and one line per request on the console, and Ctrl+C or a
+    /// The host running alone: warnings (and the sampled requests) on the console, and Ctrl+C or a
     /// termination signal stops it. Embedded in the game it leaves both to the game.
     /// </summary>
     public bool RunsAlone { get; init; }
+
+    /// <summary>
+    /// How long a served document is answered from memory before its file is looked at again; an edit
+    /// of the file is served at most this long after it was written (zero: looked at on every request).
+    /// </summary>
+    public TimeSpan DocumentRecheck { get; init; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Logs one request in this many (1: every request); 0, the default, logs only server errors.</summary>
+    public int LogEveryRequest { get; init; }
 }

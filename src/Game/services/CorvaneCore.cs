@@ -112,13 +112,20 @@ public sealed class CorvaneCore : Behaviour, ITrackingAuthorizationListener
         });
     }
 
-    /// <summary>The copy step: the fetched values replace the store's and, when there are any, are saved for the next run.</summary>
+    /// <summary>
+    /// The copy step: the fetched values replace the store's and, when there are any, are saved for the
+    /// next run; a number outside its key's range is neither stored nor saved.
+    /// </summary>
     private void OnCloudServicesInitialized(ICloudRemoteConfig remoteConfig)
     {
         var parameters = new RemoteParameters { tag = string.Empty, remoteParams = [] };
         foreach (var key in remoteConfig.Keys)
         {
-            parameters.remoteParams.Add(new RemoteKey { key = key, value = remoteConfig.GetValue(key).StringValue });
+            var value = remoteConfig.GetValue(key).StringValue;
+            if (RemoteRangeGate.Admits(key, value))
+            {
+                parameters.remoteParams.Add(new RemoteKey { key = key, value = value });
+            }
         }
 
         (remoteStore ?? CorvaneRemoteConfig.Instance).Initialize(parameters);

@@ -44,7 +44,10 @@ public sealed class CorvaneRemoteConfig
         Initialize(parameters);
     }
 
-    /// <summary>Replaces the content with the entries in list order; a later entry overwrites an earlier one of the same key.</summary>
+    /// <summary>
+    /// Replaces the content with the entries in list order; a later entry overwrites an earlier one of the
+    /// same key. A number outside its key's range is left out (its key reads as the default).
+    /// </summary>
     public void Initialize(RemoteParameters? fetchedKeys)
     {
         variables = new Dictionary<string, string?>(StringComparer.Ordinal);
@@ -56,7 +59,7 @@ public sealed class CorvaneRemoteConfig
 
         foreach (var entry in entries)
         {
-            if (entry?.key is { } key)
+            if (entry?.key is { } key && RemoteRangeGate.Admits(key, entry.value))
             {
                 variables[key] = entry.value;
             }

@@ -1,16 +1,13 @@
-using System.Globalization;
+using Tumbletower.RemoteKeys;
 
 namespace Tumbletower.Game;
 
 /// <summary>How remote texts read as numbers and switches, the same on every machine whatever its culture.</summary>
 internal static class RemoteValueText
 {
-    /// <summary>A decimal integer with white space around it and a leading sign allowed.</summary>
-    public static bool TryReadInt(string? text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    public static bool TryReadInt(string? text, out int value) => RemoteNumberText.TryReadInt(text, out value);
 
-    public static bool TryReadLong(string? text, out long value) =>
-        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    public static bool TryReadLong(string? text, out long value) => RemoteNumberText.TryReadLong(text, out value);
 
     /// <summary>"True" or "False" in any letter case, white space around it allowed; nothing else (not "1" or "0").</summary>
     public static bool TryReadBool(string? text, out bool value)
@@ -20,14 +17,7 @@ internal static class RemoteValueText
         return value || trimmed.Equals(bool.FalseString, StringComparison.OrdinalIgnoreCase);
     }
 
-    /// <summary>
-    /// Any number style: white space, a leading or trailing sign, parentheses for a negative number, a
-    /// point for the decimal separator, commas as digit-group separators in the integer part, an exponent,
-    /// the generic currency sign. A text that reads as infinity or NaN does not count as a number.
-    /// </summary>
-    public static bool TryReadFloat(string? text, out float value) =>
-        float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    public static bool TryReadFloat(string? text, out float value) => RemoteNumberText.TryReadFloat(text, out value);
 
-    public static bool TryReadDouble(string? text, out double value) =>
-        double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+    public static bool TryReadDouble(string? text, out double value) => RemoteNumberText.TryReadDouble(text, out value);
 }

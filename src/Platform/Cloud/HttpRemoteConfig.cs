@@ -11,6 +11,8 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class HttpRemoteConfig(PlatformSettings settings) : RemoteConfigBase
 {
+    private const int MaxReasonLength = 300;
+
     /// <summary>Reads a served document; null with a problem when it is not an object of texts.</summary>
     public static RemoteDownload Parse(string json)
     {
@@ -74,7 +76,16 @@ public sealed class HttpRemoteConfig(PlatformSettings settings) : RemoteConfigBa
         var response = await WebRequest.GetAsync(url, settings.RemoteConfigTimeout).ConfigureAwait(false);
         return response.result == WebRequestResult.Success
             ? Parse(response.text)
-            : RemoteDownload.Failed($"{WithoutQuery(url)}: {response.error}");
+            : RemoteDownload.Failed($"{WithoutQuery(url)}: {response.error}{Reason(response.text)}");
+    }
+
+    // The services host answers a document it refuses with the reason as text.
+    private static string Reason(string? body)
+    {
+        var line = body.AsSpan().Trim();
+        var end = line.IndexOfAny('\r', '\n');
+        line = end >= 0 ? line[..end] : line;
+        return line.IsEmpty ? string.Empty : $" ({(line.Length > MaxReasonLength ? $"{line[..MaxReasonLength]}…" : line)})";
     }
 
     // An address may carry an access key in its query; that part is never logged.

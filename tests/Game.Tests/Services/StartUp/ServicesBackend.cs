@@ -11,7 +11,8 @@ internal sealed class ServicesBackend : IDisposable
     public ServicesBackend()
     {
         Directory.CreateDirectory(DataFolder);
-        Host = ServicesHost.Start(new ServicesHostOptions { DataFolder = DataFolder });
+        // Edits between two starts are seen at once.
+        Host = ServicesHost.Start(new ServicesHostOptions { DataFolder = DataFolder, DocumentRecheck = TimeSpan.Zero });
     }
 
     public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "tumbletower-services-" + Guid.NewGuid().ToString("N"));

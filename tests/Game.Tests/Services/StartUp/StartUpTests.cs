@@ -132,6 +132,45 @@ public sealed class StartUpTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ADocumentTheHostRefusesLeavesAReturningPlayerWithTheSavedValues()
+    {
+        Directory.CreateDirectory(playerFolder);
+        var saved = JsonUtility.ToJson(new RemoteParameters { tag = string.Empty, remoteParams = [new RemoteKey { key = "add_price_multiplier", value = "3" }] }, prettyPrint: true);
+        File.WriteAllText(SavedConfigPath, saved);
+        backend.WriteRemoteConfig("""{ "add_price_multiplier": "-1", "interstitial_time": "40" }""");
+
+        using var game = backend.Game(playerFolder);
+        ServicesBackend.RunToGameScene(game);
+        StartPlaying(game);
+
+        Assert.Equal(3 * BasePrice(), AddButton().price);
+        Assert.Equal(70, RemoteManager.Instance.InterstitialTime);
+        Assert.Equal(saved, File.ReadAllText(SavedConfigPath));
+        Assert.Contains(game.Host.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("add_price_multiplier", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFetchedValueOutsideItsRangeIsPlayedAsTheDefaultAndNotSaved()
+    {
+        FakeSdks? fakes = null;
+        using var game = backend.Game(playerFolder, _ => fakes = FakeSdks.Install());
+        fakes!.Cloud.FakeRemoteConfig.Served.Add(new("add_price_multiplier", "-1"));
+        fakes.Cloud.FakeRemoteConfig.Served.Add(new("cross_promo_cooldown", "0"));
+        fakes.Cloud.FakeRemoteConfig.Served.Add(new("merge_price_multiplier", "2"));
+
+        ServicesBackend.RunToGameScene(game);
+        StartPlaying(game);
+
+        Assert.Equal(BasePrice(), AddButton().price);
+        Assert.Equal(30, RemoteManager.Instance.CrossPromoCooldown);
+        var savedCopy = File.ReadAllText(SavedConfigPath);
+        Assert.DoesNotContain("add_price_multiplier", savedCopy, StringComparison.Ordinal);
+        Assert.DoesNotContain("cross_promo_cooldown", savedCopy, StringComparison.Ordinal);
+        Assert.Contains("merge_price_multiplier", savedCopy, StringComparison.Ordinal);
+        Assert.Single(game.Host.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("add_price_multiplier", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("unreadable saved copy")]
     [InlineData("saved copy cannot be written")]

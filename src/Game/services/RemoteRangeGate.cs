@@ -1,0 +1,27 @@
+using System.Globalization;
+using Tumbletower.Engine;
+using Tumbletower.RemoteKeys;
+
+namespace Tumbletower.Game;
+
+/// <summary>
+/// Keeps remote numbers outside their key's range out of the store and out of the saved copy: a price
+/// multiplier of −1 would pay the player for every purchase, 0 make everything free, and a cooldown of
+/// 0 repeat its show every frame. Texts that do not read as numbers pass: they read as the default.
+/// </summary>
+internal static class RemoteRangeGate
+{
+    /// <summary>False, with one warning, when the value reads as a number outside its key's range.</summary>
+    public static bool Admits(string key, string? value)
+    {
+        if (RemoteNumberRules.Find(key) is not { } rule || rule.Judge(value) != RemoteNumberVerdict.OutOfRange)
+        {
+            return true;
+        }
+
+        EngineLog.Warning(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Remote config: {rule.Problem(value)}; the game plays with the default {rule.Default} and does not keep the value."));
+        return false;
+    }
+}
