@@ -48,7 +48,9 @@ internal static class BallLoop
         balls.ballManagerData = BallAssets.Create();
         balls.ballSpawnPos = tower.ballSpawnPoint;
 
-        new GameObject("IncomeHandler").AddComponent<IncomeHandler>();
+        var income = new GameObject("IncomeHandler");
+        income.AddComponent<IncomeHandler>();
+        income.AddComponent<IncomeRate>();
         if (tower.goldEarnPoint is { } marker)
         {
             var ring = marker.gameObject;

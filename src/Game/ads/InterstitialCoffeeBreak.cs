@@ -68,7 +68,7 @@ public sealed partial class InterstitialCoffeeBreak : Behaviour
         moneyIconGO?.SetActive(false);
         coffeeIconGO?.SetActive(true);
         dimeBG?.SetActive(true);
-        giftAmount = remote.CoffeeBreakGiftAmount / roundValue * roundValue;
+        giftAmount = IncomeReward.Amount(remote.CoffeeBreakGiftAmount, remote.CoffeeBreakGiftIncomeSeconds) / roundValue * roundValue;
         SetText(coffeeBreakGiftText, remote.CoffeeBreakGiftStatus ? string.Format(CultureInfo.InvariantCulture, GiftText, giftAmount) : string.Empty);
         var rwButton = remote.CoffeeBreakRWButtonStatus;
         coffeeBreakRWButton?.gameObject.SetActive(rwButton);

@@ -40,6 +40,24 @@ public sealed class IncomeTests : IDisposable
     }
 
     [Fact]
+    public void IncomeRateIsTheGoldOfTheLastThirtySecondsOrOfTheTimeSinceStart()
+    {
+        new GameObject("Income").AddComponent<IncomeRate>();
+        Assert.Equal(0f, ActionManager.IncomePerSecond.Invoke());
+
+        game.Host.StepSeconds(10);
+        ActionManager.OnGoldEarned.Invoke(200f);
+        Assert.Equal(20f, ActionManager.IncomePerSecond.Invoke(), 0.5f);
+
+        game.Host.StepSeconds(25);
+        ActionManager.OnGoldEarned.Invoke(100f);
+        Assert.Equal(10f, ActionManager.IncomePerSecond.Invoke(), 0.1f);
+
+        game.Host.StepSeconds(40);
+        Assert.Equal(0f, ActionManager.IncomePerSecond.Invoke());
+    }
+
+    [Fact]
     public void PlainMoneyLabelShowsTheWholeAmount()
     {
         var canvas = Ui.Canvas("Canvas");

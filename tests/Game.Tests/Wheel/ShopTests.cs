@@ -120,6 +120,31 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, 100f, 1000)]
+    [InlineData("60", 100f, 6000)]
+    [InlineData("60", 10f, 1000)]
+    public void TheFreeMoneyGrowsWithTheIncomeOnlyWhenServedAndNeverBelowItsAmount(string? incomeSeconds, float incomePerSecond, int expected)
+    {
+        rig.Dispose();
+        rig = new PrizeRig(beforeScene: () =>
+        {
+            if (incomeSeconds is not null)
+            {
+                CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters(("shop_free_money_income_seconds", incomeSeconds)));
+            }
+        });
+        ActionManager.IncomePerSecond.Set(() => incomePerSecond);
+        rig.OpenShopAt(ShopTabButtonTypes.Money);
+        var area = EngineObject.FindObjectOfType<ShopMoneyButtonArea>()!;
+        var money = PrefManager.GetMoney;
+
+        area.ticketAdButton!.Click();
+
+        Assert.Equal(CalcUtils.FormatNumber(expected), area.moneyTextGUI!.text);
+        Assert.Equal(money + expected, PrefManager.GetMoney);
+    }
+
+    [Theory]
     [InlineData(false, RewardedAdResult.Succeeded, "Ad is not ready!")]
     [InlineData(true, RewardedAdResult.Skipped, "Ad is not completed!")]
     public void AFreeRewardWithoutAWatchedAdvertisementGrantsNothing(bool ready, RewardedAdResult result, string toast)

@@ -7,7 +7,7 @@ namespace Tumbletower.Game.Tests.Wheel;
 [Collection("World")]
 public sealed class WheelOfFortuneTests : IDisposable
 {
-    private readonly PrizeRig rig = new();
+    private PrizeRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -71,6 +71,34 @@ public sealed class WheelOfFortuneTests : IDisposable
         Assert.Equal(
             ["spin_panel_open", "spin_panel_free_spin", "spin_panel_spin_button__rw", "spin_panel_spin_button__rw"],
             rig.Events.Where(e => e.StartsWith("spin_panel", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(null, 250, 500, 1500)]
+    [InlineData("20", 2000, 4000, 12000)]
+    public void MoneyPrizesGrowWithTheIncomeOnlyWhenServedKeepingTheirRatios(string? incomeSeconds, int low, int mid, int high)
+    {
+        rig.Dispose();
+        rig = new PrizeRig(beforeScene: () =>
+        {
+            if (incomeSeconds is not null)
+            {
+                CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters(("wheel_money_income_seconds", incomeSeconds)));
+            }
+        });
+        ActionManager.IncomePerSecond.Set(static () => 100f);
+        rig.OpenWheel();
+        var labels = Wheel.slots.Select(slot => slot.textMesh!.text).ToList();
+        var money = PrefManager.GetMoney;
+
+        Wheel.FreeSpin();
+        rig.FinishSpin();
+
+        Assert.Contains(CalcUtils.FormatNumber(low), labels);
+        Assert.Contains(CalcUtils.FormatNumber(high), labels);
+        Assert.Equal(WheelSlotType.MoneyMid, Wheel.activeSlotInfo!.wheelSlotType);
+        Assert.Equal(money + mid, PrefManager.GetMoney);
+        Assert.Equal(500, Wheel.wheelData!.wheelSlots.First(slot => slot.wheelSlotType == WheelSlotType.MoneyMid).amount);
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+namespace Tumbletower.Game;
+
+// The money prizes grow with the income when the served values say so: at every opening the private
+// copy's coin segments are worked out again from the designer's amounts, the smallest coin prize worth
+// at least the served seconds of income and the others keeping their ratio to it.
+public sealed partial class WheelOfFortune
+{
+    private void ScaleMoneyPrizes()
+    {
+        var seconds = RemoteManager.Instance.WheelMoneyIncomeSeconds;
+        if (wheelData is null || cloneWheelData is null || seconds <= 0f)
+        {
+            return;
+        }
+
+        var designed = wheelData.wheelSlots;
+        var smallest = SmallestMoneyPrize(designed);
+        for (var i = 0; i < designed.Length && i < cloneWheelData.wheelSlots.Length; i++)
+        {
+            if (IsMoney(designed[i].wheelSlotType) && smallest > 0)
+            {
+                cloneWheelData.wheelSlots[i].amount = IncomeReward.Amount(designed[i].amount, seconds * designed[i].amount / smallest);
+            }
+        }
+    }
+
+    private static int SmallestMoneyPrize(WheelSlotInfo[] slots)
+    {
+        var smallest = 0;
+        foreach (var slot in slots)
+        {
+            if (IsMoney(slot.wheelSlotType) && slot.amount > 0 && (smallest == 0 || slot.amount < smallest))
+            {
+                smallest = slot.amount;
+            }
+        }
+
+        return smallest;
+    }
+
+    private static bool IsMoney(WheelSlotType type) => type is WheelSlotType.MoneyLow or WheelSlotType.MoneyMid or WheelSlotType.MoneyHigh;
+}
