@@ -14,14 +14,20 @@ public sealed partial class WheelOfFortune
         }
 
         var designed = wheelData.wheelSlots;
-        var smallest = SmallestMoneyPrize(designed);
         for (var i = 0; i < designed.Length && i < cloneWheelData.wheelSlots.Length; i++)
         {
-            if (IsMoney(designed[i].wheelSlotType) && smallest > 0)
+            if (IsMoney(designed[i].wheelSlotType))
             {
-                cloneWheelData.wheelSlots[i].amount = IncomeReward.Amount(designed[i].amount, seconds * designed[i].amount / smallest);
+                cloneWheelData.wheelSlots[i].amount = MoneyPrizeNow(designed, designed[i], seconds);
             }
         }
+    }
+
+    /// <summary>What the coin segment <paramref name="slot"/> of the designed table pays now, with the smallest coin prize worth at least <paramref name="seconds"/> of income.</summary>
+    public static int MoneyPrizeNow(WheelSlotInfo[] designed, WheelSlotInfo slot, float seconds)
+    {
+        var smallest = SmallestMoneyPrize(designed);
+        return smallest > 0 ? IncomeReward.Amount(slot.amount, seconds * slot.amount / smallest) : slot.amount;
     }
 
     private static int SmallestMoneyPrize(WheelSlotInfo[] slots)
@@ -38,5 +44,5 @@ public sealed partial class WheelOfFortune
         return smallest;
     }
 
-    private static bool IsMoney(WheelSlotType type) => type is WheelSlotType.MoneyLow or WheelSlotType.MoneyMid or WheelSlotType.MoneyHigh;
+    public static bool IsMoney(WheelSlotType type) => type is WheelSlotType.MoneyLow or WheelSlotType.MoneyMid or WheelSlotType.MoneyHigh;
 }

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tumbletower.Engine;
+
+namespace Tumbletower.Game;
+
+// Balls that would wait out of sight or in a tall column go into the pool instead, where the lift takes
+// one a turn. A returning player's balls (restored before the game starts, once the first run's tutorial
+// is behind them) are in play at once: the first ones go on with a climb, spaced down the lift from just
+// below the gold earn point, so money comes within a second or two, and the others lie in the pool. A new
+// ball finding the queue full waits in the pool with the others.
+public sealed partial class BallStartLine
+{
+    /// <summary>Room between two dropped balls along a ring, centre to centre.</summary>
+    private const float DropSpacing = 0.45f;
+
+    /// <summary>Gap between two rings, and between two layers when the rings are full.</summary>
+    private const float RingStep = 0.45f;
+
+    // Restored balls are placed once the lift's top has stood still for a frame: the track's parts, and
+    // with them the lift's height, are rebuilt over the scene's first frames.
+    private readonly List<ISpawnable> restored = [];
+    private float lastTopHeight = float.NaN;
+    private bool gameStarted;
+    private int droppedCount;
+    private int climbingCount;
+
+    /// <summary>The lift's foot and top; with both set, restored balls are spread up the climb first.</summary>
+    public Transform? climbFoot;
+    public Transform? climbTop;
+
+    /// <summary>Height between two restored balls on the climb, and below the top for the first.</summary>
+    public float climbSpacing = 0.6f;
+
+    /// <summary>The pool's centre at drop height; without it every ball queues here.</summary>
+    public Transform? poolDropCentre;
+
+    /// <summary>Inner and outer radius of the rings dropped balls are let go on, clear of the lift's tube and the pool's wall.</summary>
+    public Vector2 poolDropRadii = new(0.8f, 2.2f);
+
+    /// <summary>Most balls that wait in the queue; the next ones go into the pool.</summary>
+    public int queueLimit = 3;
+
+    private bool IsRestoring => !gameStarted && PrefManager.IsTutorialPlayed();
+
+    private bool ShouldDropIntoPool() =>
+        poolDropCentre is not null && (spawnedBalls.Count >= queueLimit || IsRestoring);
+
+    private void DropIntoPool(ISpawnable ball)
+    {
+        if (IsRestoring)
+        {
+            restored.Add(ball);
+            return;
+        }
+
+        LetGo(ball, onClimb: false);
+    }
+
+    // About a quarter of a lap is the climb, so about a quarter of the balls go on climbing.
+    private void PlaceRestoredBalls()
+    {
+        var topHeight = climbTop?.position.Y ?? 0f;
+        if (topHeight != lastTopHeight)
+        {
+            lastTopHeight = topHeight;
+            return;
+        }
+
+        var climbing = Math.Max(1, restored.Count / 4);
+        foreach (var ball in restored)
+        {
+            LetGo(ball, onClimb: climbingCount < climbing);
+        }
+
+        restored.Clear();
+    }
+
+    private void LetGo(ISpawnable ball, bool onClimb)
+    {
+        if (onClimb && climbFoot is not null && climbTop is not null)
+        {
+            var height = climbTop.position.Y - (climbSpacing * (climbingCount + 1));
+            if (height > climbFoot.position.Y + climbSpacing)
+            {
+                climbingCount++;
+                ball.RestoreOnClimb(new Vector3(climbFoot.position.X, height, climbFoot.position.Z), climbTop);
+                return;
+            }
+        }
+
+        ball.DropIntoPool(poolDropCentre!.position + DropOffset(droppedCount, poolDropRadii));
+        droppedCount++;
+    }
+
+    /// <summary>
+    /// The <paramref name="index"/>-th drop spot: rings from the inner radius outwards, each holding as many
+    /// balls as fit around it, then the same rings one layer up; each ring starts at its own angle.
+    /// </summary>
+    public static Vector3 DropOffset(int index, Vector2 radii)
+    {
+        var layer = 0;
+        while (true)
+        {
+            var ring = 0;
+            for (var radius = radii.X; radius <= radii.Y + 1e-4f; radius += RingStep, ring++)
+            {
+                var capacity = Math.Max(1, (int)(2f * MathF.PI * radius / DropSpacing));
+                if (index < capacity)
+                {
+                    var angle = (2f * MathF.PI * index / capacity) + (ring * 0.7f) + (layer * 0.35f);
+                    return new Vector3(radius * MathF.Cos(angle), layer * RingStep, radius * MathF.Sin(angle));
+                }
+
+                index -= capacity;
+            }
+
+            layer++;
+        }
+    }
+}
