@@ -52,6 +52,7 @@ public sealed class ShopMoneyButtonArea : Behaviour
     private void OnWatched(EventSourceType source)
     {
         PrefManager.ChangeMoney(giftMoney);
+        RewardSound.Play();
         AnalyticsReporter.Instance.CustomEvent("free_shop_money_button" + RewardedReward.SourceSuffix(source), PrefManager.GetLevel());
     }
 }

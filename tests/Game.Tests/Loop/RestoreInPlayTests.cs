@@ -43,10 +43,13 @@ public sealed class RestoreInPlayTests : IDisposable
     }
 
     [Fact]
-    public void DropSpotsStayBetweenTheRadiiAndNeverTouch()
+    public void DropSpotsStayBetweenTheRadiiOnOneLevelNeverTouchAndComeRoundAgain()
     {
         var radii = new Vector2(0.8f, 2.2f);
-        var spots = Enumerable.Range(0, 150).Select(i => BallStartLine.DropOffset(i, radii)).ToList();
+        var spots = Enumerable.Range(0, 81).Select(i => BallStartLine.DropOffset(i, radii)).ToList();
+
+        Assert.All(spots, spot => Assert.Equal(0f, spot.Y));
+        Assert.Equal(spots[5], BallStartLine.DropOffset(81 + 5, radii));
 
         Assert.All(spots, spot => Assert.InRange(new Vector2(spot.X, spot.Z).Length(), radii.X - 1e-3f, radii.Y + 1e-3f));
         for (var i = 0; i < spots.Count; i++)

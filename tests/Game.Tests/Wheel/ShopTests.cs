@@ -71,10 +71,26 @@ public sealed class ShopTests : IDisposable
         var area = rig.FreeTicket();
 
         area.ticketAdButton!.Click();
+        rig.LandFlights();
 
         Assert.Equal([(false, true)], rig.AdRequests);
         Assert.Equal(tickets + 1, PrefManager.AdvertisementTicket);
         Assert.Equal("free_ticket_button_rw", rig.Events[^1]);
+    }
+
+    [Fact]
+    public void AnEarnedTicketFliesToItsCounterAndCountsWhenItLandsEvenWithTheShopClosed()
+    {
+        var area = rig.FreeTicket();
+        area.ticketAdButton!.Click();
+        var flight = EngineObject.FindObjectOfType<CoinAnimation>()!;
+        Assert.Equal(0, PrefManager.AdvertisementTicket);
+        Assert.Equal("TicketIcon", flight.ticketTargetTransform!.name);
+
+        ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Complete);
+        rig.LandFlights();
+
+        Assert.Equal(1, PrefManager.AdvertisementTicket);
     }
 
     [Fact]
@@ -83,6 +99,7 @@ public sealed class ShopTests : IDisposable
         var area = rig.FreeTicket();
         area.showButton!.Click();
         area.ticketAdButton!.Click();
+        rig.LandFlights();
         Assert.Equal(2, PrefManager.AdvertisementTicket);
         ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Complete);
 

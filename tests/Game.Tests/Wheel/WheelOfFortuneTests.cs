@@ -102,6 +102,44 @@ public sealed class WheelOfFortuneTests : IDisposable
     }
 
     [Fact]
+    public void TheWinIsAnnouncedBeforeItsCoinsFlyAndTheCoinsFlyInFrontOfTheIntroCard()
+    {
+        rig.OpenWheel();
+        var money = PrefManager.GetMoney;
+
+        Wheel.FreeSpin();
+        Assert.True(rig.Host.StepUntil(() => Wheel.winBanner!.activeSelf, WheelOfFortune.SpinSeconds + 1));
+        Assert.Equal("+500 COINS", Wheel.winText!.text);
+        Assert.Null(EngineObject.FindObjectOfType<CoinAnimation>());
+        Assert.True(Wheel.isSpinning);
+
+        Assert.True(rig.Host.StepUntil(() => EngineObject.FindObjectOfType<CoinAnimation>() is not null, WheelOfFortune.RevealSeconds + 0.1));
+        var flight = EngineObject.FindObjectOfType<CoinAnimation>()!.transform;
+        Assert.True(Wheel.introPanel!.activeSelf);
+        Assert.Equal(flight.parent!.childCount - 1, flight.GetSiblingIndex());
+        Assert.True(Wheel.introPanel.transform.GetSiblingIndex() < flight.GetSiblingIndex());
+        Assert.Equal(money, PrefManager.GetMoney);
+
+        rig.LandFlights();
+        Assert.Equal(money + 500, PrefManager.GetMoney);
+        Assert.True(Wheel.winBanner!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(WheelSlotType.GoldenPenguin, "GOLD!\nDouble income for ", "2x INCOME")]
+    [InlineData(WheelSlotType.StairsSpeed, "SPEED!\nFaster lift for ", "FAST LIFT")]
+    public void TheBoostSegmentsSayWhatTheyGiveOnTheWheelAndWhenWon(WheelSlotType type, string win, string label)
+    {
+        rig.OpenWheel();
+        var slot = Wheel.slots.First(s => s.slotInfo!.wheelSlotType == type);
+
+        Assert.Contains(label, slot.textMesh!.text, StringComparison.Ordinal);
+        Assert.StartsWith(win, WheelOfFortune.WinDescription(slot.slotInfo!), StringComparison.Ordinal);
+        Assert.EndsWith(" s", WheelOfFortune.WinDescription(slot.slotInfo!), StringComparison.Ordinal);
+        Assert.DoesNotContain("for 0 s", WheelOfFortune.WinDescription(slot.slotInfo!), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ASpinToSegmentThreeTicksOnEachOfItsEightyThreeBoundariesTheLastAtTheEnd()
     {
         Wheel.designatedOrderPrizes.Clear();
@@ -114,7 +152,8 @@ public sealed class WheelOfFortuneTests : IDisposable
 
         Wheel.FreeSpin();
         Assert.False(Wheel.canvasGroup!.interactable);
-        while (Wheel.isSpinning)
+        var banner = Wheel.winBanner!;
+        while (!banner.activeSelf)
         {
             var count = audio.playCount;
             rig.Host.Step();
@@ -124,10 +163,11 @@ public sealed class WheelOfFortuneTests : IDisposable
                 lastTickFrame = frame;
             }
 
-            Assert.True(Wheel.isSpinning || audio.playCount > count, "the last boundary is passed in the final update");
+            Assert.True(!banner.activeSelf || audio.playCount > count, "the last boundary is passed in the final update");
         }
 
-        Assert.Equal((83, frame), (audio.playCount - before, lastTickFrame));
+        // The last update of the turn passes the last boundary and announces the win with its own sound.
+        Assert.Equal((83 + 1, frame), (audio.playCount - before, lastTickFrame));
         Assert.Equal(0f, Wheel.indicator!.localEulerAngles.Z, 3);
         Assert.Equal(3, IndexOf(Wheel.activeSlotInfo!));
     }

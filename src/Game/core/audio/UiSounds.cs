@@ -61,5 +61,5 @@ public sealed class UiSounds : Behaviour
         }
     }
 
-    private void Play(AudioType type) => audioManager?.PlayAudio(type, true, null);
+    private void Play(AudioType type) => audioManager?.PlayAudio(type, false, null);
 }

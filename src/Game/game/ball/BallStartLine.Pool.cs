@@ -13,7 +13,7 @@ public sealed partial class BallStartLine
     /// <summary>Room between two dropped balls along a ring, centre to centre.</summary>
     private const float DropSpacing = 0.45f;
 
-    /// <summary>Gap between two rings, and between two layers when the rings are full.</summary>
+    /// <summary>Gap between two rings.</summary>
     private const float RingStep = 0.45f;
 
     // Restored balls are placed once the lift's top has stood still for a frame: the track's parts, and
@@ -94,27 +94,34 @@ public sealed partial class BallStartLine
 
     /// <summary>
     /// The <paramref name="index"/>-th drop spot: rings from the inner radius outwards, each holding as many
-    /// balls as fit around it, then the same rings one layer up; each ring starts at its own angle.
+    /// balls as fit around it, each starting at its own angle; past the last ring the spots come round
+    /// again (by then the lift has long taken the balls let go there first), so a ball is never let go
+    /// above the pool floor's own height band, under the track.
     /// </summary>
     public static Vector3 DropOffset(int index, Vector2 radii)
     {
-        var layer = 0;
-        while (true)
+        var total = 0;
+        for (var radius = radii.X; radius <= radii.Y + 1e-4f; radius += RingStep)
         {
-            var ring = 0;
-            for (var radius = radii.X; radius <= radii.Y + 1e-4f; radius += RingStep, ring++)
-            {
-                var capacity = Math.Max(1, (int)(2f * MathF.PI * radius / DropSpacing));
-                if (index < capacity)
-                {
-                    var angle = (2f * MathF.PI * index / capacity) + (ring * 0.7f) + (layer * 0.35f);
-                    return new Vector3(radius * MathF.Cos(angle), layer * RingStep, radius * MathF.Sin(angle));
-                }
+            total += RingCapacity(radius);
+        }
 
-                index -= capacity;
+        index %= Math.Max(total, 1);
+        var ring = 0;
+        for (var radius = radii.X; radius <= radii.Y + 1e-4f; radius += RingStep, ring++)
+        {
+            var capacity = RingCapacity(radius);
+            if (index < capacity)
+            {
+                var angle = (2f * MathF.PI * index / capacity) + (ring * 0.7f);
+                return new Vector3(radius * MathF.Cos(angle), 0f, radius * MathF.Sin(angle));
             }
 
-            layer++;
+            index -= capacity;
         }
+
+        return new Vector3(radii.X, 0f, 0f);
     }
+
+    private static int RingCapacity(float radius) => Math.Max(1, (int)(2f * MathF.PI * radius / DropSpacing));
 }
