@@ -44,7 +44,7 @@ internal static class UpgradeAssets
     /// the last near the end), so saving for one never takes long enough to push the player into an
     /// advertisement.
     /// </summary>
-    private static readonly (int Level, float Price)[] ExtendLaterKnots = [(15, 60_000f), (19, 120_000f), (RoadPartTemplates.PartCount, 170_000f)];
+    private static readonly (int Level, float Price)[] ExtendLaterKnots = [(15, 45_000f), (19, 90_000f), (RoadPartTemplates.PartCount, 130_000f)];
 
     /// <summary>Curve keys in each stretch of steady growth.</summary>
     private const int KeysPerStretch = 12;

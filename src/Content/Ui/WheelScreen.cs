@@ -49,7 +49,7 @@ internal static class WheelScreen
             var angle = (90f - (i * 45f)) * MathF.PI / 180f;
             var slot = Ui.Node("Slot" + i, disc).Position(MathF.Cos(angle) * SlotRadius, MathF.Sin(angle) * SlotRadius).Size(200, 260).Rotate(-i * 45f);
             Ui.Image("Icon", slot, null).Position(0, 30).Size(120, 120);
-            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -70).Size(240, 90)
+            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -80).Size(240, 130)
                 .With<Text>(static t => t.fontStyle = FontStyle.Bold);
             slot.gameObject.AddComponent<WheelSlot>();
         }

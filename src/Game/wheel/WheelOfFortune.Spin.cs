@@ -15,6 +15,9 @@ public sealed partial class WheelOfFortune
     /// <summary>Seconds the win is announced before its coins fly; the spin counts as under way until then.</summary>
     public const float RevealSeconds = 0.8f;
 
+    /// <summary>Seconds from paying the first spin's prize to its intro card: the prize's flight has landed by then, so the card covers neither the win nor its coins.</summary>
+    public const float IntroAfterPrizeSeconds = 2.2f;
+
     private float spinValue;
     private float lastRemainder;
 
@@ -104,7 +107,7 @@ public sealed partial class WheelOfFortune
         SetInteractable(true);
         if (PrefManager.GetSpinCount() == 1)
         {
-            introPanel?.SetActive(true);
+            Tween.DelayedCall(IntroAfterPrizeSeconds, ShowIntroWhileOpen, ignoreTimeScale: true);
         }
 
         switch (slot.wheelSlotType)
@@ -128,6 +131,14 @@ public sealed partial class WheelOfFortune
 
         spinAdButton?.gameObject.SetActive(true);
         spinTicketButton?.gameObject.SetActive(true);
+    }
+
+    private void ShowIntroWhileOpen()
+    {
+        if (isOpen)
+        {
+            introPanel?.SetActive(true);
+        }
     }
 
     private void FlyPrize(FlyPrizeType type, int amount, int icons, float scaleMultiplier)

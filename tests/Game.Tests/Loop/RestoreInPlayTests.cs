@@ -45,18 +45,18 @@ public sealed class RestoreInPlayTests : IDisposable
     [Fact]
     public void DropSpotsStayBetweenTheRadiiOnOneLevelNeverTouchAndComeRoundAgain()
     {
-        var radii = new Vector2(0.8f, 2.2f);
-        var spots = Enumerable.Range(0, 81).Select(i => BallStartLine.DropOffset(i, radii)).ToList();
+        var radii = new Vector2(0.8f, 2f);
+        var spots = Enumerable.Range(0, 86).Select(i => BallStartLine.DropOffset(i, radii)).ToList();
 
         Assert.All(spots, spot => Assert.Equal(0f, spot.Y));
-        Assert.Equal(spots[5], BallStartLine.DropOffset(81 + 5, radii));
+        Assert.Equal(spots[5], BallStartLine.DropOffset(86 + 5, radii));
 
         Assert.All(spots, spot => Assert.InRange(new Vector2(spot.X, spot.Z).Length(), radii.X - 1e-3f, radii.Y + 1e-3f));
         for (var i = 0; i < spots.Count; i++)
         {
             for (var j = i + 1; j < spots.Count; j++)
             {
-                Assert.True(Vector3.Distance(spots[i], spots[j]) >= 0.4f, $"spots {i} and {j} touch");
+                Assert.True(Vector3.Distance(spots[i], spots[j]) >= 0.38f, $"spots {i} and {j} touch");
             }
         }
     }

@@ -26,7 +26,7 @@ public sealed class WheelOfFortuneTests : IDisposable
         Wheel.freeSpinButton.Click();
         rig.FinishSpin();
 
-        Assert.True(Wheel.introPanel.activeSelf);
+        Assert.True(rig.Host.StepUntil(() => Wheel.introPanel.activeSelf, WheelOfFortune.IntroAfterPrizeSeconds));
         Assert.False(Wheel.freeSpinButton.gameObject.activeSelf);
         Assert.True(Wheel.spinAdButton.gameObject.activeSelf);
         Assert.True(Wheel.spinTicketButton.gameObject.activeSelf);
@@ -102,7 +102,7 @@ public sealed class WheelOfFortuneTests : IDisposable
     }
 
     [Fact]
-    public void TheWinIsAnnouncedBeforeItsCoinsFlyAndTheCoinsFlyInFrontOfTheIntroCard()
+    public void TheWinIsAnnouncedBeforeItsCoinsFlyInFrontOfEverythingAndTheIntroCardComesAfterTheyLanded()
     {
         rig.OpenWheel();
         var money = PrefManager.GetMoney;
@@ -115,14 +115,14 @@ public sealed class WheelOfFortuneTests : IDisposable
 
         Assert.True(rig.Host.StepUntil(() => EngineObject.FindObjectOfType<CoinAnimation>() is not null, WheelOfFortune.RevealSeconds + 0.1));
         var flight = EngineObject.FindObjectOfType<CoinAnimation>()!.transform;
-        Assert.True(Wheel.introPanel!.activeSelf);
         Assert.Equal(flight.parent!.childCount - 1, flight.GetSiblingIndex());
-        Assert.True(Wheel.introPanel.transform.GetSiblingIndex() < flight.GetSiblingIndex());
+        Assert.False(Wheel.introPanel!.activeSelf);
         Assert.Equal(money, PrefManager.GetMoney);
 
         rig.LandFlights();
         Assert.Equal(money + 500, PrefManager.GetMoney);
         Assert.True(Wheel.winBanner!.activeSelf);
+        Assert.True(rig.Host.StepUntil(() => Wheel.introPanel.activeSelf, WheelOfFortune.IntroAfterPrizeSeconds));
     }
 
     [Theory]

@@ -3,18 +3,17 @@ using Tumbletower.Engine;
 
 namespace Tumbletower.Game;
 
-// Balls that would wait out of sight or in a tall column go into the pool instead, where the lift takes
-// one a turn. A returning player's balls (restored before the game starts, once the first run's tutorial
-// is behind them) are in play at once: the first ones go on with a climb, spaced down the lift from just
-// below the gold earn point, so money comes within a second or two, and the others lie in the pool. A new
-// ball finding the queue full waits in the pool with the others.
+// A returning player's balls (restored before the game starts, once the first run's tutorial is behind
+// them) do not queue here in a tall column: they are in play at once. The first ones go on with a climb,
+// spaced down the lift from just below the gold earn point, so money comes within a second or two; the
+// others lie spread over the pool, where the lift takes one a turn.
 public sealed partial class BallStartLine
 {
     /// <summary>Room between two dropped balls along a ring, centre to centre.</summary>
-    private const float DropSpacing = 0.45f;
+    private const float DropSpacing = 0.4f;
 
     /// <summary>Gap between two rings.</summary>
-    private const float RingStep = 0.45f;
+    private const float RingStep = 0.4f;
 
     // Restored balls are placed once the lift's top has stood still for a frame: the track's parts, and
     // with them the lift's height, are rebuilt over the scene's first frames.
@@ -35,26 +34,13 @@ public sealed partial class BallStartLine
     public Transform? poolDropCentre;
 
     /// <summary>Inner and outer radius of the rings dropped balls are let go on, clear of the lift's tube and the pool's wall.</summary>
-    public Vector2 poolDropRadii = new(0.8f, 2.2f);
-
-    /// <summary>Most balls that wait in the queue; the next ones go into the pool.</summary>
-    public int queueLimit = 3;
+    public Vector2 poolDropRadii = new(0.8f, 2f);
 
     private bool IsRestoring => !gameStarted && PrefManager.IsTutorialPlayed();
 
-    private bool ShouldDropIntoPool() =>
-        poolDropCentre is not null && (spawnedBalls.Count >= queueLimit || IsRestoring);
+    private bool ShouldDropIntoPool() => poolDropCentre is not null && IsRestoring;
 
-    private void DropIntoPool(ISpawnable ball)
-    {
-        if (IsRestoring)
-        {
-            restored.Add(ball);
-            return;
-        }
-
-        LetGo(ball, onClimb: false);
-    }
+    private void DropIntoPool(ISpawnable ball) => restored.Add(ball);
 
     // About a quarter of a lap is the climb, so about a quarter of the balls go on climbing.
     private void PlaceRestoredBalls()
@@ -94,9 +80,8 @@ public sealed partial class BallStartLine
 
     /// <summary>
     /// The <paramref name="index"/>-th drop spot: rings from the inner radius outwards, each holding as many
-    /// balls as fit around it, each starting at its own angle; past the last ring the spots come round
-    /// again (by then the lift has long taken the balls let go there first), so a ball is never let go
-    /// above the pool floor's own height band, under the track.
+    /// balls as fit around it, each starting at its own angle, all at one height (under the track). The
+    /// rings hold more balls than the tallest tower's limit; past the last one the spots come round again.
     /// </summary>
     public static Vector3 DropOffset(int index, Vector2 radii)
     {
