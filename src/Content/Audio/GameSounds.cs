@@ -51,16 +51,16 @@ public static class GameSounds
             new(Waveform.Triangle, 784f, 784f, 0.1f),
             new(Waveform.Triangle, 988f, 988f, 0.1f, Delay: 0.08f),
             new(Waveform.Triangle, 1175f, 1175f, 0.1f, Delay: 0.16f),
-            new(Waveform.Sine, 1568f, 1568f, 0.3f, Delay: 0.24f, Volume: 0.7f),
+            new(Waveform.Sine, 1568f, 1568f, 0.22f, Delay: 0.24f, Volume: 0.7f),
         ],
         PanelOpen => [new(Waveform.Sine, 330f, 660f, 0.12f, Volume: 0.5f), new(Waveform.Noise, 1f, 1f, 0.06f, Volume: 0.08f)],
         WheelWin =>
         [
-            new(Waveform.Square, 523f, 523f, 0.12f, Volume: 0.3f),
-            new(Waveform.Square, 659f, 659f, 0.12f, Delay: 0.12f, Volume: 0.3f),
-            new(Waveform.Square, 784f, 784f, 0.12f, Delay: 0.24f, Volume: 0.3f),
-            new(Waveform.Triangle, 1047f, 1047f, 0.45f, Delay: 0.36f),
-            new(Waveform.Sine, 2093f, 2093f, 0.35f, Delay: 0.4f, Volume: 0.2f),
+            new(Waveform.Square, 523f, 523f, 0.09f, Volume: 0.3f),
+            new(Waveform.Square, 659f, 659f, 0.09f, Delay: 0.09f, Volume: 0.3f),
+            new(Waveform.Square, 784f, 784f, 0.09f, Delay: 0.18f, Volume: 0.3f),
+            new(Waveform.Triangle, 1047f, 1047f, 0.22f, Delay: 0.27f),
+            new(Waveform.Sine, 2093f, 2093f, 0.18f, Delay: 0.3f, Volume: 0.2f),
         ],
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     };

@@ -9,9 +9,9 @@ namespace Tumbletower.Content;
 /// with the early income; a level-9 ball takes 6,561 added balls and 3,280 merges, so after that they
 /// grow slowly, to 200K at Add level 13,000 and 500K at Merge level 6,600, and stay there. They keep
 /// pace with the income, which merges multiply by four a level, so money is always worth spending and
-/// never piles up. Extend grows ×1.75 a part to part 11 (about 16K), then more slowly, to about 450K for
+/// never piles up. Extend grows ×1.75 a part to part 11 (about 16K), then more slowly, to about 120K for
 /// the last: every part stays within a minute or so of the income of its time, so a player saving for
-/// one gets there without an advertisement. Every price stays far below what the money can
+/// one gets there without an advertisement, and the tower is complete after about half an hour. Every price stays far below what the money can
 /// hold and what its short format shows.
 /// </summary>
 internal static class UpgradeAssets
@@ -39,10 +39,10 @@ internal static class UpgradeAssets
     private const int ExtendKnee = 11;
 
     /// <summary>
-    /// The later parts' prices follow the income of a sensible player's game: each is about 45 s of the
-    /// income at the time it is wanted (part 16 after about half an hour, 20 after an hour and a quarter,
-    /// the last near the end), so saving for one never takes long enough to push the player into an
-    /// advertisement.
+    /// The later parts' prices follow the income of a sensible player's game, which wants a part as soon
+    /// as its balls fill the tower: each costs well under a minute of the income at that time (part 16
+    /// after about 16 minutes, 20 after 21, the last after about half an hour), so saving for one seldom
+    /// takes long enough to push the player into an advertisement.
     /// </summary>
     private static readonly (int Level, float Price)[] ExtendLaterKnots = [(15, 45_000f), (19, 90_000f), (RoadPartTemplates.PartCount, 130_000f)];
 

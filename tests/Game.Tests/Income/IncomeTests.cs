@@ -40,7 +40,7 @@ public sealed class IncomeTests : IDisposable
     }
 
     [Fact]
-    public void IncomeRateIsTheGoldOfTheLastThirtySecondsOrOfTheTimeSinceStart()
+    public void IncomeRateIsTheGoldOfItsWindowOrOfTheTimeSinceStart()
     {
         new GameObject("Income").AddComponent<IncomeRate>();
         Assert.Equal(0f, ActionManager.IncomePerSecond.Invoke());
@@ -49,11 +49,14 @@ public sealed class IncomeTests : IDisposable
         ActionManager.OnGoldEarned.Invoke(200f);
         Assert.Equal(20f, ActionManager.IncomePerSecond.Invoke(), 0.5f);
 
-        game.Host.StepSeconds(25);
-        ActionManager.OnGoldEarned.Invoke(100f);
-        Assert.Equal(10f, ActionManager.IncomePerSecond.Invoke(), 0.1f);
+        game.Host.StepSeconds(IncomeRate.WindowSeconds - 5);
+        ActionManager.OnGoldEarned.Invoke(700f);
+        Assert.Equal(900f / IncomeRate.WindowSeconds, ActionManager.IncomePerSecond.Invoke(), 0.1f);
 
-        game.Host.StepSeconds(40);
+        game.Host.StepSeconds(10);
+        Assert.Equal(700f / IncomeRate.WindowSeconds, ActionManager.IncomePerSecond.Invoke(), 0.1f);
+
+        game.Host.StepSeconds(IncomeRate.WindowSeconds);
         Assert.Equal(0f, ActionManager.IncomePerSecond.Invoke());
     }
 

@@ -4,12 +4,14 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// The money earned a second lately: the gold paid over the last <see cref="WindowSeconds"/> seconds of
-/// game time (or since the scene started, when that is shorter), in one-second buckets. Rewards that
-/// grow with the game read it through the hub provider <c>IncomePerSecond</c>.
+/// game time (or since the scene started, when that is shorter), in one-second buckets. The window is
+/// longer than a lap of the tallest tower: the start line lets balls go in bunches, so a shorter one
+/// can fall between two bunches and read next to nothing. Rewards that grow with the game read it
+/// through the hub provider <c>IncomePerSecond</c>.
 /// </summary>
 public sealed class IncomeRate : Behaviour
 {
-    public const int WindowSeconds = 30;
+    public const int WindowSeconds = 90;
 
     private readonly double[] buckets = new double[WindowSeconds];
     private double windowSum;
