@@ -51,6 +51,7 @@ public sealed class RunRecorder
         ActionManager.OnRWStatusChanged.Add(OnRewardedShowing);
         ActionManager.OnInterstitialCoffeeBreakStatusChanged.Add(OnCoffeeBreak);
         ActionManager.OnOfferPanelStatusChanged.Add(OnOfferCard);
+        ratingShown = PrefManager.IsRateUsRequested();
     }
 
     public void Add(RunEvent happening) => Events.Add(happening);
@@ -163,10 +164,11 @@ public sealed class RunRecorder
         }
     }
 
-    // The rating dialog and the cross-promotion card raise nothing in the hub: they are watched frame by frame.
+    // The rating request and the cross-promotion card raise nothing in the hub: they are watched frame by
+    // frame (the request by its preference, since an autoplayer may answer the dialog within the frame).
     private void WatchDialogs()
     {
-        var rating = Platform.ReviewDialog.Current is not null;
+        var rating = PrefManager.IsRateUsRequested();
         if (rating && !ratingShown)
         {
             Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Interruption, "RateUs", 0, 0));
