@@ -10,8 +10,8 @@ namespace Tumbletower.Content;
 /// grow slowly, to 200K at Add level 13,000 and 500K at Merge level 6,600, and stay there. They keep
 /// pace with the income, which merges multiply by four a level, so money is always worth spending and
 /// never piles up. Extend grows ×1.75 a part to part 11 (about 16K), then more slowly, to about 120K for
-/// the last: every part stays within a minute or so of the income of its time, so a player saving for
-/// one gets there without an advertisement, and the tower is complete after about half an hour. Every price stays far below what the money can
+/// the last: every part stays within a minute and a half of the income of its time, so a player saving
+/// for one gets there without an advertisement, and the tower is complete after about half an hour. Every price stays far below what the money can
 /// hold and what its short format shows.
 /// </summary>
 internal static class UpgradeAssets
@@ -40,9 +40,9 @@ internal static class UpgradeAssets
 
     /// <summary>
     /// The later parts' prices follow the income of a sensible player's game, which wants a part as soon
-    /// as its balls fill the tower: each costs well under a minute of the income at that time (part 16
-    /// after about 16 minutes, 20 after 21, the last after about half an hour), so saving for one seldom
-    /// takes long enough to push the player into an advertisement.
+    /// as its balls fill the tower: each costs half a minute to a minute and a half of the income at that
+    /// time (part 16 after about 16 minutes, 20 after 22, the last after about half an hour), so saving
+    /// for one seldom takes long enough to push the player into an advertisement.
     /// </summary>
     private static readonly (int Level, float Price)[] ExtendLaterKnots = [(15, 45_000f), (19, 90_000f), (RoadPartTemplates.PartCount, 130_000f)];
 
