@@ -16,6 +16,8 @@ internal static class ReportPlots
         MoneyAndIncome(recorder, hours).SavePng(Path.Combine(folder, "money.png"), Width, Height);
         Tower(samples, hours).SavePng(Path.Combine(folder, "tower.png"), Width, Height);
         BallLevels(samples, hours).SavePng(Path.Combine(folder, "balls.png"), Width, Height);
+        RewardPlots.Worth(recorder).SavePng(Path.Combine(folder, "rewards.png"), Width, Height);
+        RewardPlots.FirstHour(recorder).SavePng(Path.Combine(folder, "first-hour.png"), Width, Height);
     }
 
     /// <summary>
@@ -46,12 +48,7 @@ internal static class ReportPlots
         income.LegendText = "income a minute";
         income.MarkerSize = 0;
         income.LineWidth = 2;
-        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
-        {
-            MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
-            IntegerTicksOnly = true,
-            LabelFormatter = power => Math.Pow(10, power).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
-        };
+        LogTicks(plot);
         plot.Title("Money, income and purchases over the game");
         plot.XLabel("hours");
         plot.YLabel("coins (log scale)");
@@ -59,8 +56,17 @@ internal static class ReportPlots
         return plot;
     }
 
+    /// <summary>Ticks of a log10 axis labelled with the values themselves.</summary>
+    internal static void LogTicks(Plot plot) =>
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
+            IntegerTicksOnly = true,
+            LabelFormatter = power => Math.Pow(10, power).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+        };
+
     /// <summary>Log10 of a value, with anything below 1 shown at 1.</summary>
-    private static double Log(double value) => Math.Log10(Math.Max(value, 1));
+    internal static double Log(double value) => Math.Log10(Math.Max(value, 1));
 
     private static Plot Tower(IReadOnlyList<RunSample> samples, double[] hours)
     {

@@ -47,6 +47,9 @@ public static class RemoteNumberRules
             Float("extend_price_multiplier", MinPriceMultiplier, MaxPriceMultiplier, 1, "factor on the extend price curve"),
             Int("spin_panel_activation_level", 0, MaxCount, 2, "track extensions from which the wheel button shows"),
             Int("shop_free_money_amount", 0, MaxGiftCoins, 1000, "coins of the shop's free-money reward"),
+            Float("coffee_break_gift_income_seconds", 0, Hour, 0, "the coffee gift is at least this many seconds of income (0: the fixed gift)"),
+            Float("wheel_money_income_seconds", 0, Hour, 0, "the wheel's smallest coin prize is at least this many seconds of income (0: fixed prizes)"),
+            Float("shop_free_money_income_seconds", 0, Hour, 0, "the shop's free money is at least this many seconds of income (0: the fixed sum)"),
         ];
         ByKey = All.ToDictionary(rule => rule.Key, StringComparer.Ordinal);
     }

@@ -34,8 +34,9 @@ public sealed class WheelWindowTests : IDisposable
         Assert.True(played, "the game never opened its window");
         Assert.Equal(1, data.ReadPref("is_first_spin"));
 
-        // A first start without a save file also grants the new game's starting coins.
-        Assert.InRange(data.ReadPref("Money") - money, FirstFreeSpinCoins, FirstFreeSpinCoins + 200);
+        // A first start without a save file also grants the new game's starting coins, and the one ball,
+        // restored into play at once, earns a few laps' worth meanwhile.
+        Assert.InRange(data.ReadPref("Money") - money, FirstFreeSpinCoins, FirstFreeSpinCoins + 200 + 100);
     }
 
     /// <summary>Starts the game, clicks start, the spin button and the free spin, and waits for the prize; false when the game died before it started.</summary>

@@ -41,6 +41,11 @@ internal static class ManagerAssets
         Sound(AudioType.MergeVFX, GameSounds.Merge, 1f, 1f, 1f),
         Sound(AudioType.DropVFX, GameSounds.Drop, 0.9f, 1.15f, 0.45f),
         Sound(AudioType.SpinTick, GameSounds.SpinTick, 1f, 1f, 0.6f),
+        Sound(AudioType.ButtonPress, GameSounds.Click, 0.95f, 1.05f, 0.6f),
+        Sound(AudioType.CoinEarned, GameSounds.Coin, 0.9f, 1.1f, 0.25f),
+        Sound(AudioType.RewardCollected, GameSounds.Reward, 1f, 1f, 0.8f),
+        Sound(AudioType.PanelOpen, GameSounds.PanelOpen, 0.95f, 1.05f, 0.6f),
+        Sound(AudioType.WheelWin, GameSounds.WheelWin, 1f, 1f, 0.8f),
     ];
 
     private static AudioContainer Sound(AudioType type, string clip, float minPitch, float maxPitch, float volume) =>

@@ -9,8 +9,9 @@ namespace Tumbletower.Content;
 /// with the early income; a level-9 ball takes 6,561 added balls and 3,280 merges, so after that they
 /// grow slowly, to 200K at Add level 13,000 and 500K at Merge level 6,600, and stay there. They keep
 /// pace with the income, which merges multiply by four a level, so money is always worth spending and
-/// never piles up. Extend grows ×1.75 a part, to about 23M for the last: the last parts are goals a
-/// player saves up for or gets for an advertisement. Every price stays far below what the money can
+/// never piles up. Extend grows ×1.75 a part to part 11 (about 16K), then more slowly, to about 120K for
+/// the last: every part stays within a minute and a half of the income of its time, so a player saving
+/// for one gets there without an advertisement, and the tower is complete after about half an hour. Every price stays far below what the money can
 /// hold and what its short format shows.
 /// </summary>
 internal static class UpgradeAssets
@@ -34,18 +35,29 @@ internal static class UpgradeAssets
     private const float MergeAtLast = 500_000f;
     private const float ExtendGrowth = 1.75f;
 
+    /// <summary>Extend grows by <see cref="ExtendGrowth"/> a part to here (about 16K), then ever more slowly.</summary>
+    private const int ExtendKnee = 11;
+
+    /// <summary>
+    /// The later parts' prices follow the income of a sensible player's game, which wants a part as soon
+    /// as its balls fill the tower: each costs half a minute to a minute and a half of the income at that
+    /// time (part 16 after about 16 minutes, 20 after 22, the last after about half an hour), so saving
+    /// for one seldom takes long enough to push the player into an advertisement.
+    /// </summary>
+    private static readonly (int Level, float Price)[] ExtendLaterKnots = [(15, 45_000f), (19, 90_000f), (RoadPartTemplates.PartCount, 130_000f)];
+
     /// <summary>Curve keys in each stretch of steady growth.</summary>
     private const int KeysPerStretch = 12;
 
     private static readonly float AddAtKnee = AddFirst * MathF.Pow(1.01f, Knee - 1);
     private static readonly float MergeAtKnee = MergeFirst * MathF.Pow(1.01f, Knee);
-    private static readonly float ExtendAtLast = ExtendFirst * MathF.Pow(ExtendGrowth, RoadPartTemplates.PartCount - 1);
+    private static readonly float ExtendAtKnee = ExtendFirst * MathF.Pow(ExtendGrowth, ExtendKnee - 1);
 
     public static UpgradePanelSlotScriptable Add() => Slot(UpgradeType.Ball, "Add", step: 5f, (1, AddFirst), (Knee, AddAtKnee), (AddLast, AddAtLast));
 
     public static UpgradePanelSlotScriptable Merge() => Slot(UpgradeType.Merge, "Merge", step: 5f, (0, MergeFirst), (Knee, MergeAtKnee), (MergeLast, MergeAtLast));
 
-    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", step: 10f, (1, ExtendFirst), (RoadPartTemplates.PartCount, ExtendAtLast));
+    public static UpgradePanelSlotScriptable Extend() => Slot(UpgradeType.Extend, "Extend", step: 10f, [(1, ExtendFirst), (ExtendKnee, ExtendAtKnee), .. ExtendLaterKnots]);
 
     /// <summary>
     /// A price that grows by a steady factor per level from each knot to the next (a straight line on a

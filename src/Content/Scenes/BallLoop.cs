@@ -36,6 +36,9 @@ internal static class BallLoop
 
         // Queued balls stack touching-close, one drawn diameter and a hair apart, never inside each other.
         startLine.fallAmount = (2f * BallTemplate.LookScale * TowerDimensions.BallRadius) + 0.02f;
+        startLine.poolDropCentre = tower.poolDropCentre;
+        startLine.climbFoot = tower.endPoint;
+        startLine.climbTop = tower.ballTopPos;
 
         tower.speedSparks = SpeedSparks(tower.startPoint);
 
@@ -48,7 +51,9 @@ internal static class BallLoop
         balls.ballManagerData = BallAssets.Create();
         balls.ballSpawnPos = tower.ballSpawnPoint;
 
-        new GameObject("IncomeHandler").AddComponent<IncomeHandler>();
+        var income = new GameObject("IncomeHandler");
+        income.AddComponent<IncomeHandler>();
+        income.AddComponent<IncomeRate>();
         if (tower.goldEarnPoint is { } marker)
         {
             var ring = marker.gameObject;

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Tumbletower.Content;
 
-/// <summary>Writes what a run recorded as CSV: one row a sample, and one row a purchase, boost or advertisement.</summary>
+/// <summary>Writes what a run recorded as CSV: one row a sample (with what each reward would pay then), and one row a purchase, boost, advertisement or interruption.</summary>
 public static class RunCsv
 {
     public const string SamplesFile = "run.csv";
@@ -26,7 +26,7 @@ public static class RunCsv
             text.Append(c, $",balls_level{level}");
         }
 
-        text.Append(",purchases,spent,boosts,ads,wheel_spins\n");
+        text.Append(",purchases,spent,boosts,ads,wheel_spins,coffee_gift,wheel_low,wheel_high,free_money\n");
         var previous = 0.0;
         foreach (var sample in recorder.Samples)
         {
@@ -38,7 +38,8 @@ public static class RunCsv
                 text.Append(c, $",{count}");
             }
 
-            text.Append(c, $",{purchases},{spent},{boosts},{ads},{spins}\n");
+            var rewards = sample.Rewards;
+            text.Append(c, $",{purchases},{spent},{boosts},{ads},{spins},{rewards.CoffeeGift},{rewards.WheelLow},{rewards.WheelHigh},{rewards.FreeMoney}\n");
         }
 
         return text.ToString();

@@ -5,8 +5,9 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// Watches a headless run through the event hub: the money earned, each ball's laps, the boosts
-/// taken, and a sample of the game every <see cref="SampleInterval"/> simulated seconds for the
-/// designer's report.
+/// taken, the interruptions (coffee breaks, rewarded advertisements, offer cards, the rating dialog,
+/// the cross-promotion card), and a sample of the game every <see cref="SampleInterval"/> simulated
+/// seconds for the designer's report, with what each reward would pay at that moment.
 /// </summary>
 public sealed class RunRecorder
 {
@@ -22,6 +23,11 @@ public sealed class RunRecorder
     private double lapSeconds;
     private int lapCount;
     private double nextSample;
+    private WheelOfFortune? wheel;
+    private InterstitialCoffeeBreak? coffeeBreak;
+    private CrossPromoController? crossPromo;
+    private bool ratingShown;
+    private bool crossPromoShown;
 
     /// <param name="warmUp">Seconds at the start left out of the steady income and the lap times (the balls leave the start line one by one).</param>
     public RunRecorder(double warmUp) => this.warmUp = warmUp;
@@ -44,6 +50,8 @@ public sealed class RunRecorder
         ActionManager.OnOfferActivated.Add(OnOfferActivated);
         ActionManager.OnRWStatusChanged.Add(OnRewardedShowing);
         ActionManager.OnInterstitialCoffeeBreakStatusChanged.Add(OnCoffeeBreak);
+        ActionManager.OnOfferPanelStatusChanged.Add(OnOfferCard);
+        ratingShown = PrefManager.IsRateUsRequested();
     }
 
     public void Add(RunEvent happening) => Events.Add(happening);
@@ -51,6 +59,7 @@ public sealed class RunRecorder
     /// <summary>Takes a sample when one is due.</summary>
     public void Tick(BallManager? balls)
     {
+        WatchDialogs();
         if (Time.timeAsDouble >= nextSample)
         {
             nextSample += SampleInterval;
@@ -86,7 +95,10 @@ public sealed class RunRecorder
         }
 
         var parts = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)?.upgradeLevel ?? 0;
-        Samples.Add(new RunSample(now, PrefManager.GetMoney, recentGoldSum * (60 / window), parts, levels));
+        wheel ??= RewardAmounts.FindWheel();
+        coffeeBreak ??= RewardAmounts.FindCoffeeBreak();
+        var rewards = RewardAmounts.Now(wheel, coffeeBreak);
+        Samples.Add(new RunSample(now, PrefManager.GetMoney, recentGoldSum * (60 / window), parts, levels, rewards));
     }
 
     public const int BallLevels = 9;
@@ -144,6 +156,35 @@ public sealed class RunRecorder
         }
     }
 
+    private void OnOfferCard(bool showing)
+    {
+        if (showing)
+        {
+            Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Interruption, "OfferCard", 0, 0));
+        }
+    }
+
+    // The rating request and the cross-promotion card raise nothing in the hub: they are watched frame by
+    // frame (the request by its preference, since an autoplayer may answer the dialog within the frame).
+    private void WatchDialogs()
+    {
+        var rating = PrefManager.IsRateUsRequested();
+        if (rating && !ratingShown)
+        {
+            Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Interruption, "RateUs", 0, 0));
+        }
+
+        ratingShown = rating;
+        crossPromo ??= EngineObject.FindObjectOfType<CrossPromoController>(includeInactive: true);
+        var card = crossPromo?.cardGO is { } go && go.gameObject.activeSelf;
+        if (card && !crossPromoShown)
+        {
+            Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Interruption, "CrossPromo", 0, 0));
+        }
+
+        crossPromoShown = card;
+    }
+
     private void OnOfferActivated(OfferType offer) => Events.Add(new RunEvent(Time.timeAsDouble, RunEventKind.Boost, offer.ToString(), 0, 0));
 }
 
@@ -153,7 +194,8 @@ public sealed class RunRecorder
 /// <param name="IncomePerMinute">Money earned a minute at the gold earn point, over the last five minutes.</param>
 /// <param name="Parts">Track parts built.</param>
 /// <param name="BallsPerLevel">Live balls of each level, Level1 first.</param>
-public sealed record RunSample(double Time, int Money, double IncomePerMinute, int Parts, int[] BallsPerLevel);
+/// <param name="Rewards">What each reward would pay at this moment.</param>
+public sealed record RunSample(double Time, int Money, double IncomePerMinute, int Parts, int[] BallsPerLevel, RewardAmounts Rewards);
 
 public enum RunEventKind
 {
@@ -161,6 +203,8 @@ public enum RunEventKind
     Boost,
     Advertisement,
     Wheel,
+
+    /// <summary>A card or dialog that opened over the play: the offer card, the rating dialog, the cross-promotion card.</summary>
     Interruption,
 }
 

@@ -34,6 +34,7 @@ internal static class PoolBuilder
         rig.floor = floor;
         rig.spiral = spiral.gameObject;
         rig.enterPoint = TowerBuilder.Child(floor.transform, "EnterPoint", new Vector3(EnterXZ.X, TowerDimensions.BallRadius, EnterXZ.Y)).transform;
+        rig.poolDropCentre = TowerBuilder.Child(floor.transform, "PoolDropCentre", new Vector3(0f, 3f * TowerDimensions.BallRadius, 0f)).transform;
         rig.endPoint = TowerBuilder.Child(floor.transform, "EndPoint", new Vector3(TowerDimensions.ClimbXZ.X, TowerDimensions.BallRadius, TowerDimensions.ClimbXZ.Y)).transform;
     }
 

@@ -17,6 +17,9 @@ public sealed class TowerRig : Behaviour
     /// <summary>Near the lift's axis on the pool floor: the centre pool paths wind around.</summary>
     public Transform? enterPoint;
 
+    /// <summary>Above the pool floor's centre (the lift's axis): balls let go into the pool are let go around it.</summary>
+    public Transform? poolDropCentre;
+
     /// <summary>The lift's foot beside the tube, at ball height: end of every pool path, start of the climb.</summary>
     public Transform? endPoint;
 

@@ -35,10 +35,10 @@ internal static class PrizeScreens
             money.transform.SetParent(status, worldPositionStays: false);
         }
 
-        var ticketIcon = TicketCounter(status);
+        var prizeFlight = WheelScreen.CoinBurst(TicketCounter(status));
         var panels = Ui.Canvas("PanelCanvas", PanelSorting, matchWidthOrHeight: 0.5f);
-        WheelScreen.Build(panels, ticketIcon);
-        ShopScreen.Build(panels);
+        WheelScreen.Build(panels, prizeFlight);
+        ShopScreen.Build(panels, prizeFlight, status);
     }
 
     private static UiBuilder SideButton(Transform hud, string name, Sprite icon, string caption, Color color, int slot)

@@ -53,6 +53,7 @@ internal static class SettingsScreen
         music.SetActive(false);
         music.AddComponent<MusicPlayer>().musicClip = MusicLoop.Get();
         music.SetActive(true);
+        new GameObject("UiSounds").AddComponent<UiSounds>();
         return panel;
     }
 

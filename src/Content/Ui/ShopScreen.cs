@@ -22,7 +22,8 @@ internal static class ShopScreen
         new(PhonePanelType.Ipad, TitleY: -190, TabsY: -330, BoxTop: -480, BoxBottom: 50, BoxWidth: 1000, CardHeight: 290),
     ];
 
-    public static ShopManager Build(Transform canvas)
+    /// <summary>The shop panel in each layout; an earned ticket flies to its counter as <paramref name="ticketFlight"/>, on <paramref name="flightCanvas"/> (above the shop).</summary>
+    public static ShopManager Build(Transform canvas, Prefab ticketFlight, Transform flightCanvas)
     {
         var data = ShopData();
         var root = Ui.Panel("ShopManager", canvas);
@@ -30,7 +31,7 @@ internal static class ShopScreen
         var panels = new PhonePanelInfo[Layouts.Length];
         for (var i = 0; i < Layouts.Length; i++)
         {
-            panels[i] = new PhonePanelInfo { phonePanelType = Layouts[i].Type, panel = Variant(root, Layouts[i], data) };
+            panels[i] = new PhonePanelInfo { phonePanelType = Layouts[i].Type, panel = Variant(root, Layouts[i], data, ticketFlight, flightCanvas) };
         }
 
         var manager = root.gameObject.AddComponent<ShopManager>();
@@ -53,7 +54,7 @@ internal static class ShopScreen
         return data;
     }
 
-    private static GameObject Variant(Transform root, ShopLayout layout, ShopDataManager data)
+    private static GameObject Variant(Transform root, ShopLayout layout, ShopDataManager data, Prefab ticketFlight, Transform flightCanvas)
     {
         var panel = Ui.Panel("Shop" + layout.Type, root);
         var sky = Ui.Image("Sky", panel, null, Color.white).Stretch();
@@ -69,7 +70,7 @@ internal static class ShopScreen
         _ = ticketTab;
         _ = moneyTab;
 
-        var ticketArea = ShopTicketTab.Build(box, layout.BoxWidth - 60f, layout.CardHeight);
+        var ticketArea = ShopTicketTab.Build(box, layout.BoxWidth - 60f, layout.CardHeight, ticketFlight, flightCanvas);
         var moneyArea = ShopMoneyTab.Build(box, layout.BoxWidth - 60f, layout.CardHeight);
 
         var go = panel.gameObject;

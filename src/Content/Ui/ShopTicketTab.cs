@@ -18,7 +18,7 @@ internal static class ShopTicketTab
         (Icon.PlayAd, "UPGRADE NOW", "No money? A ticket pays an upgrade."),
     ];
 
-    public static GameObject Build(Transform box, float width, float cardHeight)
+    public static GameObject Build(Transform box, float width, float cardHeight, Prefab ticketFlight, Transform flightCanvas)
     {
         var area = Ui.Panel("TicketBottomArea", box);
         var contentHeight = ((Uses.Length + 1) * (cardHeight + Gap)) + Gap;
@@ -38,7 +38,7 @@ internal static class ShopTicketTab
         limit.scrollMinThreshold = 0f;
         limit.scrollMaxThreshold = 1f;
 
-        FreeTicketCard(content, width, cardHeight, -Gap);
+        FreeTicketCard(content, width, cardHeight, -Gap, ticketFlight, flightCanvas);
         for (var i = 0; i < Uses.Length; i++)
         {
             UseCard(content, width, cardHeight, -Gap - ((i + 1) * (cardHeight + Gap)), Uses[i]);
@@ -49,7 +49,7 @@ internal static class ShopTicketTab
         return area.gameObject;
     }
 
-    private static void FreeTicketCard(Transform content, float width, float height, float y)
+    private static void FreeTicketCard(Transform content, float width, float height, float y, Prefab ticketFlight, Transform flightCanvas)
     {
         var card = Card(content, "FreeTicketCard", width, height, y, new Color(1f, 0.97f, 0.9f));
         Ui.Image("Ticket", card, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(135, 10).Size(180, 180).With<Image>(static i => i.raycastTarget = false);
@@ -64,7 +64,10 @@ internal static class ShopTicketTab
         Ui.Image("Video", watch, IconSprites.Get(Icon.PlayAd)).Anchor(0f, 0.5f).Position(70, 0).Size(84, 84).With<Image>(static i => i.raycastTarget = false);
         Ui.Text("Label", watch, "FREE", 60, Color.white).Stretch(left: 120).With<Text>(static t => t.fontStyle = FontStyle.Bold);
         card.gameObject.SetActive(false);
-        card.gameObject.AddComponent<TicketButtonArea>().ticketAdButton = watch.Get<Button>();
+        var area = card.gameObject.AddComponent<TicketButtonArea>();
+        area.ticketAdButton = watch.Get<Button>();
+        area.ticketFlight = ticketFlight;
+        area.flightParent = flightCanvas;
         card.gameObject.SetActive(true);
     }
 

@@ -14,7 +14,7 @@ internal static class WheelScreen
     private const float BulbRadius = 452f;
     private const float SlotRadius = 250f;
 
-    public static WheelOfFortune Build(Transform canvas, Transform ticketTarget)
+    public static WheelOfFortune Build(Transform canvas, Prefab prizeFlight)
     {
         var root = Ui.Panel("WheelOfFortune", canvas).Group();
         root.gameObject.SetActive(false);
@@ -49,12 +49,17 @@ internal static class WheelScreen
             var angle = (90f - (i * 45f)) * MathF.PI / 180f;
             var slot = Ui.Node("Slot" + i, disc).Position(MathF.Cos(angle) * SlotRadius, MathF.Sin(angle) * SlotRadius).Size(200, 260).Rotate(-i * 45f);
             Ui.Image("Icon", slot, null).Position(0, 30).Size(120, 120);
-            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -70).Size(240, 90)
+            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -80).Size(240, 130)
                 .With<Text>(static t => t.fontStyle = FontStyle.Bold);
             slot.gameObject.AddComponent<WheelSlot>();
         }
 
         var pointer = Ui.Image("Indicator", wheelPart, WheelArt.Pointer()).Pivot(0.5f, 0.68f).Position(0, 420).Size(128, 160);
+        var win = Ui.Image("WinBanner", wheelPart, SpriteFactory.RoundedPanel(40), new Color(0.12f, 0.05f, 0.25f, 0.92f)).Size(760, 240)
+            .With<Image>(static i => i.raycastTarget = false);
+        var winText = Ui.Text("WinText", win, string.Empty, 80, new Color(1f, 0.85f, 0.3f)).Stretch(20, 20, 10, 10)
+            .With<Text>(static t => t.fontStyle = FontStyle.Bold);
+        win.gameObject.SetActive(false);
 
         var free = SpinButton(panel, "FreeSpinButton", "FREE SPIN", null, new Color(0.2f, 0.75f, 0.35f), 0f);
         var ad = SpinButton(panel, "SpinAdButton", "SPIN", IconSprites.Get(Icon.PlayAd), new Color(0.2f, 0.55f, 0.95f), -225f);
@@ -70,7 +75,7 @@ internal static class WheelScreen
         var wheel = root.gameObject.AddComponent<WheelOfFortune>();
         wheel.wheelData = WheelAssets.Create();
         wheel.designatedOrderPrizes.AddRange(WheelAssets.DesignatedOrderPrizes);
-        wheel.coinAnimation = CoinBurst(ticketTarget);
+        wheel.coinAnimation = prizeFlight;
         wheel.introPanel = intro;
         wheel.freeSpinButton = free;
         wheel.spinAdButton = ad;
@@ -81,6 +86,8 @@ internal static class WheelScreen
         wheel.wheelPart = wheelPart;
         wheel.wheel = disc;
         wheel.indicator = pointer;
+        wheel.winBanner = win.gameObject;
+        wheel.winText = winText.Get<Text>();
         free.onClick.AddListener(wheel.FreeSpin);
         ad.onClick.AddListener(() => wheel.WheelRewardAd(false));
         ticket.onClick.AddListener(() => wheel.WheelRewardAd(true));
@@ -120,7 +127,7 @@ internal static class WheelScreen
     }
 
     /// <summary>The prize flight: coins (or tickets) burst around the pointer and fly to their counter.</summary>
-    private static Prefab CoinBurst(Transform ticketTarget) => new("CoinAnimation", () =>
+    public static Prefab CoinBurst(Transform ticketTarget) => new("CoinAnimation", () =>
     {
         var burst = new GameObject("CoinAnimation");
         burst.AddComponent<RectTransform>().sizeDelta = new Vector2(10, 10);

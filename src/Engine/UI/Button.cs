@@ -5,6 +5,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent onClick { get; } = new();
 
+    /// <summary>Raised before the click's own listeners by every button clicked, for effects that go with any press (a click sound).</summary>
+    public static UiEvent<Button> anyClick { get; } = new();
+
     public void OnPointerClick(PointerEventData eventData) => Click();
 
     /// <summary>Clicks from code, as the pointer would (nothing happens while not interactable).</summary>
@@ -12,6 +15,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (isActiveAndEnabled && IsInteractable())
         {
+            anyClick.Invoke(this);
             onClick.Invoke();
         }
     }

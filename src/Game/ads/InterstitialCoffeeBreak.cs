@@ -32,6 +32,13 @@ public sealed partial class InterstitialCoffeeBreak : Behaviour
     public int giftMultiplier = 1;
     public int roundValue = 5;
 
+    /// <summary>The gift a break beginning now pays: the served amount (or seconds of income, when more), down to a multiple of <paramref name="step"/>.</summary>
+    public static int GiftNow(int step)
+    {
+        var remote = RemoteManager.Instance;
+        return IncomeReward.Amount(remote.CoffeeBreakGiftAmount, remote.CoffeeBreakGiftIncomeSeconds) / step * step;
+    }
+
     private Action<bool>? onInterstitialReady;
     private Action? onAdvertisementComplete;
     private bool interstitialShown;
@@ -68,7 +75,7 @@ public sealed partial class InterstitialCoffeeBreak : Behaviour
         moneyIconGO?.SetActive(false);
         coffeeIconGO?.SetActive(true);
         dimeBG?.SetActive(true);
-        giftAmount = remote.CoffeeBreakGiftAmount / roundValue * roundValue;
+        giftAmount = GiftNow(roundValue);
         SetText(coffeeBreakGiftText, remote.CoffeeBreakGiftStatus ? string.Format(CultureInfo.InvariantCulture, GiftText, giftAmount) : string.Empty);
         var rwButton = remote.CoffeeBreakRWButtonStatus;
         coffeeBreakRWButton?.gameObject.SetActive(rwButton);

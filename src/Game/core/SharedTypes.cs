@@ -76,6 +76,11 @@ public enum AudioType
     MergeVFX = 3,
     DropVFX = 4,
     SpinTick = 5,
+    ButtonPress = 6,
+    CoinEarned = 7,
+    RewardCollected = 8,
+    PanelOpen = 9,
+    WheelWin = 10,
 }
 
 public enum CurrencyType

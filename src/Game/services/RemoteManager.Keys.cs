@@ -208,5 +208,6 @@ public sealed partial class RemoteManager
         spinPanelActivationLevel = config.GetInt(SPIN_PANEL_ACTIVATION_LEVEL, 2);
         infoDisplayActive = config.GetBool(INFO_DISPLAY_ACTIVE, false);
         shopFreeMoneyAmount = config.GetInt(SHOP_FREE_MONEY_AMOUNT, 1000);
+        ReadRewardScales(config);
     }
 }

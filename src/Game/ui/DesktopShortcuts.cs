@@ -6,14 +6,20 @@ namespace Tumbletower.Game;
 /// <summary>
 /// The keyboard of the desktop game: Esc closes the panel on top, F1 shows the key help, A / M / E
 /// (or 1 / 2 / 3) press the Add, Merge and Extend buttons (in the tutorial, the hand on the button), and
-/// Space taps to speed the game up. The
-/// upgrade and tap keys act only on the open play screen (no panel, game time running).
+/// Space taps to speed the game up. The upgrade and tap keys act only on the open play screen (no panel,
+/// game time running). A key on a button that shows its advertisement face asks first: a second press of
+/// it within <see cref="ConfirmSeconds"/> starts the video, so a key held out of habit never does.
 /// </summary>
 public sealed class DesktopShortcuts : Behaviour
 {
+    public const string ConfirmToast = "Press again to watch a video";
+    public const float ConfirmSeconds = 3f;
+
     public GameObject? helpOverlay;
 
     private UpgradeButtonBase[] upgradeButtons = [];
+    private UpgradeType? confirming;
+    private float confirmingSince;
 
     public void ShowHelp(bool show)
     {
@@ -89,6 +95,11 @@ public sealed class DesktopShortcuts : Behaviour
         {
             if (upgrade.IsAlive && upgrade.UpgradeType == type && upgrade.button is { interactable: true } button && button.isActiveAndEnabled)
             {
+                if (AsksFirst(upgrade))
+                {
+                    return;
+                }
+
                 button.onClick.Invoke();
                 return;
             }
@@ -111,5 +122,22 @@ public sealed class DesktopShortcuts : Behaviour
                 return;
             }
         }
+    }
+
+    /// <summary>True (and the question shown) when this press of a key on an advertisement face only asks.</summary>
+    private bool AsksFirst(UpgradeButtonBase upgrade)
+    {
+        var now = Time.realtimeSinceStartup;
+        var confirmed = confirming == upgrade.UpgradeType && now - confirmingSince <= ConfirmSeconds;
+        confirming = null;
+        if (upgrade.adButtonGraphic is not { } face || !face.gameObject.activeInHierarchy || confirmed)
+        {
+            return false;
+        }
+
+        confirming = upgrade.UpgradeType;
+        confirmingSince = now;
+        ActionManager.ShowToastMessage.Invoke(ConfirmToast);
+        return true;
     }
 }

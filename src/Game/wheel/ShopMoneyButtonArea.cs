@@ -3,7 +3,7 @@ using Tumbletower.Engine.UI;
 
 namespace Tumbletower.Game;
 
-/// <summary>The free money: the remote sum of coins for each rewarded advertisement watched here.</summary>
+/// <summary>The free money: the remote sum of coins (or seconds of income, when more) for each rewarded advertisement watched here.</summary>
 public sealed class ShopMoneyButtonArea : Behaviour
 {
     public Button? ticketAdButton;
@@ -24,7 +24,25 @@ public sealed class ShopMoneyButtonArea : Behaviour
 
     protected override void Start()
     {
-        giftMoney = RemoteManager.Instance.ShopFreeMoneyAmount;
+        SetGiftMoney();
+        ActionManager.OnShopStatusChanged.Add(OnShopStatusChanged);
+    }
+
+    protected override void OnDestroy() => ActionManager.OnShopStatusChanged.Remove(OnShopStatusChanged);
+
+    // The sum grows with the income when the served values say so: it is worked out again at every opening of the shop.
+    private void OnShopStatusChanged(CallbackStatus status)
+    {
+        if (status == CallbackStatus.Start)
+        {
+            SetGiftMoney();
+        }
+    }
+
+    private void SetGiftMoney()
+    {
+        var remote = RemoteManager.Instance;
+        giftMoney = IncomeReward.Amount(remote.ShopFreeMoneyAmount, remote.ShopFreeMoneyIncomeSeconds);
         if (moneyTextGUI is not null)
         {
             moneyTextGUI.text = CalcUtils.FormatNumber(giftMoney);
@@ -34,6 +52,7 @@ public sealed class ShopMoneyButtonArea : Behaviour
     private void OnWatched(EventSourceType source)
     {
         PrefManager.ChangeMoney(giftMoney);
+        RewardSound.Play();
         AnalyticsReporter.Instance.CustomEvent("free_shop_money_button" + RewardedReward.SourceSuffix(source), PrefManager.GetLevel());
     }
 }

@@ -4,12 +4,19 @@ using Tumbletower.Engine;
 namespace Tumbletower.Game;
 
 // The spin: ten full turns plus the prize's segment in five seconds of real time, the pointer
-// ticking on every segment boundary, then the prize.
+// ticking on every segment boundary; then the win is announced, and after RevealSeconds the prize is
+// paid (its coins or tickets flying in front of everything on the panel).
 public sealed partial class WheelOfFortune
 {
     public const float SegmentDegrees = 45f;
     public const int SpinSegments = 80;
     public const float SpinSeconds = 5f;
+
+    /// <summary>Seconds the win is announced before its coins fly; the spin counts as under way until then.</summary>
+    public const float RevealSeconds = 0.8f;
+
+    /// <summary>Seconds from paying the first spin's prize to its intro card: the prize's flight has landed by then, so the card covers neither the win nor its coins.</summary>
+    public const float IntroAfterPrizeSeconds = 2.2f;
 
     private float spinValue;
     private float lastRemainder;
@@ -30,6 +37,7 @@ public sealed partial class WheelOfFortune
         }
 
         isSpinning = true;
+        ShowWin(null);
         SetInteractable(false);
         Tweens.Pause(WheelButtonTweens);
         var degrees = SpinDegrees(index);
@@ -38,7 +46,7 @@ public sealed partial class WheelOfFortune
         wheel.TweenLocalRotation(new Vector3(0f, 0f, degrees), SpinSeconds, RotateMode.LocalAxisAdd)
             .SetEase(Ease.OutQuad)
             .SetUpdate(true)
-            .OnComplete(() => GivePrize(prize));
+            .OnComplete(() => RevealPrize(prize));
 
         spinValue = 0f;
         lastRemainder = 0f;
@@ -84,15 +92,22 @@ public sealed partial class WheelOfFortune
     // The final value is a whole number of segments, so the pointer is already at rest when this starts.
     private void ReturnPointer() => indicator?.TweenLocalRotation(Vector3.Zero, 0.25f).SetEase(Ease.Linear);
 
+    private void RevealPrize(WheelSlotInfo slot)
+    {
+        activeSlotInfo = slot;
+        ShowWin(slot);
+        audioManager?.PlayAudio(AudioType.WheelWin, false, transform);
+        Tween.DelayedCall(RevealSeconds, () => GivePrize(slot), ignoreTimeScale: true);
+    }
+
     private void GivePrize(WheelSlotInfo slot)
     {
         isSpinning = false;
         Tweens.Play(WheelButtonTweens);
         SetInteractable(true);
-        activeSlotInfo = slot;
         if (PrefManager.GetSpinCount() == 1)
         {
-            introPanel?.SetActive(true);
+            Tween.DelayedCall(IntroAfterPrizeSeconds, ShowIntroWhileOpen, ignoreTimeScale: true);
         }
 
         switch (slot.wheelSlotType)
@@ -100,7 +115,7 @@ public sealed partial class WheelOfFortune
             case WheelSlotType.Ticket_X1:
             case WheelSlotType.Ticket_X2:
             case WheelSlotType.Ticket_X3:
-                FlyPrize(FlyPrizeType.Ticket, slot.amount, slot.amount, 1.65f);
+                FlyPrize(FlyPrizeType.Ticket, slot.amount, slot.amount, TicketButtonArea.TicketFlightScale);
                 isRewardTicket = true;
                 break;
             case WheelSlotType.GoldenPenguin:
@@ -118,6 +133,14 @@ public sealed partial class WheelOfFortune
         spinTicketButton?.gameObject.SetActive(true);
     }
 
+    private void ShowIntroWhileOpen()
+    {
+        if (isOpen)
+        {
+            introPanel?.SetActive(true);
+        }
+    }
+
     private void FlyPrize(FlyPrizeType type, int amount, int icons, float scaleMultiplier)
     {
         if (coinAnimation is null || panel is null || indicator is null)
@@ -126,6 +149,9 @@ public sealed partial class WheelOfFortune
         }
 
         var flight = Instantiate(coinAnimation, panel.transform);
+
+        // In front of everything on the panel, the intro card that may open with it included.
+        flight.transform.SetAsLastSibling();
         flight.GetComponent<CoinAnimation>()?.AnimateCoin(indicator, amount, type, icons, scaleMultiplier);
     }
 }

@@ -216,7 +216,9 @@ public sealed partial class WheelOfFortune : Behaviour
         }
 
         claimButton?.gameObject.SetActive(false);
+        ShowWin(null);
         SendEvent("spin_panel_open");
+        ScaleMoneyPrizes();
         for (var i = 0; i < slots.Length && i < (cloneWheelData?.wheelSlots.Length ?? 0); i++)
         {
             slots[i].Init(cloneWheelData!.wheelSlots[i]);

@@ -27,11 +27,11 @@ public sealed class WheelSlot : Behaviour
         }
     }
 
-    /// <summary>The offers read as words; coins and tickets as their amount in the short form.</summary>
+    /// <summary>The offers read as their name and what they give; coins and tickets as their amount in the short form.</summary>
     public static string Label(WheelSlotInfo info) => info.wheelSlotType switch
     {
-        WheelSlotType.GoldenPenguin => "<size=60>GOLD</size>",
-        WheelSlotType.StairsSpeed => "<size=60>SPEED</size>",
+        WheelSlotType.GoldenPenguin => "<size=54>GOLD</size>\n<size=30>2x INCOME</size>",
+        WheelSlotType.StairsSpeed => "<size=54>SPEED</size>\n<size=30>FAST LIFT</size>",
         _ => CalcUtils.FormatNumber(info.amount),
     };
 

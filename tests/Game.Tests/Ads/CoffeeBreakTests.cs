@@ -62,6 +62,23 @@ public sealed class CoffeeBreakTests
         Assert.Contains(rig.Sdks.Events.Events, e => e.Name == "inter_callback");
     }
 
+    [Theory]
+    [InlineData(null, 100)]
+    [InlineData("60", 3005)]
+    public void GiftGrowsWithTheIncomeOnlyWhenServed(string? incomeSeconds, int expected)
+    {
+        using var rig = incomeSeconds is null ? Start() : Start(("coffee_break_gift_income_seconds", incomeSeconds));
+        ActionManager.IncomePerSecond.Set(static () => 50.1f);
+        Assert.True(rig.Game.Host.StepUntil(() => PanelShown, 80));
+        var money = PrefManager.GetMoney;
+        Assert.Equal("+" + expected + " Coin!", CoffeeBreak.coffeeBreakGiftText!.text);
+
+        PlayInterstitial(rig);
+        Assert.True(rig.Game.Host.StepUntil(() => events.Contains("break False"), 5));
+
+        Assert.Equal(money + expected, PrefManager.GetMoney);
+    }
+
     [Fact]
     public void RewardedButtonPaysTheMultipliedGiftAndShowsNoInterstitial()
     {

@@ -78,6 +78,22 @@ public sealed class EconomyTests
         }
     }
 
+    [Fact]
+    public void TheRecordHoldsWhatEachRewardPaysAndTheCoffeeBreaks()
+    {
+        using var game = new GameHost();
+        var simulation = new LoopSimulation(new SimulationOptions { Seconds = 200, Autoplay = true });
+        simulation.Run(game.Host);
+        var recorder = simulation.Recorder;
+
+        // Without served values every reward keeps its fixed amount.
+        Assert.All(recorder.Samples, sample => Assert.Equal(new RewardAmounts(100, 250, 1500, 1000), sample.Rewards));
+        Assert.Contains(recorder.Events, e => e.Kind == RunEventKind.Advertisement && e.What == "CoffeeBreak");
+        var csv = RunCsv.Samples(recorder).Split('\n');
+        Assert.EndsWith(",coffee_gift,wheel_low,wheel_high,free_money", csv[0], StringComparison.Ordinal);
+        Assert.EndsWith(",100,250,1500,1000", csv[1], StringComparison.Ordinal);
+    }
+
     private static SimulationReport Run(SimulationOptions options)
     {
         using var game = new GameHost();

@@ -48,6 +48,60 @@ public sealed class AudioAndVisualsTests : IDisposable
         Assert.InRange(source.pitch, range.X, range.Y);
     }
 
+    public static TheoryData<string, AudioType, bool> InterfaceMoments => new()
+    {
+        { "press", AudioType.ButtonPress, true },
+        { "press", AudioType.ButtonPress, false },
+        { "panel", AudioType.PanelOpen, true },
+        { "panel", AudioType.PanelOpen, false },
+        { "reward", AudioType.RewardCollected, true },
+        { "reward", AudioType.RewardCollected, false },
+        { "coins", AudioType.CoinEarned, true },
+        { "coins", AudioType.CoinEarned, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterfaceMoments))]
+    public void InterfaceMomentsSoundOnlyWhileSoundEffectsAreOn(string moment, AudioType sound, bool soundOn)
+    {
+        PrefManager.SetSoundFXActive(soundOn ? 1 : 0);
+        game.Host.Step();
+        switch (moment)
+        {
+            case "press":
+                EngineObject.FindObjectsOfType<Engine.UI.Button>().First(button => button.name == "SettingsButton").Click();
+                break;
+            case "panel":
+                EngineObject.FindObjectOfType<CorvaneSettingsPanel>(includeInactive: true)!.ActivatePanel(true);
+                game.Host.Step();
+                break;
+            case "reward":
+                RewardSound.Play();
+                break;
+            case "coins":
+                ActionManager.OnGoldEarned.Invoke(5f);
+                ActionManager.OnGoldEarned.Invoke(5f);
+                break;
+        }
+
+        Assert.Equal(soundOn ? 1 : 0, PlayingSources(sound));
+    }
+
+    [Fact]
+    public void MoneyEarnedTicksAtMostOnceEveryThreeTenthsOfASecond()
+    {
+        var audio = (NullAudioBackend)AudioListener.Backend;
+        var before = audio.playCount;
+        for (var i = 0; i < 12; i++)
+        {
+            ActionManager.OnGoldEarned.Invoke(5f);
+            game.Host.StepSeconds(0.1);
+        }
+
+        // Earnings every 0.1 s for 1.2 s sound every third or fourth time (frames round the 0.3 s): three to five ticks, never twelve.
+        Assert.InRange(audio.playCount - before, 3, 5);
+    }
+
     [Fact]
     public void VolumeChangeReachesIdleAndPlayingSources()
     {
@@ -130,6 +184,18 @@ public sealed class AudioAndVisualsTests : IDisposable
         HapticFeedback.SetEnabled(false);
         HapticFeedback.PlaySoftImpact();
         Assert.Equal(1, haptics.PlayedCount(HapticPreset.SoftImpact));
+    }
+
+    private static int PlayingSources(AudioType type)
+    {
+        var clip = Audio.GetAudioData(type)!.clip;
+        var count = 0;
+        foreach (var source in EngineObject.FindObjectsOfType<AudioSource>())
+        {
+            count += source.isPlaying && source.clip == clip ? 1 : 0;
+        }
+
+        return count;
     }
 
     private static int PlayingSources()

@@ -40,6 +40,27 @@ public sealed class IncomeTests : IDisposable
     }
 
     [Fact]
+    public void IncomeRateIsTheGoldOfItsWindowOrOfTheTimeSinceStart()
+    {
+        new GameObject("Income").AddComponent<IncomeRate>();
+        Assert.Equal(0f, ActionManager.IncomePerSecond.Invoke());
+
+        game.Host.StepSeconds(10);
+        ActionManager.OnGoldEarned.Invoke(200f);
+        Assert.Equal(20f, ActionManager.IncomePerSecond.Invoke(), 0.5f);
+
+        game.Host.StepSeconds(IncomeRate.WindowSeconds - 5);
+        ActionManager.OnGoldEarned.Invoke(700f);
+        Assert.Equal(900f / IncomeRate.WindowSeconds, ActionManager.IncomePerSecond.Invoke(), 0.1f);
+
+        game.Host.StepSeconds(10);
+        Assert.Equal(700f / IncomeRate.WindowSeconds, ActionManager.IncomePerSecond.Invoke(), 0.1f);
+
+        game.Host.StepSeconds(IncomeRate.WindowSeconds);
+        Assert.Equal(0f, ActionManager.IncomePerSecond.Invoke());
+    }
+
+    [Fact]
     public void PlainMoneyLabelShowsTheWholeAmount()
     {
         var canvas = Ui.Canvas("Canvas");

@@ -17,11 +17,25 @@ public sealed class PlayViewTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void QueuedBallsStackWithoutOverlapping()
+    public void ReturningPlayersBallsGoIntoPlayAndNewOnesQueueWithoutOverlapping()
     {
         StartWith(parts: 1, level1Balls: 6);
-        var queue = EngineObject.FindObjectOfType<BallStartLine>()!.spawnedBalls;
-        Assert.Equal(6, queue.Count);
+        game.Host.Step(3);
+        var startLine = EngineObject.FindObjectOfType<BallStartLine>()!;
+        var balls = EngineObject.FindObjectOfType<BallManager>()!;
+        Assert.Empty(startLine.spawnedBalls);
+        Assert.Equal(6, balls.ballsInHierarchy.Count(ball => ball.currentState is BallState.Sliding or BallState.Climbing));
+
+        // A ball held in the rise zone holds every release, as a busy lift does.
+        game.Host.Tap(new Vector2(540, 1100));
+        startLine.risingBalls.Add(new HeldRiser());
+        for (var i = 0; i < 4; i++)
+        {
+            balls.OnSpawnBall();
+        }
+
+        var queue = startLine.spawnedBalls;
+        Assert.Equal(4, queue.Count);
         for (var i = 1; i < queue.Count; i++)
         {
             var gap = Vector3.Distance(queue[i - 1].GetBallTransform().position, queue[i].GetBallTransform().position);
@@ -78,7 +92,8 @@ public sealed class PlayViewTests : IDisposable
     [Fact]
     public void CoinFlightPaysIntoTheMoneyCounterAndTheInfoDisplayWaitsForItsSwitch()
     {
-        StartWith(parts: 1, level1Balls: 1);
+        // No ball, so nothing is earned while the coins fly.
+        StartWith(parts: 1, level1Balls: 0);
         Assert.False(EngineObject.FindObjectOfType<GameInfoUI>(includeInactive: true)!.gameObject.activeSelf);
         var money = PrefManager.GetMoney;
         var done = false;
@@ -105,5 +120,16 @@ public sealed class PlayViewTests : IDisposable
         PlayerPrefs.SetInt(PrefManager.PKEY_HAS_TUTORIAL, 1);
         game.LoadMain();
         game.Host.Step(2);
+    }
+
+    private sealed class HeldRiser : IRiser
+    {
+        public void StartBallRise()
+        {
+        }
+
+        public void EndBallRise()
+        {
+        }
     }
 }

@@ -58,6 +58,9 @@ public sealed class RemoteManagerTests : IDisposable
         { "spin_panel_activation_level", "SpinPanelActivationLevel", "2", "7", "7" },
         { "info_display_active", "InfoDisplayActive", "False", "true", "True" },
         { "shop_free_money_amount", "ShopFreeMoneyAmount", "1000", "250", "250" },
+        { "coffee_break_gift_income_seconds", "CoffeeBreakGiftIncomeSeconds", "0", "15", "15" },
+        { "wheel_money_income_seconds", "WheelMoneyIncomeSeconds", "0", "20.5", "20.5" },
+        { "shop_free_money_income_seconds", "ShopFreeMoneyIncomeSeconds", "0", "60", "60" },
     };
 
     [Theory]

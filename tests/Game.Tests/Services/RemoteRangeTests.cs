@@ -37,6 +37,9 @@ public sealed class RemoteRangeTests : IDisposable
         { "extend_price_multiplier", "ExtendPriceMultiplier", "1e30" },
         { "spin_panel_activation_level", "SpinPanelActivationLevel", "-2" },
         { "shop_free_money_amount", "ShopFreeMoneyAmount", "-1000" },
+        { "coffee_break_gift_income_seconds", "CoffeeBreakGiftIncomeSeconds", "-15" },
+        { "wheel_money_income_seconds", "WheelMoneyIncomeSeconds", "1e30" },
+        { "shop_free_money_income_seconds", "ShopFreeMoneyIncomeSeconds", "NaN" },
     };
 
     [Theory]

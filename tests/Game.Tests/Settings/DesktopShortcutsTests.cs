@@ -73,6 +73,52 @@ public sealed class DesktopShortcutsTests : IDisposable
     }
 
     [Fact]
+    public void AKeyOnTheAdvertisementFaceAsksFirstAndOnlyASecondPressWithinThreeSecondsStartsTheVideo()
+    {
+        var requests = RecordAdRequests(tickets: 0, out var toasts);
+
+        Press(KeyCode.E);
+        Assert.Empty(requests);
+        Assert.Equal([DesktopShortcuts.ConfirmToast], toasts);
+
+        game.Host.StepSeconds(1);
+        Press(KeyCode.E);
+        Assert.Single(requests);
+
+        Press(KeyCode.E);
+        game.Host.StepSeconds(DesktopShortcuts.ConfirmSeconds + 0.5);
+        Press(KeyCode.E);
+        Assert.Single(requests);
+        Assert.Equal(3, toasts.Count);
+    }
+
+    [Fact]
+    public void AKeyOnTheTicketFaceSpendsTheTicketWithoutAsking()
+    {
+        var requests = RecordAdRequests(tickets: 1, out var toasts);
+
+        Press(KeyCode.Alpha3);
+
+        Assert.Equal([true], requests);
+        Assert.Empty(toasts);
+    }
+
+    private List<bool> RecordAdRequests(int tickets, out List<string> toasts)
+    {
+        var requests = new List<bool>();
+        var shown = new List<string>();
+        ActionManager.ShowRewardedAd.Set((_, _, useTicket) => requests.Add(useTicket));
+        ActionManager.ShowToastMessage.Add(shown.Add);
+        PrefManager.AdvertisementTicket = tickets;
+        PrefManager.SetMoney(0);
+
+        // Two frames: the rating dialog's answered frame outlives a test, and one frame would land on it.
+        game.Host.Step(2);
+        toasts = shown;
+        return requests;
+    }
+
+    [Fact]
     public void SpaceTapsTheGameFaster()
     {
         var speed = EngineObject.FindObjectOfType<GameSpeedManager>()!;

@@ -69,8 +69,11 @@ internal sealed class PrizeRig : IDisposable
     public void FinishSpin()
     {
         Assert.True(Host.StepUntil(() => !Wheel.isSpinning, 10));
-        Host.StepUntil(() => EngineObject.FindObjectOfType<CoinAnimation>() is null, 5);
+        LandFlights();
     }
+
+    /// <summary>Runs until every prize flight has landed.</summary>
+    public void LandFlights() => Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<CoinAnimation>() is null, 5));
 
     public void Dispose() => Game.Dispose();
 

@@ -71,10 +71,26 @@ public sealed class ShopTests : IDisposable
         var area = rig.FreeTicket();
 
         area.ticketAdButton!.Click();
+        rig.LandFlights();
 
         Assert.Equal([(false, true)], rig.AdRequests);
         Assert.Equal(tickets + 1, PrefManager.AdvertisementTicket);
         Assert.Equal("free_ticket_button_rw", rig.Events[^1]);
+    }
+
+    [Fact]
+    public void AnEarnedTicketFliesToItsCounterAndCountsWhenItLandsEvenWithTheShopClosed()
+    {
+        var area = rig.FreeTicket();
+        area.ticketAdButton!.Click();
+        var flight = EngineObject.FindObjectOfType<CoinAnimation>()!;
+        Assert.Equal(0, PrefManager.AdvertisementTicket);
+        Assert.Equal("TicketIcon", flight.ticketTargetTransform!.name);
+
+        ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Complete);
+        rig.LandFlights();
+
+        Assert.Equal(1, PrefManager.AdvertisementTicket);
     }
 
     [Fact]
@@ -83,6 +99,7 @@ public sealed class ShopTests : IDisposable
         var area = rig.FreeTicket();
         area.showButton!.Click();
         area.ticketAdButton!.Click();
+        rig.LandFlights();
         Assert.Equal(2, PrefManager.AdvertisementTicket);
         ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Complete);
 
@@ -117,6 +134,31 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(money + expected, PrefManager.GetMoney);
         Assert.Equal(CalcUtils.FormatNumber(expected), area.moneyTextGUI!.text);
         Assert.Equal("free_shop_money_button_rw", rig.Events[^1]);
+    }
+
+    [Theory]
+    [InlineData(null, 100f, 1000)]
+    [InlineData("60", 100f, 6000)]
+    [InlineData("60", 10f, 1000)]
+    public void TheFreeMoneyGrowsWithTheIncomeOnlyWhenServedAndNeverBelowItsAmount(string? incomeSeconds, float incomePerSecond, int expected)
+    {
+        rig.Dispose();
+        rig = new PrizeRig(beforeScene: () =>
+        {
+            if (incomeSeconds is not null)
+            {
+                CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters(("shop_free_money_income_seconds", incomeSeconds)));
+            }
+        });
+        ActionManager.IncomePerSecond.Set(() => incomePerSecond);
+        rig.OpenShopAt(ShopTabButtonTypes.Money);
+        var area = EngineObject.FindObjectOfType<ShopMoneyButtonArea>()!;
+        var money = PrefManager.GetMoney;
+
+        area.ticketAdButton!.Click();
+
+        Assert.Equal(CalcUtils.FormatNumber(expected), area.moneyTextGUI!.text);
+        Assert.Equal(money + expected, PrefManager.GetMoney);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace Tumbletower.Game.Tests.Wheel;
 [Collection("World")]
 public sealed class WheelOfFortuneTests : IDisposable
 {
-    private readonly PrizeRig rig = new();
+    private PrizeRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -26,7 +26,7 @@ public sealed class WheelOfFortuneTests : IDisposable
         Wheel.freeSpinButton.Click();
         rig.FinishSpin();
 
-        Assert.True(Wheel.introPanel.activeSelf);
+        Assert.True(rig.Host.StepUntil(() => Wheel.introPanel.activeSelf, WheelOfFortune.IntroAfterPrizeSeconds));
         Assert.False(Wheel.freeSpinButton.gameObject.activeSelf);
         Assert.True(Wheel.spinAdButton.gameObject.activeSelf);
         Assert.True(Wheel.spinTicketButton.gameObject.activeSelf);
@@ -73,6 +73,72 @@ public sealed class WheelOfFortuneTests : IDisposable
             rig.Events.Where(e => e.StartsWith("spin_panel", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(null, 250, 500, 1500)]
+    [InlineData("20", 2000, 4000, 12000)]
+    public void MoneyPrizesGrowWithTheIncomeOnlyWhenServedKeepingTheirRatios(string? incomeSeconds, int low, int mid, int high)
+    {
+        rig.Dispose();
+        rig = new PrizeRig(beforeScene: () =>
+        {
+            if (incomeSeconds is not null)
+            {
+                CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters(("wheel_money_income_seconds", incomeSeconds)));
+            }
+        });
+        ActionManager.IncomePerSecond.Set(static () => 100f);
+        rig.OpenWheel();
+        var labels = Wheel.slots.Select(slot => slot.textMesh!.text).ToList();
+        var money = PrefManager.GetMoney;
+
+        Wheel.FreeSpin();
+        rig.FinishSpin();
+
+        Assert.Contains(CalcUtils.FormatNumber(low), labels);
+        Assert.Contains(CalcUtils.FormatNumber(high), labels);
+        Assert.Equal(WheelSlotType.MoneyMid, Wheel.activeSlotInfo!.wheelSlotType);
+        Assert.Equal(money + mid, PrefManager.GetMoney);
+        Assert.Equal(500, Wheel.wheelData!.wheelSlots.First(slot => slot.wheelSlotType == WheelSlotType.MoneyMid).amount);
+    }
+
+    [Fact]
+    public void TheWinIsAnnouncedBeforeItsCoinsFlyInFrontOfEverythingAndTheIntroCardComesAfterTheyLanded()
+    {
+        rig.OpenWheel();
+        var money = PrefManager.GetMoney;
+
+        Wheel.FreeSpin();
+        Assert.True(rig.Host.StepUntil(() => Wheel.winBanner!.activeSelf, WheelOfFortune.SpinSeconds + 1));
+        Assert.Equal("+500 COINS", Wheel.winText!.text);
+        Assert.Null(EngineObject.FindObjectOfType<CoinAnimation>());
+        Assert.True(Wheel.isSpinning);
+
+        Assert.True(rig.Host.StepUntil(() => EngineObject.FindObjectOfType<CoinAnimation>() is not null, WheelOfFortune.RevealSeconds + 0.1));
+        var flight = EngineObject.FindObjectOfType<CoinAnimation>()!.transform;
+        Assert.Equal(flight.parent!.childCount - 1, flight.GetSiblingIndex());
+        Assert.False(Wheel.introPanel!.activeSelf);
+        Assert.Equal(money, PrefManager.GetMoney);
+
+        rig.LandFlights();
+        Assert.Equal(money + 500, PrefManager.GetMoney);
+        Assert.True(Wheel.winBanner!.activeSelf);
+        Assert.True(rig.Host.StepUntil(() => Wheel.introPanel.activeSelf, WheelOfFortune.IntroAfterPrizeSeconds));
+    }
+
+    [Theory]
+    [InlineData(WheelSlotType.GoldenPenguin, "GOLD!\nDouble income for ", "2x INCOME")]
+    [InlineData(WheelSlotType.StairsSpeed, "SPEED!\nFaster lift for ", "FAST LIFT")]
+    public void TheBoostSegmentsSayWhatTheyGiveOnTheWheelAndWhenWon(WheelSlotType type, string win, string label)
+    {
+        rig.OpenWheel();
+        var slot = Wheel.slots.First(s => s.slotInfo!.wheelSlotType == type);
+
+        Assert.Contains(label, slot.textMesh!.text, StringComparison.Ordinal);
+        Assert.StartsWith(win, WheelOfFortune.WinDescription(slot.slotInfo!), StringComparison.Ordinal);
+        Assert.EndsWith(" s", WheelOfFortune.WinDescription(slot.slotInfo!), StringComparison.Ordinal);
+        Assert.DoesNotContain("for 0 s", WheelOfFortune.WinDescription(slot.slotInfo!), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ASpinToSegmentThreeTicksOnEachOfItsEightyThreeBoundariesTheLastAtTheEnd()
     {
@@ -86,7 +152,8 @@ public sealed class WheelOfFortuneTests : IDisposable
 
         Wheel.FreeSpin();
         Assert.False(Wheel.canvasGroup!.interactable);
-        while (Wheel.isSpinning)
+        var banner = Wheel.winBanner!;
+        while (!banner.activeSelf)
         {
             var count = audio.playCount;
             rig.Host.Step();
@@ -96,10 +163,11 @@ public sealed class WheelOfFortuneTests : IDisposable
                 lastTickFrame = frame;
             }
 
-            Assert.True(Wheel.isSpinning || audio.playCount > count, "the last boundary is passed in the final update");
+            Assert.True(!banner.activeSelf || audio.playCount > count, "the last boundary is passed in the final update");
         }
 
-        Assert.Equal((83, frame), (audio.playCount - before, lastTickFrame));
+        // The last update of the turn passes the last boundary and announces the win with its own sound.
+        Assert.Equal((83 + 1, frame), (audio.playCount - before, lastTickFrame));
         Assert.Equal(0f, Wheel.indicator!.localEulerAngles.Z, 3);
         Assert.Equal(3, IndexOf(Wheel.activeSlotInfo!));
     }

@@ -8,6 +8,9 @@ public static partial class ActionManager
     /// <summary>Provider (replace), <c>IncomeHandler</c>.</summary>
     public static HubSlot<Func<float>> IncomeMultiplier { get; } = new(nameof(IncomeMultiplier));
 
+    /// <summary>Provider (replace), <c>IncomeRate</c>: the money earned a second lately.</summary>
+    public static HubSlot<Func<float>> IncomePerSecond { get; } = new(nameof(IncomePerSecond));
+
     /// <summary>Event: coins just paid at the gold earn point.</summary>
     public static HubSlot<Action<float>> OnGoldEarned { get; } = new(nameof(OnGoldEarned));
 

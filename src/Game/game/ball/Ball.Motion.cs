@@ -35,6 +35,31 @@ public sealed partial class Ball
         isBallInStartLine = false;
     }
 
+    /// <summary>Falls from <paramref name="position"/> into the pool like a ball leaving the track, quietly, with no push.</summary>
+    public void DropIntoPool(Vector3 position)
+    {
+        transform.position = position;
+        currentState = BallState.Sliding;
+        SetKinematic(false);
+        SetColliderEnabled(true);
+        if (rb is not null)
+        {
+            rb.velocity = Vector3.Zero;
+        }
+
+        isBallInStartLine = false;
+    }
+
+    /// <summary>Goes on with a climb from <paramref name="position"/> on the lift, up to <paramref name="top"/>, as if the lap had led here.</summary>
+    public void RestoreOnClimb(Vector3 position, Transform top)
+    {
+        transform.position = position;
+        isBallInStartLine = false;
+        SetColliderEnabled(true);
+        climbStart = position;
+        OnClimb(top, position);
+    }
+
     public bool SetAndStartPath(Vector3[] path, Transform topTransform, Vector3 startingPos)
     {
         if (currentState != BallState.Sliding)

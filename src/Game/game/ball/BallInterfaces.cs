@@ -21,6 +21,12 @@ public interface ISpawnable
     bool GetIsBallInStartLine();
 
     void SetIsBallInStartLine(bool value);
+
+    /// <summary>Lets the ball go at rest at <paramref name="position"/> above the pool instead of queueing it at the start line.</summary>
+    void DropIntoPool(Vector3 position);
+
+    /// <summary>Puts the ball on the lift at <paramref name="position"/>, climbing towards <paramref name="top"/>.</summary>
+    void RestoreOnClimb(Vector3 position, Transform top);
 }
 
 /// <summary>A ball as the spiral lift sees it.</summary>

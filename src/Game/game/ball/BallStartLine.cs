@@ -8,7 +8,7 @@ namespace Tumbletower.Game;
 /// no ball is released while a ball is between the rise zone (this object's trigger) and the end of
 /// its climb.
 /// </summary>
-public sealed class BallStartLine : Behaviour
+public sealed partial class BallStartLine : Behaviour
 {
     private const float WaitAtStart = 0.5f;
     private const float QueueCloseUpDuration = 0.1f;
@@ -45,6 +45,12 @@ public sealed class BallStartLine : Behaviour
 
     public void AddBallToSpawnQueue(ISpawnable ball)
     {
+        if (ShouldDropIntoPool())
+        {
+            DropIntoPool(ball);
+            return;
+        }
+
         spawnedBalls.Add(ball);
         ball.GetBallTransform().position = StartPoint + new Vector3(0f, fallAmount * spawnedBalls.Count, 0f);
         if (!isRoutineStarted)
@@ -73,6 +79,7 @@ public sealed class BallStartLine : Behaviour
 
     public void OnGameStart()
     {
+        gameStarted = true;
         isRoutineStarted = false;
         BallStartRoutine(false);
     }
@@ -120,6 +127,11 @@ public sealed class BallStartLine : Behaviour
 
     protected override void Update()
     {
+        if (restored.Count > 0)
+        {
+            PlaceRestoredBalls();
+        }
+
         if (releaseRuns.Count == 0)
         {
             return;

@@ -89,6 +89,7 @@ public sealed class CoinAnimation : Behaviour
 
     private static void Credit(FlyPrizeType coinType, int amount)
     {
+        RewardSound.Play();
         if (coinType == FlyPrizeType.Ticket)
         {
             PrefManager.AdvertisementTicket += amount;

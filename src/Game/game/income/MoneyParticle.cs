@@ -104,6 +104,7 @@ public sealed class MoneyParticle : Singleton<MoneyParticle>
 
     private static void Credit(CurrencyType currencyType, int amount)
     {
+        RewardSound.Play();
         switch (currencyType)
         {
             case CurrencyType.Gold:
