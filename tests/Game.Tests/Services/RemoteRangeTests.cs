@@ -39,7 +39,7 @@ public sealed class RemoteRangeTests : IDisposable
         { "shop_free_money_amount", "ShopFreeMoneyAmount", "-1000" },
         { "coffee_break_gift_income_seconds", "CoffeeBreakGiftIncomeSeconds", "-15" },
         { "wheel_money_income_seconds", "WheelMoneyIncomeSeconds", "1e30" },
-        { "shop_free_money_income_seconds", "ShopFreeMoneyIncomeSeconds", "NaN" },
+        { "shop_free_money_income_seconds", "ShopFreeMoneyIncomeSeconds", "3601" },
     };
 
     [Theory]
