@@ -53,12 +53,17 @@ public sealed class AppStartTests : IDisposable
     }
 
     [Fact]
-    public void SecondCopyOnTheSameFolderIsRefusedWhileTheFirstRuns()
+    public void SecondCopyOnTheSameFolderIsRefusedWhileTheFirstRunsWhateverStandsInPlaceOfTheLockFile()
     {
         using var first = BuiltGame.Start(["--headless", "--data-dir", folder]);
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, DataFolderLock.FileName)), TimeSpan.FromSeconds(30)));
+            // The preferences open after the folder is locked.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, "prefs.db")), TimeSpan.FromSeconds(30)));
+            var lockFile = Path.Combine(folder, DataFolderLock.FileName);
+            File.Delete(lockFile);
+            SpecialFiles.Make(lockFile, FileCase.Pipe, string.Empty, 0);
+
             var (exitCode, errors) = BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]);
 
             Assert.Equal(4, exitCode);
@@ -70,7 +75,10 @@ public sealed class AppStartTests : IDisposable
             first.WaitForExit();
         }
 
+        var leftover = Path.Combine(folder, $".{CorvaneCore.REMOTE_CONFIG_FILE}.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, "half-written by the killed copy");
         Assert.Equal(0, BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]).ExitCode);
+        Assert.False(File.Exists(leftover));
     }
 
     [SkippableFact]

@@ -113,7 +113,7 @@ public sealed class BadSaveTests : IDisposable
         for (var i = 0; i < 2; i++)
         {
             File.WriteAllText(game.SavePath, "broken " + i);
-            Assert.NotNull(SaveAside.Move(game.SavePath));
+            Assert.NotNull(SafeFile.MoveAside(game.SavePath));
         }
 
         var kept = Directory.GetFiles(game.Host.DataFolder, "GameData.json.corrupt-*").Select(File.ReadAllText).Order();
