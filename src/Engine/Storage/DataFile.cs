@@ -8,19 +8,29 @@ public static class DataFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    /// <summary>Reads the whole file; false when it (or its folder) does not exist. Other I/O errors throw.</summary>
+    /// <summary>The most a whole-file read takes in; data files are far smaller.</summary>
+    public const long MaxReadBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the whole file; false when it (or its folder) does not exist. Anything but a regular file of at
+    /// most <see cref="MaxReadBytes"/> bytes, and other I/O errors, throw an <see cref="IOException"/> (see <see cref="SafeFile"/>).
+    /// </summary>
     public static bool TryReadAllText(string path, [NotNullWhen(true)] out string? text)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        try
+        text = null;
+        var check = SafeFile.TryReadAllBytes(path, MaxReadBytes, out var bytes);
+        switch (check.Outcome)
         {
-            text = File.ReadAllText(path, Utf8);
-            return true;
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            text = null;
-            return false;
+            case SafeFileOutcome.Missing:
+                return false;
+            case SafeFileOutcome.Ok:
+                var content = bytes!;
+                var start = content.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+                text = Utf8.GetString(content, start, content.Length - start);
+                return true;
+            default:
+                throw new IOException($"Data file '{path}' cannot be read: {check.Problem}.");
         }
     }
 
