@@ -20,6 +20,7 @@ public static class VideoClipCache
 
     private const string Extension = ".clip";
 
+    private static readonly TimeSpan DownloadTime = TimeSpan.FromSeconds(60);
     private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(30) };
     private static readonly ConcurrentDictionary<string, Lazy<Task<string>>> Clips = new(StringComparer.Ordinal);
     private static int earlierRunsRemoved;
@@ -76,19 +77,22 @@ public static class VideoClipCache
 
         var target = Path.Combine(folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(address.AbsoluteUri)))[..32] + Extension);
         var temporary = $"{target}.{Guid.NewGuid():N}.part";
+
+        // The client's own timeout ends at the headers; a body that trickles in is cut off as well.
+        using var deadline = new CancellationTokenSource(DownloadTime);
         try
         {
-            using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             response.EnsureSuccessStatusCode();
             if (response.Content.Headers.ContentLength > MaxClipBytes)
             {
                 throw new InvalidDataException($"the clip is {response.Content.Headers.ContentLength} bytes, more than {MaxClipBytes}");
             }
 
-            await using (var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false))
+            await using (var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false))
             await using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                await CopyBoundedAsync(body, file).ConfigureAwait(false);
+                await CopyBoundedAsync(body, file, deadline.Token).ConfigureAwait(false);
             }
 
             File.Move(temporary, target, overwrite: true);
@@ -101,12 +105,12 @@ public static class VideoClipCache
         }
     }
 
-    private static async Task CopyBoundedAsync(Stream body, Stream file)
+    private static async Task CopyBoundedAsync(Stream body, Stream file, CancellationToken deadline)
     {
         var buffer = new byte[81920];
         long total = 0;
         int read;
-        while ((read = await body.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+        while ((read = await body.ReadAsync(buffer, deadline).ConfigureAwait(false)) > 0)
         {
             total += read;
             if (total > MaxClipBytes)
@@ -114,7 +118,7 @@ public static class VideoClipCache
                 throw new InvalidDataException($"the clip is larger than {MaxClipBytes} bytes");
             }
 
-            await file.WriteAsync(buffer.AsMemory(0, read)).ConfigureAwait(false);
+            await file.WriteAsync(buffer.AsMemory(0, read), deadline).ConfigureAwait(false);
         }
     }
 

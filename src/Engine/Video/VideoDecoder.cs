@@ -78,9 +78,12 @@ internal sealed class VideoDecoder
         try
         {
             var frames = await ReadFramesAsync(process).ConfigureAwait(false);
-            await process.WaitForExitAsync(stop.Token).ConfigureAwait(false);
-            if (frames == 0 && process.ExitCode != 0 && failure is null)
+
+            // The output ended or stalled: nothing more comes from this process.
+            DecoderProcesses.Kill(process);
+            if (frames == 0 && failure is null)
             {
+                await process.WaitForExitAsync(stop.Token).ConfigureAwait(false);
                 failure = $"'{address}' could not be decoded (ffmpeg exit code {process.ExitCode}: {lastError})";
             }
 
