@@ -9,7 +9,8 @@ namespace Tumbletower.Bench;
 /// <summary>
 /// Plays a committed promo clip through the video player, served from 127.0.0.1, and reports what
 /// the main thread pays while frames stream in: `dotnet run -c Release --project bench -- video [frames]`.
-/// The goal: no bytes allocated on the main thread per frame once playback runs.
+/// The goals: no bytes allocated on the main thread per frame once playback runs; one decoder process
+/// and one download however often the clip loops.
 /// </summary>
 internal static class VideoPlaybackProbe
 {
@@ -49,7 +50,7 @@ internal static class VideoPlaybackProbe
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{frames} frames, {player.frame - shownBefore} video frames shown, {allocated} bytes on the main thread ({allocated / (double)frames:0.0} B a frame), {stepTicks * 1000.0 / Stopwatch.Frequency / frames:0.000} ms a frame"));
+            $"{frames} frames, {player.frame - shownBefore} video frames shown, {allocated} bytes on the main thread ({allocated / (double)frames:0.0} B a frame), {stepTicks * 1000.0 / Stopwatch.Frequency / frames:0.000} ms a frame, {VideoDecoding.DecodersStarted} decoder processes started, {VideoClipCache.Downloads} downloads"));
     }
 
     private static HttpListener Serve(byte[] clip, out string url)

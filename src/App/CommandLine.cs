@@ -21,7 +21,7 @@ internal sealed record CommandLine
           --services-url URL  talk to this services host instead of starting one inside the game
           --offline SECONDS   the network counts as down for that long from the start
           --startup-report    print how long the start-up took to the game scene's first frame, and exit there
-          --simulate SECONDS  with --headless: run the game scene that long on the virtual clock and print a JSON report
+          --simulate SECONDS  with --headless: run the game scene that long (at most 864000, ten days) on the virtual clock and print a JSON report
             --seed N            random seed of the run (default 0)
             --parts N           play with N track parts
             --balls N           play with N level-1 balls (default: the newest part's limit when --parts is given)
@@ -57,6 +57,9 @@ internal sealed record CommandLine
 
     /// <summary>No display is larger; the window itself must also fit the screen it opens on.</summary>
     public const int MaxWindowSide = 16384;
+
+    /// <summary>The longest simulated run: ten days of play, weeks of wall time at the slowest.</summary>
+    public const double MaxSimulatedSeconds = 10 * 24 * 3600;
 
     public double? SimulateSeconds { get; private init; }
 
@@ -107,7 +110,7 @@ internal sealed record CommandLine
                 "--data-dir" => result with { DataDirectory = NonEmpty(Next(args, ref i, arg), arg) },
                 "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
                 "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
-                "--simulate" => result with { SimulateSeconds = ParseNumber(Next(args, ref i, arg), arg) },
+                "--simulate" => result with { SimulateSeconds = ParseSimulatedSeconds(Next(args, ref i, arg)) },
                 "--seed" => result with { Seed = WholeNumbers.Parse(Next(args, ref i, arg), arg, int.MinValue, int.MaxValue) },
                 "--parts" => result with { Parts = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, RoadPartTemplates.PartCount) },
                 "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
@@ -158,6 +161,14 @@ internal sealed record CommandLine
     }
 
     /// <summary>The positive whole number after the option, or the default when no value follows it.</summary>
+    private static double ParseSimulatedSeconds(string text)
+    {
+        var seconds = ParseNumber(text, "--simulate");
+        return seconds <= MaxSimulatedSeconds
+            ? seconds
+            : throw new ArgumentException($"--simulate needs seconds from 0 to {MaxSimulatedSeconds:0} (ten days of play), not '{text}'.");
+    }
+
     private static double ParseNumber(string text, string option) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)
             ? value

@@ -34,7 +34,7 @@ internal static class DataFolder
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            problem = $"The data folder cannot be made: {exception.Message}";
+            problem = $"The data folder cannot be made: {exception.Message}. Name one with --data-dir.";
             return false;
         }
     }

@@ -43,6 +43,9 @@ internal sealed class ServicesStart : IDisposable
         }
     }
 
+    /// <summary>Where the services are.</summary>
+    public Uri Address => address;
+
     public void Apply() => PlatformSdks.Settings = new PlatformSettings { OfflineSeconds = offlineSeconds }.UseServices(address);
 
     public void Dispose() => host?.Dispose();

@@ -20,6 +20,18 @@ internal static class SimulationRunner
             return 2;
         }
 
+        if (options.OfflineSeconds > 0)
+        {
+            Console.Error.WriteLine("--offline cannot be used with --simulate: the offline panel waits for a player to press its retry button.");
+            return 2;
+        }
+
+        if (!ServicesProbe.Answers(services.Address, out var problem))
+        {
+            Console.Error.WriteLine($"The simulation cannot start: the services at {services.Address} do not answer ({problem}). Start them, or leave out --services-url.");
+            return Startup.ServicesUnavailable;
+        }
+
         using var host = new HeadlessHost(
             () =>
             {
@@ -42,7 +54,17 @@ internal static class SimulationRunner
             UntilComplete = options.UntilComplete,
             ThroughStartUp = true,
         });
-        var report = simulation.Run(host);
+        SimulationReport report;
+        try
+        {
+            report = simulation.Run(host);
+        }
+        catch (TimeoutException exception)
+        {
+            Console.Error.WriteLine($"The simulation cannot start: {exception.Message}");
+            return Startup.ServicesUnavailable;
+        }
+
         foreach (var detail in simulation.StuckDetails)
         {
             Console.Error.WriteLine("stuck: " + detail);

@@ -47,6 +47,9 @@ internal static class Startup
                 : $"Tumbletower cannot start: {lockProblem}. Make the folder writable, or choose another with --data-dir.");
         }
 
+        // Only this copy writes here now: what a killed run left half-written goes.
+        DataFile.RemoveLeftoverTemporariesIn(folder);
+
         if (options.DemoScene is not null)
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Tumbletower.Engine.RaylibBackend;
@@ -18,21 +19,22 @@ public static class WindowPlacementFile
     {
         problem = string.Empty;
         var path = Path.Combine(folder, FileName);
+        var check = SafeFile.TryReadAllBytes(path, MaxBytes, out var bytes);
+        switch (check.Outcome)
+        {
+            case SafeFileOutcome.Missing:
+                return null;
+            case SafeFileOutcome.Unsuitable:
+                problem = $"{FileName} cannot be used: {check.Problem}; {SafeFile.SetAside(path)}";
+                return null;
+            case SafeFileOutcome.Inaccessible:
+                problem = $"{FileName} cannot be read: {check.Problem}";
+                return null;
+        }
+
         try
         {
-            var file = new FileInfo(path);
-            if (!file.Exists)
-            {
-                return null;
-            }
-
-            if (file.Length > MaxBytes)
-            {
-                problem = $"{FileName} is {file.Length} bytes, too large for a window placement";
-                return null;
-            }
-
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(bytes);
             var root = document.RootElement;
             if (root.ValueKind == JsonValueKind.Object
                 && TryInt(root, "x", out var x) && TryInt(root, "y", out var y)
@@ -44,7 +46,7 @@ public static class WindowPlacementFile
             problem = $"{FileName} does not hold whole numbers x, y, width and height";
             return null;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException exception)
         {
             problem = $"{FileName} cannot be read: {exception.Message}";
             return null;
@@ -54,26 +56,24 @@ public static class WindowPlacementFile
     /// <summary>Writes the placement through a temporary file, so a run that ends mid-write leaves the old one; false with the reason when it cannot.</summary>
     public static bool Write(string folder, WindowPlacement placement, out string problem)
     {
-        var path = Path.Combine(folder, FileName);
-        var temporary = path + ".tmp";
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("x", placement.X);
+            writer.WriteNumber("y", placement.Y);
+            writer.WriteNumber("width", placement.Width);
+            writer.WriteNumber("height", placement.Height);
+            writer.WriteEndObject();
+        }
+
         try
         {
-            using (var stream = File.Create(temporary))
-            using (var writer = new Utf8JsonWriter(stream))
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber("x", placement.X);
-                writer.WriteNumber("y", placement.Y);
-                writer.WriteNumber("width", placement.Width);
-                writer.WriteNumber("height", placement.Height);
-                writer.WriteEndObject();
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            DataFile.WriteAllTextAtomic(Path.Combine(folder, FileName), Encoding.UTF8.GetString(buffer.WrittenSpan));
             problem = string.Empty;
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (IOException exception)
         {
             problem = $"{FileName} cannot be written: {exception.Message}";
             return false;

@@ -37,6 +37,9 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
         deleteAll = new SqliteStatement(connection, "DELETE FROM prefs");
     }
 
+    /// <summary>The preferences take a few kilobytes; a file far larger is not a store of them.</summary>
+    public const long MaxStoreBytes = 64L * 1024 * 1024;
+
     public string Location { get; }
 
     /// <summary>
@@ -45,6 +48,13 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
     /// </summary>
     public static PrefsOpenResult Open(string path, PrefsSynchronous synchronous)
     {
+        // A pipe or a device in the store's place would hang SQLite's first read.
+        var check = SafeFile.Check(path, MaxStoreBytes);
+        if (check.Outcome is SafeFileOutcome.Unsuitable or SafeFileOutcome.Inaccessible)
+        {
+            return check.Outcome == SafeFileOutcome.Unsuitable ? PrefsOpenResult.Corrupt(check.Problem) : PrefsOpenResult.Unavailable(check.Problem);
+        }
+
         SqliteConnection? connection = null;
         try
         {

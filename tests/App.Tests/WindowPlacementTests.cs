@@ -1,4 +1,6 @@
+using Tumbletower.Engine;
 using Tumbletower.Engine.RaylibBackend;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.App.Tests;
 
@@ -66,14 +68,26 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Contains(WindowPlacementFile.FileName, problem, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void AnOversizedFileIsNotReadAndNoFileIsNoProblem()
-    {
-        Assert.Null(WindowPlacementFile.Read(folder, out var problem));
-        Assert.Empty(problem);
+    public static TheoryDataRows Cases => SpecialFiles.All;
 
-        File.WriteAllText(Path.Combine(folder, WindowPlacementFile.FileName), new string(' ', 100_000) + "{\"x\":0,\"y\":0,\"width\":600,\"height\":800}");
-        Assert.Null(WindowPlacementFile.Read(folder, out problem));
-        Assert.Contains("too large", problem, StringComparison.Ordinal);
+    [SkippableTheory]
+    [MemberData(nameof(Cases))]
+    public void OnlyARegularPlacementFileIsReadAndAnUnusableOneIsSetAsideForTheNextWrite(FileCase fileCase)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(fileCase), "root reads every file");
+        var path = Path.Combine(folder, WindowPlacementFile.FileName);
+        SpecialFiles.Make(path, fileCase, "{\"x\": 10, \"y\": 20, \"width\": 600, \"height\": 800}", 100_000);
+
+        Assert.True(Promptly.Run(() => (WindowPlacementFile.Read(folder, out var problem), problem), out var read), "reading waited on what stands at the path");
+
+        var expected = SpecialFiles.Expected(fileCase);
+        Assert.Equal(expected == SafeFileOutcome.Ok ? new WindowPlacement(10, 20, 600, 800) : null, read.Item1);
+        Assert.Equal(expected is SafeFileOutcome.Ok or SafeFileOutcome.Missing, read.problem.Length == 0);
+        Assert.Equal(expected == SafeFileOutcome.Unsuitable, SpecialFiles.WasSetAside(path));
+        if (expected == SafeFileOutcome.Unsuitable)
+        {
+            Assert.True(WindowPlacementFile.Write(folder, new(1, 2, 300, 400), out var problem), problem);
+            Assert.Equal(new WindowPlacement(1, 2, 300, 400), WindowPlacementFile.Read(folder, out _));
+        }
     }
 }

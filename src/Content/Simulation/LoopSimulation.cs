@@ -54,7 +54,7 @@ public sealed class LoopSimulation
         }
         else if (!StartUpRun.UntilGameScene(host, StartUpLimit))
         {
-            throw new InvalidOperationException($"The start-up did not reach the game scene within {StartUpLimit.TotalSeconds} s (is the services host reachable?).");
+            throw new TimeoutException($"The start-up did not reach the game scene within {StartUpLimit.TotalSeconds} s (is the services host reachable?).");
         }
 
         Prepare();

@@ -152,7 +152,14 @@ public static class Application
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(dataHome) || !Path.IsPathRooted(dataHome))
         {
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            // Without a home the user's data folder would resolve against the working folder: refuse instead.
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (!Path.IsPathRooted(home))
+            {
+                throw new DirectoryNotFoundException("neither XDG_DATA_HOME nor HOME names a folder for the application's data");
+            }
+
+            dataHome = Path.Combine(home, ".local", "share");
         }
 
         return Path.Combine(dataHome, dataFolderName);

@@ -74,7 +74,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private StreamWriter Writer() => writer ??= new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+    private StreamWriter Writer() => writer ??= new StreamWriter(OpenFile(), new UTF8Encoding(false)) { AutoFlush = true };
+
+    /// <summary>
+    /// The log file, opened as the application's other files are: a folder, pipe, device or a file far
+    /// larger than a log grows is set aside (told on the error console, the log's own channel) and a new log started.
+    /// </summary>
+    private FileStream OpenFile()
+    {
+        var limit = MaxBytes * 4;
+        var stream = SafeFile.TryOpen(path, FileMode.Append, FileAccess.Write, limit, out var check);
+        if (stream is null && check.Outcome == SafeFileOutcome.Unsuitable)
+        {
+            Console.Error.WriteLine($"The log file {path} cannot be used: {check.Problem}; {SafeFile.SetAside(path)}.");
+            stream = SafeFile.TryOpen(path, FileMode.Append, FileAccess.Write, limit, out check);
+        }
+
+        return stream ?? throw new IOException(check.Problem);
+    }
 
     private void Rotate()
     {

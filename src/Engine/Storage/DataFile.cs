@@ -8,19 +8,29 @@ public static class DataFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    /// <summary>Reads the whole file; false when it (or its folder) does not exist. Other I/O errors throw.</summary>
+    /// <summary>The most a whole-file read takes in; data files are far smaller.</summary>
+    public const long MaxReadBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the whole file; false when it (or its folder) does not exist. Anything but a regular file of at
+    /// most <see cref="MaxReadBytes"/> bytes, and other I/O errors, throw an <see cref="IOException"/> (see <see cref="SafeFile"/>).
+    /// </summary>
     public static bool TryReadAllText(string path, [NotNullWhen(true)] out string? text)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        try
+        text = null;
+        var check = SafeFile.TryReadAllBytes(path, MaxReadBytes, out var bytes);
+        switch (check.Outcome)
         {
-            text = File.ReadAllText(path, Utf8);
-            return true;
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            text = null;
-            return false;
+            case SafeFileOutcome.Missing:
+                return false;
+            case SafeFileOutcome.Ok:
+                var content = bytes!;
+                var start = content.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+                text = Utf8.GetString(content, start, content.Length - start);
+                return true;
+            default:
+                throw new IOException($"Data file '{path}' cannot be read: {check.Problem}.");
         }
     }
 
@@ -48,7 +58,7 @@ public static class DataFile
 
         var target = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(target)!;
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        var temporary = TemporaryPath(target);
         try
         {
             Directory.CreateDirectory(folder);
@@ -75,7 +85,21 @@ public static class DataFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var target = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(target)!;
+        return RemoveTemporaries(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.*.tmp");
+    }
+
+    /// <summary>
+    /// Removes what interrupted <see cref="WriteAllTextAtomic"/> calls left in <paramref name="folder"/>, of
+    /// every file; the number removed. Call it only while no other writer can be at work in the folder.
+    /// </summary>
+    public static int RemoveLeftoverTemporariesIn(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        return RemoveTemporaries(Path.GetFullPath(folder), ".*.tmp");
+    }
+
+    private static int RemoveTemporaries(string folder, string pattern)
+    {
         if (!Directory.Exists(folder))
         {
             return 0;
@@ -84,19 +108,39 @@ public static class DataFile
         var removed = 0;
         try
         {
-            foreach (var leftover in Directory.EnumerateFiles(folder, $".{Path.GetFileName(target)}.*.tmp"))
+            foreach (var leftover in Directory.EnumerateFiles(folder, pattern))
             {
-                File.Delete(leftover);
-                removed++;
+                if (IsTemporaryName(Path.GetFileName(leftover)))
+                {
+                    File.Delete(leftover);
+                    removed++;
+                }
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warning($"DataFile: could not remove the leftovers of an interrupted write of '{target}': {ex.Message}");
+            EngineLog.Warning($"DataFile: could not remove the leftovers of interrupted writes in '{folder}': {ex.Message}");
         }
 
         return removed;
     }
+
+    /// <summary>Whether a name is one <see cref="TemporaryPath"/> gives: ".name.(32 hexadecimal digits).tmp".</summary>
+    private static bool IsTemporaryName(string name)
+    {
+        const int Id = 32;
+        const string Suffix = ".tmp";
+        if (name.Length < 1 + 1 + 1 + Id + Suffix.Length || name[0] != '.' || !name.EndsWith(Suffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var id = name.AsSpan(name.Length - Suffix.Length - Id, Id);
+        return name[name.Length - Suffix.Length - Id - 1] == '.' && !id.ContainsAnyExcept("0123456789abcdef".AsSpan());
+    }
+
+    private static string TemporaryPath(string target) =>
+        Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
 
     private static void TryDelete(string path)
     {

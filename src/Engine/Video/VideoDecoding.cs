@@ -14,6 +14,9 @@ public static class VideoDecoding
     /// <summary>The folder that holds ffmpeg; null searches the PATH. A folder without it means no decoder.</summary>
     public static string? DecoderFolder { get; set; }
 
+    /// <summary>Decoder processes started since the application began (one per showing of a video).</summary>
+    public static int DecodersStarted => DecoderProcesses.Started;
+
     /// <summary>The full path of the decoder, or null when none is installed.</summary>
     public static string? FindDecoder()
     {

@@ -4,9 +4,9 @@ namespace Tumbletower.Engine;
 
 /// <summary>
 /// Plays a video from an http or https address into <see cref="texture"/>, which an image or a
-/// material shows. Frames are decoded by ffmpeg on a pool thread as they stream in and shown at
-/// <see cref="frameRate"/> in real time; a looping player starts again at the end. There is no
-/// sound. Playback stops when the player is disabled, deactivated or destroyed. Where no decoder is
+/// material shows. The clip is downloaded once per run (<see cref="VideoClipCache"/>), decoded by one
+/// ffmpeg process per showing on a pool thread and shown at <see cref="frameRate"/> in real time; a
+/// looping player starts again at the end without a new process. There is no sound. Playback stops when the player is disabled, deactivated or destroyed. Where no decoder is
 /// installed, or the video cannot be decoded, the texture shows the poster served beside the video.
 /// </summary>
 public sealed class VideoPlayer : Behaviour

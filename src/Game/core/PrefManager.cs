@@ -35,7 +35,7 @@ public static class PrefManager
     public const string PKEY_TICKET_WON = "ticket_won";
 
     // Money.
-    public static int GetMoney => PlayerPrefs.GetInt(PKEY_MONEY, 0);
+    public static int GetMoney => StoredMoney.Valid(PlayerPrefs.GetInt(PKEY_MONEY, 0));
 
     public static void SetMoney(int value)
     {

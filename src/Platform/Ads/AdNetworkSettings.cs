@@ -21,6 +21,9 @@ public sealed class AdNetworkSettings
 {
     public const string FileName = "ads.settings";
 
+    /// <summary>A settings file is a dozen short lines; anything far larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private static readonly string[] KeyNames =
     [
         "init_delay", "load_latency", "fill_rate", "display_failure_rate", "interstitial_seconds", "rewarded_seconds",
@@ -92,22 +95,20 @@ public sealed class AdNetworkSettings
 
     private void ApplyFile(string path)
     {
-        if (!File.Exists(path))
+        var check = SafeFile.TryReadAllText(path, MaxFileBytes, out var text);
+        switch (check.Outcome)
         {
-            return;
+            case SafeFileOutcome.Missing:
+                return;
+            case SafeFileOutcome.Unsuitable:
+                EngineLog.Warning($"Ad network settings: {FileName} cannot be used: {check.Problem}; {SafeFile.SetAside(path)}. The defaults stay.");
+                return;
+            case SafeFileOutcome.Inaccessible:
+                EngineLog.Error($"Ad network settings: {path} cannot be read ({check.Problem}); the defaults stay.");
+                return;
         }
 
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines(path);
-        }
-        catch (IOException exception)
-        {
-            EngineLog.Error($"Ad network settings: {path} cannot be read ({exception.Message}); the defaults stay.");
-            return;
-        }
-
+        var lines = text!.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();

@@ -18,6 +18,9 @@ public sealed class EventStore : IEventSink, IDisposable
     /// <summary>Rows kept when the store is opened; older ones are removed.</summary>
     public const int MaxKeptEvents = 100_000;
 
+    /// <summary>A store of <see cref="MaxKeptEvents"/> events takes a few tens of megabytes; a larger file is not one.</summary>
+    public const long MaxStoreBytes = 512L * 1024 * 1024;
+
     private const string CreateSchemaSql =
         "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL)";
 
@@ -116,9 +119,15 @@ public sealed class EventStore : IEventSink, IDisposable
     public static IReadOnlyList<StoredEvent>? ReadLast(string path, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (!File.Exists(path))
+        var check = SafeFile.Check(path, MaxStoreBytes);
+        if (check.Outcome == SafeFileOutcome.Missing)
         {
             return null;
+        }
+
+        if (check.Outcome != SafeFileOutcome.Ok)
+        {
+            throw new IOException($"The event store '{path}' cannot be read: {check.Problem}");
         }
 
         try
@@ -233,6 +242,17 @@ public sealed class EventStore : IEventSink, IDisposable
 
     private bool TryOpen()
     {
+        var check = SafeFile.Check(Location, MaxStoreBytes);
+        if (check.Outcome == SafeFileOutcome.Inaccessible)
+        {
+            return GiveUp(check.Problem);
+        }
+
+        if (check.Outcome == SafeFileOutcome.Unsuitable)
+        {
+            EngineLog.Error($"Event store: '{Location}' cannot be used: {check.Problem}; {SafeFile.SetAside(Location)}. A new one is started.");
+        }
+
         try
         {
             connection = Open();

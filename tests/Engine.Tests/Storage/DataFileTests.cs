@@ -66,4 +66,19 @@ public sealed class DataFileTests : IDisposable
 
         Assert.Equal("second line\nwith ünïcode", DataFile.ReadAllText(path));
     }
+
+    [Fact]
+    public void LeftoversOfInterruptedWritesOfEveryFileGoAndNothingElse()
+    {
+        string[] leftovers = [$".REMOTE_CONFIG_DATA.{Guid.NewGuid():N}.tmp", $".GameData.json.{Guid.NewGuid():N}.tmp", $".window.json.{Guid.NewGuid():N}.tmp"];
+        string[] kept = [".hidden.tmp", $".{Guid.NewGuid():N}.tmp", $"REMOTE_CONFIG_DATA.{Guid.NewGuid():N}.tmp", $".notes.{Guid.NewGuid():N}.tmp.txt", "GameData.json"];
+        foreach (var name in leftovers.Concat(kept))
+        {
+            File.WriteAllText(folder.File(name), "x");
+        }
+
+        Assert.Equal(leftovers.Length, DataFile.RemoveLeftoverTemporariesIn(folder.Path));
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

@@ -41,16 +41,34 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Contains("line 99 ", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void UnwritableFileTurnsTheSinkOffWithoutThrowing()
+    public static TheoryDataRows Cases => SpecialFiles.All;
+
+    [SkippableTheory]
+    [MemberData(nameof(Cases))]
+    public void WhatStandsInPlaceOfTheLogNeverHangsNorThrowsAndAnUnusableOneIsSetAside(FileCase fileCase)
     {
+        Skip.IfNot(SpecialFiles.CanMake(fileCase), "root writes every file");
         var path = folder.File("engine.log");
-        Directory.CreateDirectory(path);
+        SpecialFiles.Make(path, fileCase, "earlier line\n", (int)FileLogSink.DefaultMaxBytes * 4 + 1);
         using var sink = new FileLogSink(path);
 
-        sink.Write(LogLevel.Error, "first");
-        sink.Write(LogLevel.Error, "second");
+        Assert.True(
+            Promptly.Run(() =>
+            {
+                sink.Write(LogLevel.Error, "first");
+                sink.Write(LogLevel.Error, "second");
+            }),
+            "the sink waited on what stands at the path");
+        var expected = SpecialFiles.Expected(fileCase);
+        Assert.Equal(expected == SafeFileOutcome.Unsuitable, SpecialFiles.WasSetAside(path));
+        if (expected == SafeFileOutcome.Inaccessible)
+        {
+            Assert.True(SpecialFiles.IsStillThere(path, fileCase));
+            return;
+        }
 
-        Assert.True(Directory.Exists(path));
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(fileCase == FileCase.Regular ? 3 : 2, lines.Length);
+        Assert.EndsWith("second", lines[^1], StringComparison.Ordinal);
     }
 }

@@ -47,6 +47,31 @@ public sealed class SqlitePrefsDatabaseTests : IDisposable
         Assert.Equal(new Dictionary<string, PrefValue> { ["kept"] = PrefValue.FromInt(1), ["later"] = PrefValue.FromInt(3) }, values);
     }
 
+    public static TheoryDataRows Cases => SpecialFiles.All;
+
+    [SkippableTheory]
+    [MemberData(nameof(Cases))]
+    public void OnlyARegularFileIsOpenedAsAStoreAndNothingWaitsOnAPipe(FileCase fileCase)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(fileCase), "root reads every file");
+        var path = folder.File("prefs.db");
+        if (fileCase == FileCase.Regular)
+        {
+            Open(path, out _).Dispose();
+        }
+        else
+        {
+            SpecialFiles.Make(path, fileCase, string.Empty, SqlitePrefsDatabase.MaxStoreBytes + 1);
+        }
+
+        Assert.True(Promptly.Run(() => SqlitePrefsDatabase.Open(path, PrefsSynchronous.Full), out var result), "opening waited on what stands at the path");
+
+        result!.Database?.Dispose();
+        var expected = SpecialFiles.Expected(fileCase);
+        Assert.Equal(expected is SafeFileOutcome.Ok or SafeFileOutcome.Missing, result.Database is not null);
+        Assert.Equal(expected == SafeFileOutcome.Unsuitable, result.IsCorrupt);
+    }
+
     private static IPrefsDatabase Open(string path, out Dictionary<string, PrefValue> values)
     {
         var result = SqlitePrefsDatabase.Open(path, PrefsSynchronous.Full);

@@ -16,9 +16,10 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [SkippableFact]
-    public void DecodesTheCommittedClipIntoFramesThatChangeAndLoops()
+    public void DecodesTheCommittedClipIntoFramesThatChangeAndLoopsWithOneDownloadAndOneDecoder()
     {
         Skip.If(VideoDecoding.FindDecoder() is null, "ffmpeg is not installed: the poster stands in for the video");
+        var decodersBefore = VideoDecoding.DecodersStarted;
         var player = NewPlayer();
 
         player.url = server.Url + Clip;
@@ -31,8 +32,52 @@ public sealed class VideoPlayerTests : IDisposable
 
         // The clip has 96 frames (4 s at 24 per second): more than that means it started again.
         Assert.True(StepUntilReal(() => player.frame > 120));
-        Assert.True(server.Requests(Clip) >= 2);
+        Assert.Equal(1, server.Requests(Clip));
+        Assert.Equal(decodersBefore + 1, VideoDecoding.DecodersStarted);
         Assert.False(player.isShowingPoster);
+    }
+
+    [SkippableFact]
+    public void EachShowingHasOneDecoderThatEndsWithItAndTheClipIsFetchedOnce()
+    {
+        Skip.If(VideoDecoding.FindDecoder() is null, "ffmpeg is not installed");
+        var decodersBefore = VideoDecoding.DecodersStarted;
+        var player = NewPlayer();
+        player.url = server.Url + Clip;
+
+        for (var showing = 0; showing < 3; showing++)
+        {
+            player.gameObject.SetActive(true);
+            Assert.True(StepUntilReal(() => player.frame >= 5));
+            player.gameObject.SetActive(false);
+            Assert.True(StepUntilReal(() => DecoderProcesses.RunningCount == 0), "the showing's decoder outlived it");
+        }
+
+        Assert.Equal(decodersBefore + 3, VideoDecoding.DecodersStarted);
+        Assert.Equal(1, server.Requests(Clip));
+        Assert.Single(Directory.GetFiles(VideoClipCache.Folder));
+    }
+
+    [Fact]
+    public void AStalledMediaServerStartsNoDecoder()
+    {
+        using var stalled = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        stalled.Start();
+        var decodersBefore = VideoDecoding.DecodersStarted;
+        var player = NewPlayer();
+
+        player.url = $"http://127.0.0.1:{((System.Net.IPEndPoint)stalled.LocalEndpoint).Port}/{Clip}";
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            host.Step();
+            Thread.Sleep(10);
+        }
+
+        player.gameObject.SetActive(false);
+
+        Assert.Equal(decodersBefore, VideoDecoding.DecodersStarted);
+        Assert.Equal(0, DecoderProcesses.RunningCount);
     }
 
     [SkippableFact]

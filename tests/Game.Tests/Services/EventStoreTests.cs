@@ -75,8 +75,9 @@ public sealed class EventStoreTests : IDisposable
     [Fact]
     public void StoreThatCannotBeOpenedDropsEventsWithAnError()
     {
-        Directory.CreateDirectory(StorePath);
-        using var store = new EventStore(StorePath);
+        var notAFolder = Path.Combine(host.DataFolder, "not a folder");
+        File.WriteAllText(notAFolder, string.Empty);
+        using var store = new EventStore(Path.Combine(notAFolder, EventStore.FileName));
 
         store.Record("social", "lost", "{}");
 

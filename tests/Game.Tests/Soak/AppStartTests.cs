@@ -26,6 +26,9 @@ public sealed class AppStartTests : IDisposable
         { ["--headless", "--simulate", "1", "--balls", "1e10"], "--balls needs a whole number" },
         { ["--size", "2147483647x2147483647", "--frames", "1"], "--size needs WIDTHxHEIGHT" },
         { ["--headless", "--simulate", "1", "--until-complete"], "--until-complete needs --autoplay" },
+        { ["--headless", "--simulate", "1e300"], "--simulate needs seconds from 0 to 864000" },
+        { ["--headless", "--simulate", "864001"], "--simulate needs seconds from 0 to 864000" },
+        { ["--headless", "--simulate", "10", "--offline", "5"], "--offline cannot be used with --simulate" },
     };
 
     [Theory]
@@ -37,6 +40,31 @@ public sealed class AppStartTests : IDisposable
 
         Assert.Equal(2, exitCode);
         Assert.Contains(message, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WithoutAHomeTheDataFolderIsRefusedRatherThanMadeInTheWorkingFolder()
+    {
+        var (exitCode, errors) = BuiltGame.Run(["--headless", "--frames", "1"], environment: new Dictionary<string, string?> { ["HOME"] = "not/a/home", ["XDG_DATA_HOME"] = null });
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("neither XDG_DATA_HOME nor HOME names a folder", errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(Environment.CurrentDirectory, "not")));
+    }
+
+    [Fact]
+    public void SimulationWhoseServicesDoNotAnswerEndsWithAMessageAndRc5()
+    {
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        var (exitCode, errors) = BuiltGame.Run(["--headless", "--simulate", "10", "--services-url", $"http://127.0.0.1:{port}/"]);
+
+        Assert.Equal(5, exitCode);
+        Assert.Contains("do not answer", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
     }
 
@@ -53,12 +81,17 @@ public sealed class AppStartTests : IDisposable
     }
 
     [Fact]
-    public void SecondCopyOnTheSameFolderIsRefusedWhileTheFirstRuns()
+    public void SecondCopyOnTheSameFolderIsRefusedWhileTheFirstRunsWhateverStandsInPlaceOfTheLockFile()
     {
         using var first = BuiltGame.Start(["--headless", "--data-dir", folder]);
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, DataFolderLock.FileName)), TimeSpan.FromSeconds(30)));
+            // The preferences open after the folder is locked.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, "prefs.db")), TimeSpan.FromSeconds(30)));
+            var lockFile = Path.Combine(folder, DataFolderLock.FileName);
+            File.Delete(lockFile);
+            SpecialFiles.Make(lockFile, FileCase.Pipe, string.Empty, 0);
+
             var (exitCode, errors) = BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]);
 
             Assert.Equal(4, exitCode);
@@ -70,7 +103,10 @@ public sealed class AppStartTests : IDisposable
             first.WaitForExit();
         }
 
+        var leftover = Path.Combine(folder, $".{CorvaneCore.REMOTE_CONFIG_FILE}.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, "half-written by the killed copy");
         Assert.Equal(0, BuiltGame.Run(["--headless", "--frames", "5", "--data-dir", folder]).ExitCode);
+        Assert.False(File.Exists(leftover));
     }
 
     [SkippableFact]

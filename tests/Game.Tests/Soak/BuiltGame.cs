@@ -9,10 +9,16 @@ internal static class BuiltGame
     public static string AssemblyPath => Path.GetFullPath(
         typeof(BuiltGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "AppAssemblyPath").Value!);
 
-    /// <summary>Runs the game to its end; as <paramref name="asNobody"/>, under an unprivileged user where the test runs as root.</summary>
-    public static (int ExitCode, string Errors) Run(IReadOnlyList<string> arguments, bool asNobody = false)
+    /// <summary>Runs the game to its end; as <paramref name="asNobody"/>, under an unprivileged user where the test runs as root; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
+    public static (int ExitCode, string Errors) Run(IReadOnlyList<string> arguments, bool asNobody = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var process = Process.Start(StartInfo(arguments, asNobody)) ?? throw new InvalidOperationException("The game did not start.");
+        var start = StartInfo(arguments, asNobody);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))

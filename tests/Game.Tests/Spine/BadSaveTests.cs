@@ -27,6 +27,8 @@ public sealed class BadSaveTests : IDisposable
         { "zero extend level", Save("""[{"upgradeType": 0, "upgradeLevel": 1}, {"upgradeType": 1, "upgradeLevel": 0}, {"upgradeType": 2, "upgradeLevel": 0}]""", GoodBalls) },
         { "unknown upgrade", Save(GoodUpgrades[..^1] + """, {"upgradeType": 7, "upgradeLevel": 1}]""", GoodBalls) },
         { "duplicate upgrade", Save(GoodUpgrades[..^1] + """, {"upgradeType": 1, "upgradeLevel": 5}]""", GoodBalls) },
+        { "no balls on a played game", Save(GoodUpgrades, "[]") },
+        { "only zero counts on a played game", Save(GoodUpgrades, """[{"ballType": 0, "count": 0}, {"ballType": 1, "count": 0}]""") },
         { "larger than any save", Save(GoodUpgrades, GoodBalls) + new string(' ', SaveLimits.MaxSaveBytes) },
         { "not UTF-8", "\uFFFD" },
     };
@@ -113,7 +115,7 @@ public sealed class BadSaveTests : IDisposable
         for (var i = 0; i < 2; i++)
         {
             File.WriteAllText(game.SavePath, "broken " + i);
-            Assert.NotNull(SaveAside.Move(game.SavePath));
+            Assert.NotNull(SafeFile.MoveAside(game.SavePath));
         }
 
         var kept = Directory.GetFiles(game.Host.DataFolder, "GameData.json.corrupt-*").Select(File.ReadAllText).Order();

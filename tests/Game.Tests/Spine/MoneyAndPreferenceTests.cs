@@ -26,6 +26,19 @@ public sealed class MoneyAndPreferenceTests : IDisposable
     }
 
     [Fact]
+    public void NegativeMoneyInAnEditedStoreCountsAsZeroWithOneWarning()
+    {
+        PlayerPrefs.SetInt(PrefManager.PKEY_MONEY, -500);
+
+        Assert.Equal(0, PrefManager.GetMoney);
+        Assert.Equal(0, PrefManager.GetMoney);
+        PrefManager.ChangeMoney(40);
+
+        Assert.Equal(40, PlayerPrefs.GetInt(PrefManager.PKEY_MONEY, 0));
+        Assert.Single(game.Host.Log.Entries, entry => entry.Message.Contains("stored money is -500", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void NeverWrittenPreferencesReadTheirDefaults()
     {
         Assert.Equal(0, PrefManager.GetMoney);

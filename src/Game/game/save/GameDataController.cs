@@ -83,7 +83,7 @@ public sealed class GameDataController : Behaviour
         string aside;
         try
         {
-            aside = SaveAside.Move(path);
+            aside = SafeFile.MoveAside(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

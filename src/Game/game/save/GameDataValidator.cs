@@ -9,7 +9,7 @@ public static class GameDataValidator
 {
     /// <summary>Null when <paramref name="data"/> can be played (with at most <paramref name="maxExtendLevel"/> road parts); otherwise what is wrong with it.</summary>
     public static string? Check(GameData data, int maxExtendLevel) =>
-        CheckUpgrades(data.upgradeData, maxExtendLevel) ?? CheckBalls(data.ballData);
+        CheckUpgrades(data.upgradeData, maxExtendLevel) ?? CheckBalls(data.ballData, data.upgradeData!.Find(static u => u.upgradeType == UpgradeType.Ball)!.upgradeLevel);
 
     /// <summary>Replaces a missing or impossible road list by the new game's; true when it did.</summary>
     public static bool RepairRoads(GameData data)
@@ -70,7 +70,8 @@ public static class GameDataValidator
         _ => (0, SaveLimits.MaxUpgradeLevel),
     };
 
-    private static string? CheckBalls(List<BallData>? balls)
+    // A game that bought a ball (add-ball level above 1) always has one: a merge turns three into one.
+    private static string? CheckBalls(List<BallData>? balls, int ballLevel)
     {
         if (balls is null)
         {
@@ -98,6 +99,11 @@ public static class GameDataValidator
             }
 
             total += ball.count;
+        }
+
+        if (total == 0 && ballLevel > 1)
+        {
+            return $"it holds no balls although its add-ball level is {ballLevel}, and no game that bought a ball ever has none";
         }
 
         return total > SaveLimits.MaxBallCount ? $"it holds {total} balls, more than the {SaveLimits.MaxBallCount} a game can have" : null;

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Tumbletower.Engine;
 
@@ -6,45 +5,23 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// Reads the save file without trusting it: anything but a regular file of sane size is refused before
-/// it is opened (a folder, a pipe, a device, a huge file), the read is bounded, and the record must
-/// carry its lists and keep to <see cref="SaveLimits"/>.
+/// it is opened (a folder, a pipe, a device, a huge file; see <see cref="SafeFile"/>), the read is
+/// bounded, and the record must carry its lists and keep to <see cref="SaveLimits"/>.
 /// </summary>
 public static class SaveFileReader
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly string[] RequiredLists = ["upgradeData", "ballData"];
 
     public static SaveReadResult Read(string path, int maxExtendLevel)
     {
-        var kind = Inspect(path);
-        if (kind is not null)
+        var check = SafeFile.TryReadAllText(path, SaveLimits.MaxSaveBytes, out var text);
+        return check.Outcome switch
         {
-            return kind.Value;
-        }
-
-        string text;
-        try
-        {
-            text = ReadBounded(path);
-        }
-        catch (UnauthorizedAccessException exception)
-        {
-            return SaveReadResult.Inaccessible(exception.Message);
-        }
-        catch (DecoderFallbackException)
-        {
-            return SaveReadResult.Damaged("it is not UTF-8 text");
-        }
-        catch (InvalidDataException exception)
-        {
-            return SaveReadResult.Damaged(exception.Message);
-        }
-        catch (IOException exception)
-        {
-            return SaveReadResult.Inaccessible(exception.Message);
-        }
-
-        return Parse(text, maxExtendLevel);
+            SafeFileOutcome.Missing => SaveReadResult.Missing(),
+            SafeFileOutcome.Unsuitable => SaveReadResult.Damaged(check.Problem),
+            SafeFileOutcome.Inaccessible => SaveReadResult.Inaccessible(check.Problem),
+            _ => Parse(text!, maxExtendLevel),
+        };
     }
 
     /// <summary>Parses and checks save text; the road list is repaired when it is the only fault.</summary>
@@ -83,55 +60,6 @@ public static class SaveFileReader
         }
 
         return SaveReadResult.Loaded(data);
-    }
-
-    private static SaveReadResult? Inspect(string path)
-    {
-        FileSystemInfo entry = new FileInfo(path);
-        if (Directory.Exists(path))
-        {
-            return SaveReadResult.Damaged("it is a folder, not a file");
-        }
-
-        if (!entry.Exists)
-        {
-            // A link to nowhere may point at a save on a disk that is not there now: leave it alone.
-            return entry.LinkTarget is not { } target
-                ? SaveReadResult.Missing()
-                : SaveReadResult.Inaccessible($"it is a link to {target}, which does not exist");
-        }
-
-        // Pipes and devices report no length: refusing empty files before opening keeps a pipe from
-        // blocking the start and /dev/zero from filling the memory.
-        var length = ((FileInfo)entry).Length;
-        if (length == 0)
-        {
-            return SaveReadResult.Damaged("it is empty, or not a regular file");
-        }
-
-        return length > SaveLimits.MaxSaveBytes
-            ? SaveReadResult.Damaged($"it is {length} bytes long, larger than any save ({SaveLimits.MaxSaveBytes} bytes at most)")
-            : null;
-    }
-
-    private static string ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        var buffer = new byte[SaveLimits.MaxSaveBytes + 1];
-        var total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        if (total > SaveLimits.MaxSaveBytes)
-        {
-            throw new InvalidDataException($"it grew past {SaveLimits.MaxSaveBytes} bytes while being read");
-        }
-
-        var start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
-        return StrictUtf8.GetString(buffer, start, total - start);
     }
 
     /// <summary>The record reader fills absent lists with empty ones; an absent or null list is damage, not an empty game.</summary>
