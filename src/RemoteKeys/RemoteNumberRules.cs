@@ -41,7 +41,8 @@ public static class RemoteNumberRules
             Int("cross_promo_cooldown", 1, Day, 30, "seconds between cross-promotion cards"),
             Int("cross_promo_long_cooldown", 1, Day, 100, "seconds between cards once the player has closed cards often"),
             Int("cross_promo_long_cooldown_cancel_count", 0, MaxCount, 10, "closes from which the long cooldown applies"),
-            Int("cross_promo_change_show_count", 1, 1_000, 2, "shows of one promoted game before the next"),
+            // 0 shows each game once, as 1 does.
+            Int("cross_promo_change_show_count", 0, 1_000, 2, "shows of one promoted game before the next"),
             Float("add_price_multiplier", MinPriceMultiplier, MaxPriceMultiplier, 1, "factor on the add-ball price curve"),
             Float("merge_price_multiplier", MinPriceMultiplier, MaxPriceMultiplier, 1, "factor on the merge price curve"),
             Float("extend_price_multiplier", MinPriceMultiplier, MaxPriceMultiplier, 1, "factor on the extend price curve"),

@@ -31,7 +31,7 @@ public sealed class RemoteRangeTests : IDisposable
         { "cross_promo_cooldown", "CrossPromoCooldown", "0" },
         { "cross_promo_long_cooldown", "CrossPromoLongCooldown", "2147483647" },
         { "cross_promo_long_cooldown_cancel_count", "CrossPromoLongCooldownCancelCount", "-1" },
-        { "cross_promo_change_show_count", "CrossPromoChangeShowCount", "0" },
+        { "cross_promo_change_show_count", "CrossPromoChangeShowCount", "-1" },
         { "add_price_multiplier", "AddPriceMultiplier", "-1" },
         { "merge_price_multiplier", "MergePriceMultiplier", "0" },
         { "extend_price_multiplier", "ExtendPriceMultiplier", "1e30" },
