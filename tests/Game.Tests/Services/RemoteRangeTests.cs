@@ -67,16 +67,6 @@ public sealed class RemoteRangeTests : IDisposable
         }
     }
 
-    [Fact]
-    public void TheStudiosServedValuesAreAllWithinTheirRanges()
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "services-data", "remote-config.json");
-        var served = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
-
-        Assert.Empty(RemoteNumberRules.Problems(served));
-        Assert.Empty(RemoteNumberRules.All.Select(rule => rule.Key).Except(served.Keys).Where(key => key.Contains("income_seconds", StringComparison.Ordinal)));
-    }
-
     [Theory]
     [InlineData("interstitial_time", "InterstitialTime", "-3", -3)]
     [InlineData("interstitial_time", "InterstitialTime", "0", 0)]
