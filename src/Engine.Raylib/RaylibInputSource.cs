@@ -14,6 +14,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly List<KeyboardKey> held = [];
     private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private readonly List<X11RawButtons.ButtonChange> changes = [];
+    private readonly List<X11RawButtons.ButtonChange> heldBack = [];
     private readonly bool[] buttonsDown = new bool[3];
     private Vector2 lastPosition = new(float.NaN);
 
@@ -69,18 +70,43 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     private void CollectRawButtons(List<InputEvent> into, Vector2 position)
     {
+        // Changes held back last frame come first, in the order the server sent them.
         changes.Clear();
+        changes.AddRange(heldBack);
+        var retried = heldBack.Count;
+        heldBack.Clear();
         rawButtons!.Drain(changes);
-        foreach (var change in changes)
+        for (var i = 0; i < changes.Count; i++)
         {
+            var change = changes[i];
             if (change.Down)
             {
-                // The server reports presses anywhere on the screen; only those over the window are ours.
-                if (!buttonsDown[change.Button] && Raylib.IsCursorOnScreen())
+                if (buttonsDown[change.Button])
                 {
-                    buttonsDown[change.Button] = true;
-                    into.Add(new InputEvent(InputEventKind.PointerDown, position, change.Button));
+                    continue;
                 }
+
+                // The server reports presses anywhere on the screen; only those over the window are ours.
+                // The pointer's arrival over the window reaches raylib at its next poll, which can come
+                // after a press that followed the arrival at once (a click sent with its move): such a
+                // press, and what came after it, is decided once more in the next frame.
+                if (!Raylib.IsCursorOnScreen())
+                {
+                    if (i >= retried)
+                    {
+                        for (var rest = i; rest < changes.Count; rest++)
+                        {
+                            heldBack.Add(changes[rest]);
+                        }
+
+                        return;
+                    }
+
+                    continue;
+                }
+
+                buttonsDown[change.Button] = true;
+                into.Add(new InputEvent(InputEventKind.PointerDown, position, change.Button));
             }
             else if (buttonsDown[change.Button])
             {

@@ -5,12 +5,14 @@ namespace Tumbletower.App.Tests;
 /// <summary>
 /// An Xvfb server on a free display number, stopped on dispose. Only one runs at a time on the
 /// machine, whichever test project asks: a file lock in the temporary folder is held from start to
-/// dispose, because software-rendered windows started together starve each other (and a new server
-/// can lose its display to another started at the same moment).
+/// dispose, because software-rendered windows started together starve each other. The server does not
+/// reset when its last client leaves (the game's display check connects and leaves just before the
+/// window connects).
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    private static readonly TimeSpan LockWait = TimeSpan.FromMinutes(5);
+    /// <summary>Longer than any window test runs: a lock held longer belongs to a test that hangs.</summary>
+    private static readonly TimeSpan LockWait = TimeSpan.FromMinutes(10);
     private readonly Process server;
     private readonly FileStream machineLock;
 
@@ -40,16 +42,10 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    /// <summary>Starts Xvfb and waits for it to report its display; null (with the reason) when it cannot run.</summary>
-    public static VirtualDisplay? Start(string xvfb, out string problem)
+    /// <summary>Starts Xvfb and waits for it to report its display; throws with the reason when it cannot run.</summary>
+    public static VirtualDisplay Start(string xvfb)
     {
         var machineLock = TakeMachineLock();
-        if (machineLock is null)
-        {
-            problem = $"another window test held the display lock for over {LockWait.TotalMinutes} minutes";
-            return null;
-        }
-
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
@@ -58,7 +54,7 @@ internal sealed class VirtualDisplay : IDisposable
         };
 
         // -displayfd makes the server pick a free display and write its number to stdout once it is ready.
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1024x1280x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1024x1280x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -67,22 +63,29 @@ internal sealed class VirtualDisplay : IDisposable
         if (server is null)
         {
             machineLock.Dispose();
-            problem = "Xvfb did not start";
-            return null;
+            throw new InvalidOperationException("Xvfb did not start.");
         }
 
-        server.ErrorDataReceived += static (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        if (!line.Wait(TimeSpan.FromMinutes(1)) || string.IsNullOrWhiteSpace(line.Result))
         {
-            problem = "Xvfb did not report a display";
             Stop(server);
             machineLock.Dispose();
-            return null;
+            lock (errors)
+            {
+                throw new InvalidOperationException($"Xvfb did not report a display within a minute: {errors}");
+            }
         }
 
-        problem = string.Empty;
         return new VirtualDisplay(server, ":" + line.Result.Trim(), machineLock);
     }
 
@@ -92,7 +95,7 @@ internal sealed class VirtualDisplay : IDisposable
         machineLock.Dispose();
     }
 
-    private static FileStream? TakeMachineLock()
+    private static FileStream TakeMachineLock()
     {
         var path = Path.Combine(Path.GetTempPath(), "tumbletower-window-tests.lock");
         var deadline = DateTime.UtcNow + LockWait;
@@ -106,9 +109,9 @@ internal sealed class VirtualDisplay : IDisposable
             {
                 Thread.Sleep(200);
             }
-            catch (IOException)
+            catch (IOException exception)
             {
-                return null;
+                throw new InvalidOperationException($"Another window test has held the display lock {path} for over {LockWait.TotalMinutes} minutes: {exception.Message}", exception);
             }
         }
     }

@@ -4,13 +4,17 @@ using Tumbletower.Platform;
 namespace Tumbletower.Game;
 
 /// <summary>
-/// The keyboard of the desktop game: Esc closes the panel on top, F1 shows the key help, A / M / E
+/// The keyboard of the desktop game: Esc closes the panel on top, F1 shows the key help, F3 the frame
+/// rate (frames a second, frame time, draw calls), A / M / E
 /// (or 1 / 2 / 3) press the Add, Merge and Extend buttons, and Space taps to speed the game up. The
 /// upgrade and tap keys act only on the open play screen (no panel, game time running).
 /// </summary>
 public sealed class DesktopShortcuts : Behaviour
 {
     public GameObject? helpOverlay;
+
+    /// <summary>The frame-rate overlay, off until F3.</summary>
+    public FrameStatsOverlay? frameStats;
 
     private UpgradeButtonBase[] upgradeButtons = [];
 
@@ -38,6 +42,13 @@ public sealed class DesktopShortcuts : Behaviour
     {
         if (!Input.anyKeyDown)
         {
+            return;
+        }
+
+        // Over everything, a panel or an advertisement included.
+        if (Input.GetKeyDown(KeyCode.F3) && frameStats is not null)
+        {
+            frameStats.enabled = !frameStats.enabled;
             return;
         }
 

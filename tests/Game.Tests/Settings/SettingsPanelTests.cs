@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumbletower.Engine;
-using Tumbletower.Engine.UI;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Game.Tests.Settings;
@@ -85,14 +84,14 @@ public sealed class SettingsPanelTests : IDisposable
         var start = PrefManager.GetVibration();
         var row = Row(SettingButtonType.Vibration);
 
-        game.Host.Tap(CentreOf(row.transform));
+        game.Host.Press(row);
         Assert.Equal(start == 1 ? 0 : 1, PrefManager.GetVibration());
         Assert.False(PlatformSdks.Haptics.HapticsEnabled);
         Assert.False(row.activeState);
         game.Host.StepSeconds(0.2);
         Assert.Equal(-38f, Switch(SettingButtonType.Vibration).handleRect!.anchoredPosition.X, 3);
 
-        game.Host.Tap(CentreOf(row.transform));
+        game.Host.Press(row);
         Assert.Equal(start, PrefManager.GetVibration());
         Assert.True(PlatformSdks.Haptics.HapticsEnabled);
         Assert.Equal(ToggleState.Active, Switch(SettingButtonType.Vibration).toggleState);
@@ -118,7 +117,7 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void SettingsButtonAndCloseAreaOpenAndCloseThePanelThroughThePointer()
     {
-        game.Host.Tap(CentreOf(GameObject.Find("SettingsButton")!.transform));
+        game.Host.Press(GameObject.Find("SettingsButton")!);
         game.Host.StepSeconds(0.4);
         Assert.True(Panel.isOpen);
         Assert.Equal(0f, Time.timeScale);
@@ -176,9 +175,6 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(music.source.isPlaying);
         Assert.Equal(music.clipVolume * 0.4f, music.source.volume, 4);
     }
-
-    private static Vector2 CentreOf(Transform transform) =>
-        RectTransformUtility.WorldToScreenPoint(null, RectTransformUtility.WorldCenter((RectTransform)transform));
 
     private static SettingsPanelButton[] Rows() => EngineObject.FindObjectsOfType<SettingsPanelButton>(includeInactive: true);
 

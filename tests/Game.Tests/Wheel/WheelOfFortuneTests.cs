@@ -23,7 +23,7 @@ public sealed class WheelOfFortuneTests : IDisposable
         Assert.False(Wheel.spinTicketButton!.gameObject.activeSelf);
         Assert.False(Wheel.introPanel!.activeSelf);
 
-        Wheel.freeSpinButton.Click();
+        rig.Host.Press(Wheel.freeSpinButton);
         rig.FinishSpin();
 
         Assert.True(Wheel.introPanel.activeSelf);
@@ -171,7 +171,7 @@ public sealed class WheelOfFortuneTests : IDisposable
         PrefManager.AdvertisementTicket = 1;
         Assert.True(Wheel.spinTicketButton.IsInteractable());
 
-        Wheel.spinTicketButton.Click();
+        rig.Host.Press(Wheel.spinTicketButton);
         Assert.True(Wheel.isSpinning);
         Assert.False(Wheel.canvasGroup!.interactable);
         Assert.Equal([(true, false)], rig.AdRequests);
