@@ -206,7 +206,9 @@ internal sealed class InputScript
     {
         if (words.Length != count)
         {
-            throw new FormatException($"'{words[^1]}' takes {count - 1} words, not {words.Length - 1}");
+            // A scene line has no frame before its command.
+            var command = words[0] == SceneKeyword ? 0 : 1;
+            throw new FormatException($"'{words[command]}' takes {count - command - 1} arguments, not {words.Length - command - 1}");
         }
     }
 

@@ -10,7 +10,6 @@ namespace Tumbletower.App.Tests;
 /// screenshot after each step. Clicks are in window pixels (origin top-left) of the 540 × 960 window,
 /// whose canvas is the 1080 × 1920 reference at half scale.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class PanelWindowTests : IDisposable
 {
     private const int Width = 540;

@@ -7,7 +7,6 @@ namespace Tumbletower.App.Tests;
 /// A session played with real X events (xdotool) and recorded with <c>--record</c> replays with
 /// <c>--replay</c> to the same screen; a script resizes the window at a given frame.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RecordReplayWindowTests : IDisposable
 {
     private const int Width = 540;

@@ -4,7 +4,6 @@ using Tumbletower.Engine;
 namespace Tumbletower.App.Tests;
 
 /// <summary>The real executable in a window: it opens on the studio's logo and then shows the play screen.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StartUpWindowTests : IDisposable
 {
     private const int Width = 540;

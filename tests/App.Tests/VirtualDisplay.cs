@@ -3,23 +3,19 @@ using System.Diagnostics;
 namespace Tumbletower.App.Tests;
 
 /// <summary>
-/// An Xvfb server on a free display number, stopped on dispose. Only one runs at a time on the
-/// machine, whichever test project asks: a file lock in the temporary folder is held from start to
-/// dispose, because software-rendered windows started together starve each other. The server does not
+/// An Xvfb server on a free display number (the server picks it), stopped on dispose. Servers of
+/// several tests may run at once: the window tests play scripts on the virtual clock or wait for the
+/// game's own signals, so a slow, shared machine makes them slower, never wrong. The server does not
 /// reset when its last client leaves (the game's display check connects and leaves just before the
 /// window connects).
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    /// <summary>Longer than any window test runs: a lock held longer belongs to a test that hangs.</summary>
-    private static readonly TimeSpan LockWait = TimeSpan.FromMinutes(10);
     private readonly Process server;
-    private readonly FileStream machineLock;
 
-    private VirtualDisplay(Process server, string name, FileStream machineLock)
+    private VirtualDisplay(Process server, string name)
     {
         this.server = server;
-        this.machineLock = machineLock;
         Name = name;
     }
 
@@ -45,7 +41,6 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>Starts Xvfb and waits for it to report its display; throws with the reason when it cannot run.</summary>
     public static VirtualDisplay Start(string xvfb)
     {
-        var machineLock = TakeMachineLock();
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
@@ -62,7 +57,6 @@ internal sealed class VirtualDisplay : IDisposable
         var server = Process.Start(start);
         if (server is null)
         {
-            machineLock.Dispose();
             throw new InvalidOperationException("Xvfb did not start.");
         }
 
@@ -79,42 +73,16 @@ internal sealed class VirtualDisplay : IDisposable
         if (!line.Wait(TimeSpan.FromMinutes(1)) || string.IsNullOrWhiteSpace(line.Result))
         {
             Stop(server);
-            machineLock.Dispose();
             lock (errors)
             {
                 throw new InvalidOperationException($"Xvfb did not report a display within a minute: {errors}");
             }
         }
 
-        return new VirtualDisplay(server, ":" + line.Result.Trim(), machineLock);
+        return new VirtualDisplay(server, ":" + line.Result.Trim());
     }
 
-    public void Dispose()
-    {
-        Stop(server);
-        machineLock.Dispose();
-    }
-
-    private static FileStream TakeMachineLock()
-    {
-        var path = Path.Combine(Path.GetTempPath(), "tumbletower-window-tests.lock");
-        var deadline = DateTime.UtcNow + LockWait;
-        while (true)
-        {
-            try
-            {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            }
-            catch (IOException) when (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(200);
-            }
-            catch (IOException exception)
-            {
-                throw new InvalidOperationException($"Another window test has held the display lock {path} for over {LockWait.TotalMinutes} minutes: {exception.Message}", exception);
-            }
-        }
-    }
+    public void Dispose() => Stop(server);
 
     private static void Stop(Process process)
     {

@@ -6,7 +6,6 @@ namespace Tumbletower.App.Tests;
 /// A scripted run on the virtual clock; clicks are in window pixels (origin top-left) of the 540 × 960
 /// window, whose canvas is the 1080 × 1920 reference at half scale.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class WheelWindowTests : IDisposable
 {
     private const int FirstFreeSpinCoins = 500;

@@ -4,7 +4,6 @@ using Tumbletower.TestSupport;
 namespace Tumbletower.App.Tests;
 
 /// <summary>The window's desktop habits in the real window: it comes back where it was left, and minimised it earns on without drawing.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowHabitsTests : IDisposable
 {
     /// <summary>The virtual display's screen (see <see cref="VirtualDisplay"/>).</summary>

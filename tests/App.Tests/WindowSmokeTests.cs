@@ -10,7 +10,6 @@ namespace Tumbletower.App.Tests;
 /// render-check scene and of the game; one test drives the window with real X events (xdotool) and
 /// waits for the lines the game prints, never for a fixed time.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class WindowSmokeTests : IDisposable
 {
     private const int Width = 540;
