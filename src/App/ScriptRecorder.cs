@@ -7,8 +7,9 @@ namespace Tumbletower.App;
 /// <summary>
 /// Records a real session as an input script (<c>--record</c>): every event the window's input source
 /// gives, stamped with its frame, the window's resizes and a <c>scene NAME</c> line at every scene load,
-/// so <c>--replay</c> plays it back frame for frame. Positions are written in window pixels from the
-/// top-left corner, as the script format has them.
+/// so <c>--replay</c> plays it back frame for frame; each press, release, wheel turn and key is also
+/// echoed as a line of output. Positions are written in window pixels from the top-left corner, as the
+/// script format has them.
 /// </summary>
 internal sealed class ScriptRecorder(IInputSource device, SceneFrames frames, TextWriter output) : IInputSource, IDisposable
 {
@@ -66,7 +67,14 @@ internal sealed class ScriptRecorder(IInputSource device, SceneFrames frames, Te
         device.Collect(events);
         foreach (var inputEvent in events)
         {
-            Write(Describe(inputEvent));
+            var command = Describe(inputEvent);
+            Write(command);
+
+            // Presses and keys are echoed, so whoever plays the session sees what went down.
+            if (inputEvent.Kind != InputEventKind.PointerMove)
+            {
+                Console.WriteLine($"Recorded at frame {frames.SceneFrame} of {frames.SceneName}: {command}");
+            }
         }
 
         into.AddRange(events);

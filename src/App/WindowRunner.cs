@@ -39,7 +39,7 @@ internal static class WindowRunner
         var opening = WindowOpening.Choose(RememberedPlacement(folder), (options.Width, options.Height), options.SizeGiven ? (options.Width, options.Height) : null, screen);
         using var window = RaylibWindow.Open(Title, opening.Width, opening.Height, x: opening.X, y: opening.Y);
         using var renderer = new RaylibRenderBackend();
-        using var session = WindowSession.Open(options, script, out var sessionProblem);
+        using var session = WindowSession.Open(options, script, window, renderer, out var sessionProblem);
         if (session is null)
         {
             Console.Error.WriteLine(sessionProblem);
@@ -134,7 +134,7 @@ internal static class WindowRunner
             }
 
             pacing.BeginFrame();
-            if (!session.BeginFrame(window, renderer))
+            if (!session.BeginFrame())
             {
                 exitCode = 1;
                 break;

@@ -19,15 +19,25 @@ internal sealed class WindowSession : IDisposable
     private readonly ScriptRecorder? recorder;
     private readonly ScriptPlayer? player;
     private readonly Stopwatch waiting = new();
+    private readonly RaylibWindow window;
+    private readonly Func<int> renderHeight;
+    private readonly Action<int, int> resize;
+    private readonly Action<string> screenshot;
 
-    private WindowSession(IFrameClock clock, IInputSource input, SceneFrames frames, RaylibInputSource? device, ScriptRecorder? recorder, ScriptPlayer? player)
+    private WindowSession(RaylibWindow window, RaylibRenderBackend renderer, IFrameClock clock, IInputSource input, SceneFrames frames, RaylibInputSource? device, ScriptRecorder? recorder, ScriptPlayer? player)
     {
+        this.window = window;
         Clock = clock;
         Input = input;
         Frames = frames;
         this.device = device;
         this.recorder = recorder;
         this.player = player;
+
+        // Made once: a replay's frames allocate nothing for them.
+        renderHeight = () => window.renderHeight;
+        resize = (width, height) => Resize(window, width, height);
+        screenshot = renderer.RequestScreenshot;
     }
 
     public IFrameClock Clock { get; }
@@ -43,20 +53,20 @@ internal sealed class WindowSession : IDisposable
     public bool Finished => player?.Finished == true;
 
     /// <summary>The session the options ask for; null with the reason when a recording cannot be written.</summary>
-    public static WindowSession? Open(CommandLine options, InputScript? script, out string problem)
+    public static WindowSession? Open(CommandLine options, InputScript? script, RaylibWindow window, RaylibRenderBackend renderer, out string problem)
     {
         problem = string.Empty;
         var frames = new SceneFrames();
         if (script is not null)
         {
             var player = new ScriptPlayer(script, frames);
-            return new WindowSession(new VirtualClock(), player, frames, null, null, player);
+            return new WindowSession(window, renderer, new VirtualClock(), player, frames, null, null, player);
         }
 
         var device = new RaylibInputSource();
         if (options.RecordPath is not { } path)
         {
-            return new WindowSession(new RealClock(), device, frames, device, null, null);
+            return new WindowSession(window, renderer, new RealClock(), device, frames, device, null, null);
         }
 
         var recorder = ScriptRecorder.Open(path, device, frames, out problem);
@@ -66,11 +76,11 @@ internal sealed class WindowSession : IDisposable
             return null;
         }
 
-        return new WindowSession(new VirtualClock(), recorder, frames, device, recorder, null);
+        return new WindowSession(window, renderer, new VirtualClock(), recorder, frames, device, recorder, null);
     }
 
     /// <summary>Called before each frame runs; false when a replay cannot go on (its scene never came).</summary>
-    public bool BeginFrame(RaylibWindow window, RaylibRenderBackend renderer)
+    public bool BeginFrame()
     {
         Frames.BeginFrame();
         recorder?.BeginFrame(window.renderWidth, window.renderHeight);
@@ -79,7 +89,7 @@ internal sealed class WindowSession : IDisposable
             return true;
         }
 
-        player.BeginFrame(() => window.renderHeight, (width, height) => Resize(window, width, height), renderer.RequestScreenshot);
+        player.BeginFrame(renderHeight, resize, screenshot);
         if (player.AwaitedScene is not { } scene)
         {
             waiting.Reset();
@@ -104,7 +114,9 @@ internal sealed class WindowSession : IDisposable
         recorder?.Finish();
         if (player is not null)
         {
-            Console.WriteLine($"Replay finished at frame {Frames.SceneFrame} of scene {Frames.SceneName}");
+            Console.WriteLine(player.Finished
+                ? $"Replay finished at frame {Frames.SceneFrame} of scene {Frames.SceneName}"
+                : $"Replay stopped at frame {Frames.SceneFrame} of scene {Frames.SceneName}, before the end of its script");
         }
     }
 

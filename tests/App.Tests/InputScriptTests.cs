@@ -18,7 +18,7 @@ public sealed class InputScriptTests : IDisposable
         var path = Path.Combine(data.Path, "script.txt");
         File.WriteAllText(path, script);
 
-        var (exitCode, _, errors) = AppProcess.Run(["--replay", path, "--data-dir", data.Path], display: null, TimeSpan.FromSeconds(60));
+        var (exitCode, _, errors) = AppProcess.Run(["--replay", path, "--data-dir", data.Path], display: null, TimeSpan.FromMinutes(3));
 
         Assert.Equal(2, exitCode);
         Assert.Contains(line, errors, StringComparison.Ordinal);

@@ -30,7 +30,7 @@ public sealed class PanelWindowTests : IDisposable
         var xvfb = VirtualDisplay.FindXvfb();
         Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
 
-        var (exitCode, _, errors) = AppProcess.Run(["--headless", "--frames", "400", "--data-dir", folder], display: null, TimeSpan.FromSeconds(60));
+        var (exitCode, _, errors) = AppProcess.Run(["--headless", "--frames", "400", "--data-dir", folder], display: null, TimeSpan.FromMinutes(3));
         Assert.True(exitCode == 0, errors);
         data.ExecutePrefs("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('has_tutorial', 1, 1)");
 

@@ -32,13 +32,14 @@ public sealed class RecordReplayWindowTests : IDisposable
         using (var display = VirtualDisplay.Start(xvfb!))
         {
             using var lines = new BlockingCollection<string>();
-            using var game = AppProcess.Start(["--size", $"{Width}x{Height}", "--record", session, "--frames", "600", "--screenshot", recordedShot, "--data-dir", recorded.Path], display.Name, lines);
+            using var game = AppProcess.Start(["--size", $"{Width}x{Height}", "--record", session, "--frames", "1000", "--screenshot", recordedShot, "--data-dir", recorded.Path], display.Name, lines);
             try
             {
                 WindowInput.WaitForLine(lines, "Scene ready: Main", game);
                 var window = WindowInput.FindWindow(xdotool!, display.Name);
                 Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "mousemove", "--window", window, "270", "500", "click", "1"));
                 Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "key", "--window", window, "F1"));
+                WindowInput.WaitForLine(lines, "keydown F1", game);
                 WindowInput.WaitForLine(lines, "Screenshot written", game);
                 Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end after its last frame");
             }
@@ -53,7 +54,8 @@ public sealed class RecordReplayWindowTests : IDisposable
         Assert.Matches(@"\n\d+ down 270 500 left\n", script);
         Assert.Matches(@"\n\d+ keydown F1\n", script);
 
-        // The recording ends with the frame the session ended on: the replay takes its screenshot there.
+        // The session runs on the virtual clock for a fixed number of frames, long enough for xdotool on a
+        // loaded machine; the recording ends with the frame the session ended on: the replay takes its screenshot there.
         var lastLine = script.TrimEnd().Split('\n')[^1];
         Assert.EndsWith(" end", lastLine, StringComparison.Ordinal);
         var replayScript = script.TrimEnd()[..^" end".Length] + " screenshot replayed.png\n";

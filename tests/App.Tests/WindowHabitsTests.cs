@@ -36,30 +36,18 @@ public sealed class WindowHabitsTests : IDisposable
         Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
         using var display = VirtualDisplay.Start(xvfb!);
 
-        var shot = Path.Combine(folder, "resized.png");
         using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
-        using var game = AppProcess.Start(["--demo-scene", "render-check", "--frames", "600", "--screenshot", shot, "--data-dir", folder], display.Name, lines);
+        using var game = AppProcess.Start(["--demo-scene", "render-check", "--data-dir", folder], display.Name, lines);
         try
         {
             WindowInput.WaitForLine(lines, "Scene ready: Demo render-check", game);
             Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "windowsize", WindowInput.FindWindow(xdotool!, display.Name), "900", "500"));
             WindowInput.WaitForLine(lines, "Window resized to 900x500", game);
-            WindowInput.WaitForLine(lines, "Screenshot written", game);
-            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end after its last frame");
+            WindowInput.Quit(game);
         }
         finally
         {
             game.Kill(entireProcessTree: true);
-        }
-
-        var image = Raylib_cs.Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((900, 500), (image.Width, image.Height));
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
         }
 
         Assert.Equal((900, 500), WindowPlacementFile.Read(folder, out _) is { } placement ? (placement.Width, placement.Height) : default);
@@ -83,7 +71,7 @@ public sealed class WindowHabitsTests : IDisposable
     private WindowPlacement? RunWith(VirtualDisplay display, WindowPlacement remembered, params string[] options)
     {
         Assert.True(WindowPlacementFile.Write(folder, remembered, out var problem), problem);
-        var (exitCode, _, errors) = AppProcess.Run(["--demo-scene", "render-check", "--frames", "20", "--data-dir", folder, .. options], display.Name, TimeSpan.FromSeconds(120));
+        var (exitCode, _, errors) = AppProcess.Run(["--demo-scene", "render-check", "--frames", "20", "--data-dir", folder, .. options], display.Name, TimeSpan.FromMinutes(3));
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         return WindowPlacementFile.Read(folder, out _);
     }

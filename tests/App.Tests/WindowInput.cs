@@ -39,4 +39,13 @@ internal static class WindowInput
         Assert.False(string.IsNullOrEmpty(window), "the window was not found");
         return window!;
     }
+
+    /// <summary>Asks the game to quit (SIGTERM: it ends its frame and closes as when its window is closed) and waits for it to end.</summary>
+    public static void Quit(Process game)
+    {
+        using var signal = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        signal.WaitForExit();
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end a minute after it was asked to quit");
+        Assert.Equal(0, game.ExitCode);
+    }
 }

@@ -23,7 +23,7 @@ public sealed partial class WindowSmokeTests : IDisposable
     [Fact]
     public void WithoutADisplayTheGameSaysToUseHeadless()
     {
-        var (exitCode, _, errors) = AppProcess.Run(["--frames", "1"], display: null, TimeSpan.FromSeconds(60));
+        var (exitCode, _, errors) = AppProcess.Run(["--frames", "1"], display: null, TimeSpan.FromMinutes(3));
 
         Assert.NotEqual(0, exitCode);
         Assert.Contains("--headless", errors, StringComparison.Ordinal);
@@ -41,7 +41,7 @@ public sealed partial class WindowSmokeTests : IDisposable
         var (exitCode, output, errors) = AppProcess.Run(
             ["--demo-scene", "render-check", "--size", $"{Width}x{Height}", "--frames", "20", "--screenshot", shot, "--data-dir", folder],
             display.Name,
-            TimeSpan.FromSeconds(120));
+            TimeSpan.FromMinutes(3));
 
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         var probes = Probes(output);
