@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Tumbletower.App.Tests;
 
 /// <summary>
-/// Opens panels in the real window and closes them with Esc: a player past the tutorial clicks the
-/// settings button, sees the settings card over the dimmed play screen, presses Esc and is back at the
+/// Turns the tower and opens panels in the real window: a player past the tutorial drags across the
+/// tower, which turns, then clicks the settings button, sees the settings card over the dimmed play screen, presses Esc and is back at the
 /// play screen; then F1 shows the key card and Esc takes it away. A scripted run on the virtual clock:
 /// the presses and keys go through the window's input path at fixed frames, and the window writes a
 /// screenshot after each step. Clicks are in window pixels (origin top-left) of the 540 × 960 window,
@@ -34,21 +34,25 @@ public sealed class PanelWindowTests : IDisposable
         Assert.True(exitCode == 0, errors);
         data.ExecutePrefs("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('has_tutorial', 1, 1)");
 
-        // Start, then the settings button in the top-right corner; each panel has half a second to open or close.
+        // Start, a drag across the tower (it turns), then the settings button in the top-right corner; each panel has half a second to open or close.
         ScriptedWindowRun.Play(xvfb!, folder, """
             scene Main
             30 tap 270 500
-            60 screenshot play.png
-            61 tap 495 55
-            100 screenshot settings.png
-            101 key Escape
-            140 screenshot closed.png
-            141 key F1
-            180 screenshot keys.png
-            181 key Escape
-            220 screenshot keys-closed.png
+            40 screenshot still.png
+            41 drag 100 450 440 450 20
+            80 screenshot play.png
+            81 tap 495 55
+            120 screenshot settings.png
+            121 key Escape
+            160 screenshot closed.png
+            161 key F1
+            200 screenshot keys.png
+            201 key Escape
+            240 screenshot keys-closed.png
             """, "--size", $"{Width}x{Height}", "--data-dir", folder);
 
+        var turned = ScreenshotDifference.Share(ScriptedWindowRun.Shot(folder, "still.png"), ScriptedWindowRun.Shot(folder, "play.png"), (100, 350, 340, 300));
+        Assert.True(turned > 0.1, $"a drag across the tower changed only {turned:P1} of it");
         var play = Sample("play.png");
         Assert.False(IsCard(play.Centre), $"a card is up before any was opened: {play.Centre}");
         var settings = Sample("settings.png");

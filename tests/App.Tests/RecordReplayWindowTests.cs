@@ -61,7 +61,8 @@ public sealed class RecordReplayWindowTests : IDisposable
         var replayScript = script.TrimEnd()[..^" end".Length] + " screenshot replayed.png\n";
         ScriptedWindowRun.Play(xvfb!, replayed.Path, replayScript, "--size", $"{Width}x{Height}", "--data-dir", replayed.Path);
 
-        Assert.True(Difference(recordedShot, ScriptedWindowRun.Shot(replayed.Path, "replayed.png")) < 0.01, "the replay's last frame differs from the session's");
+        var difference = ScreenshotDifference.Share(recordedShot, ScriptedWindowRun.Shot(replayed.Path, "replayed.png"));
+        Assert.True(difference < 0.01, $"the replay's last frame differs from the session's in {difference:P1} of its pixels");
     }
 
     [SkippableFact]
@@ -83,34 +84,6 @@ public sealed class RecordReplayWindowTests : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
-        }
-    }
-
-    /// <summary>The share of pixels whose colour differs noticeably between two screenshots of one size.</summary>
-    private static double Difference(string first, string second)
-    {
-        var a = Raylib.LoadImage(first);
-        var b = Raylib.LoadImage(second);
-        try
-        {
-            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-            var differing = 0;
-            for (var y = 0; y < a.Height; y += 2)
-            {
-                for (var x = 0; x < a.Width; x += 2)
-                {
-                    var p = Raylib.GetImageColor(a, x, y);
-                    var q = Raylib.GetImageColor(b, x, y);
-                    differing += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24 ? 1 : 0;
-                }
-            }
-
-            return differing / (a.Width / 2.0 * (a.Height / 2.0));
-        }
-        finally
-        {
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
         }
     }
 }
