@@ -14,7 +14,6 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly List<KeyboardKey> held = [];
     private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private readonly List<X11RawButtons.ButtonChange> changes = [];
-    private readonly List<X11RawButtons.ButtonChange> heldBack = [];
     private readonly bool[] buttonsDown = new bool[3];
     private Vector2 lastPosition = new(float.NaN);
 
@@ -68,45 +67,45 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         }
     }
 
-    private void CollectRawButtons(List<InputEvent> into, Vector2 position)
+    private void CollectRawButtons(List<InputEvent> into, Vector2 polled)
     {
-        // Changes held back last frame come first, in the order the server sent them.
         changes.Clear();
-        changes.AddRange(heldBack);
-        var retried = heldBack.Count;
-        heldBack.Clear();
         rawButtons!.Drain(changes);
-        for (var i = 0; i < changes.Count; i++)
+        if (changes.Count == 0)
         {
-            var change = changes[i];
+            return;
+        }
+
+        // raylib learns of the pointer's last move at its next poll, which can come after a press that
+        // followed the move at once (a click sent with its move): the server knows where the pointer is.
+        var position = polled;
+        var overWindow = Raylib.IsCursorOnScreen();
+        if (rawButtons.TryPointer(out var screenX, out var screenY))
+        {
+            var corner = Raylib.GetWindowPosition();
+            var x = screenX - corner.X;
+            var y = screenY - corner.Y;
+            var height = Raylib.GetRenderHeight();
+            position = new Vector2(x, height - y);
+            overWindow |= x >= 0 && y >= 0 && x < Raylib.GetRenderWidth() && y < height;
+        }
+
+        if (position != polled)
+        {
+            lastPosition = position;
+            into.Add(new InputEvent(InputEventKind.PointerMove, position));
+        }
+
+        foreach (var change in changes)
+        {
             if (change.Down)
             {
-                if (buttonsDown[change.Button])
-                {
-                    continue;
-                }
-
                 // The server reports presses anywhere on the screen; only those over the window are ours.
-                // The pointer's arrival over the window reaches raylib at its next poll, which can come
-                // after a press that followed the arrival at once (a click sent with its move): such a
-                // press, and what came after it, is decided once more in the next frame.
-                if (!Raylib.IsCursorOnScreen())
+                if (!buttonsDown[change.Button] && overWindow)
                 {
-                    if (i >= retried)
-                    {
-                        for (var rest = i; rest < changes.Count; rest++)
-                        {
-                            heldBack.Add(changes[rest]);
-                        }
-
-                        return;
-                    }
-
-                    continue;
+                    buttonsDown[change.Button] = true;
+                    into.Add(new InputEvent(InputEventKind.PointerDown, position, change.Button));
                 }
-
-                buttonsDown[change.Button] = true;
-                into.Add(new InputEvent(InputEventKind.PointerDown, position, change.Button));
             }
             else if (buttonsDown[change.Button])
             {
