@@ -20,6 +20,8 @@ internal sealed record CommandLine
                               interstitial_seconds, rewarded_seconds, *_revenue, banner_refresh_seconds, auto_close, rewarded_watch, seed)
           --services-url URL  talk to this services host instead of starting one inside the game
           --offline SECONDS   the network counts as down for that long from the start
+          --record FILE       record the session's input, frame by frame, as a script (the window runs on the virtual clock)
+          --replay FILE       play a script or a recorded session back in the window on the virtual clock (see README)
           --startup-report    print how long the start-up took to the game scene's first frame, and exit there
           --simulate SECONDS  with --headless: run the game scene that long (at most 864000, ten days) on the virtual clock and print a JSON report
             --seed N            random seed of the run (default 0)
@@ -89,6 +91,12 @@ internal sealed record CommandLine
 
     public bool StartupReport { get; private init; }
 
+    /// <summary>Where the window session's input is recorded as a script; null when it is not.</summary>
+    public string? RecordPath { get; private init; }
+
+    /// <summary>The script the window plays back instead of reading the mouse and keyboard; null for a played session.</summary>
+    public string? ReplayPath { get; private init; }
+
     /// <summary>How many times the kill test kills the game; null when the game should run.</summary>
     public int? KillTest { get; private init; }
 
@@ -107,7 +115,7 @@ internal sealed record CommandLine
                 "--frames" => result with { Frames = ParseFrames(Next(args, ref i, arg)) },
                 "--size" => ParseSize(result, Next(args, ref i, arg)),
                 "--screenshot" => result with { ScreenshotPath = Next(args, ref i, arg) },
-                "--data-dir" => result with { DataDirectory = NonEmpty(Next(args, ref i, arg), arg) },
+                "--data-dir" => result with { DataDirectory = NonEmpty(Next(args, ref i, arg), arg, "folder") },
                 "--demo-scene" => result with { DemoScene = Next(args, ref i, arg) },
                 "--events" => result with { EventCount = OptionalCount(args, ref i, arg, DefaultEventCount) },
                 "--simulate" => result with { SimulateSeconds = ParseSimulatedSeconds(Next(args, ref i, arg)) },
@@ -116,12 +124,14 @@ internal sealed record CommandLine
                 "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
                 "--autoplay" => result with { Autoplay = true },
                 "--strategy" => result with { Strategy = ParseStrategy(Next(args, ref i, arg)) },
-                "--report" => result with { ReportDirectory = NonEmpty(Next(args, ref i, arg), arg) },
+                "--report" => result with { ReportDirectory = NonEmpty(Next(args, ref i, arg), arg, "folder") },
                 "--until-complete" => result with { UntilComplete = true },
                 "--ads" => result with { Ads = ParseAds(Next(args, ref i, arg)) },
                 "--tap-rate" => result with { TapRate = ParseNumber(Next(args, ref i, arg), arg) },
                 "--services-url" => result with { ServicesUrl = ParseUrl(Next(args, ref i, arg), arg) },
                 "--offline" => result with { OfflineSeconds = ParseNumber(Next(args, ref i, arg), arg) },
+                "--record" => result with { RecordPath = NonEmpty(Next(args, ref i, arg), arg, "file") },
+                "--replay" => result with { ReplayPath = NonEmpty(Next(args, ref i, arg), arg, "file") },
                 "--startup-report" => result with { StartupReport = true },
                 "--kill-test" => result with { KillTest = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, 1_000_000) },
                 "--help" or "-h" => result with { ShowHelp = true },
@@ -132,6 +142,16 @@ internal sealed record CommandLine
         if (result.UntilComplete && !result.Autoplay)
         {
             throw new ArgumentException("--until-complete needs --autoplay (only a player completes the game).");
+        }
+
+        if ((result.RecordPath is not null || result.ReplayPath is not null) && (result.Headless || result.SimulateSeconds is not null))
+        {
+            throw new ArgumentException("--record and --replay drive the window: they do not go with --headless or --simulate.");
+        }
+
+        if (result.RecordPath is not null && result.ReplayPath is not null)
+        {
+            throw new ArgumentException("--record and --replay do not go together: a replay reads no mouse or keyboard to record.");
         }
 
         if (result.ScreenshotPath is not null && result.Frames is null)
@@ -147,8 +167,8 @@ internal sealed record CommandLine
             ? strategy
             : throw new ArgumentException($"--strategy takes sensible or cheapest, not '{text}'.");
 
-    private static string NonEmpty(string text, string option) =>
-        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"{option} needs a folder, not an empty name.") : text;
+    private static string NonEmpty(string text, string option, string what) =>
+        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"{option} needs a {what}, not an empty name.") : text;
 
     private static string Next(IReadOnlyList<string> args, ref int index, string option)
     {

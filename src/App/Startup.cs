@@ -52,6 +52,7 @@ internal static class Startup
 
         if (options.DemoScene is not null)
         {
+            using var demoSignals = ExitSignals.Catch();
             return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
         }
 

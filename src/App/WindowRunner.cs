@@ -3,7 +3,10 @@ using Tumbletower.Engine.RaylibBackend;
 
 namespace Tumbletower.App;
 
-/// <summary>Runs the game in its window on the real clock until the window is closed (or for <c>--frames</c> frames).</summary>
+/// <summary>
+/// Runs the game in its window until the window is closed (or for <c>--frames</c> frames): on the real
+/// clock, or on the virtual one while a session is recorded or replayed.
+/// </summary>
 internal static class WindowRunner
 {
     public const string Title = "Tumbletower";
@@ -13,6 +16,13 @@ internal static class WindowRunner
     /// <summary>Runs the window with the first scene <paramref name="loadFirstScene"/> loads (false: it could not, exit code 2).</summary>
     public static int Run(CommandLine options, Func<CommandLine, bool> loadFirstScene)
     {
+        var script = LoadScript(options, out var scriptProblem);
+        if (scriptProblem.Length > 0)
+        {
+            Console.Error.WriteLine(scriptProblem);
+            return 2;
+        }
+
         if (!DisplayProbe.CanOpenDisplay(out var problem))
         {
             Console.Error.WriteLine($"No window can be opened ({problem}): run with --headless, or from a desktop session with a display.");
@@ -29,20 +39,27 @@ internal static class WindowRunner
         var opening = WindowOpening.Choose(RememberedPlacement(folder), (options.Width, options.Height), options.SizeGiven ? (options.Width, options.Height) : null, screen);
         using var window = RaylibWindow.Open(Title, opening.Width, opening.Height, x: opening.X, y: opening.Y);
         using var renderer = new RaylibRenderBackend();
-        using var input = new RaylibInputSource();
+        using var session = WindowSession.Open(options, script, window, renderer, out var sessionProblem);
+        if (session is null)
+        {
+            Console.Error.WriteLine(sessionProblem);
+            return 2;
+        }
+
         var audio = RaylibAudioBackend.OpenOrNull();
         var pacing = new WindowPacing(window, renderer);
         try
         {
-            using var host = new EngineHost(new RealClock(), input, renderer, audio);
+            using var host = new EngineHost(session.Clock, session.Input, renderer, audio);
             Application.targetFrameRate = 60;
             Screen.SetSize(window.renderWidth, window.renderHeight);
             try
             {
-                return loadFirstScene(options) ? Loop(host, window, renderer, pacing, options) : 2;
+                return loadFirstScene(options) ? Loop(host, window, renderer, pacing, options, session) : 2;
             }
             finally
             {
+                session.Finish();
                 Application.Quit();
                 Remember(folder, pacing.LastShownPlacement);
             }
@@ -51,6 +68,12 @@ internal static class WindowRunner
         {
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    private static InputScript? LoadScript(CommandLine options, out string problem)
+    {
+        problem = string.Empty;
+        return options.ReplayPath is { } path ? InputScript.Load(path, out problem) : null;
     }
 
     private static bool WindowFits(CommandLine options, (int Width, int Height)? screen)
@@ -83,7 +106,7 @@ internal static class WindowRunner
         }
     }
 
-    private static int Loop(EngineHost host, RaylibWindow window, RaylibRenderBackend renderer, WindowPacing pacing, CommandLine options)
+    private static int Loop(EngineHost host, RaylibWindow window, RaylibRenderBackend renderer, WindowPacing pacing, CommandLine options, WindowSession session)
     {
         var exitCode = 0;
         renderer.ScreenshotTaken += (path, written) =>
@@ -99,25 +122,35 @@ internal static class WindowRunner
             }
         };
 
-        var frameRate = Application.targetFrameRate;
-        for (var frame = 1; !RaylibWindow.closeRequested && !Application.quitRequested && !ExitSignals.Requested; frame++)
+        var signals = new WindowSignals(renderer);
+        var frameRate = session.Paced ? Application.targetFrameRate : 0;
+        RaylibWindow.SetTargetFps(frameRate);
+        while (!RaylibWindow.closeRequested && !Application.quitRequested && !ExitSignals.Requested)
         {
-            if (Application.targetFrameRate != frameRate)
+            if (session.Paced && Application.targetFrameRate != frameRate)
             {
                 frameRate = Application.targetFrameRate;
                 RaylibWindow.SetTargetFps(frameRate);
             }
 
             pacing.BeginFrame();
+            if (!session.BeginFrame())
+            {
+                exitCode = 1;
+                break;
+            }
+
             Screen.SetSize(window.renderWidth, window.renderHeight);
+            var frame = session.Frames.RunFrame;
             if (frame == options.Frames && options.ScreenshotPath is { } path)
             {
                 renderer.RequestScreenshot(path);
             }
 
             host.RunFrame();
+            signals.AfterFrame(session.Frames, window);
             pacing.EndFrame();
-            if (frame >= options.Frames)
+            if (frame >= options.Frames || session.Finished)
             {
                 break;
             }

@@ -67,16 +67,41 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         }
     }
 
-    private void CollectRawButtons(List<InputEvent> into, Vector2 position)
+    private void CollectRawButtons(List<InputEvent> into, Vector2 polled)
     {
         changes.Clear();
         rawButtons!.Drain(changes);
+        if (changes.Count == 0)
+        {
+            return;
+        }
+
+        // raylib learns of the pointer's last move at its next poll, which can come after a press that
+        // followed the move at once (a click sent with its move): the server knows where the pointer is.
+        var position = polled;
+        var overWindow = Raylib.IsCursorOnScreen();
+        if (rawButtons.TryPointer(out var screenX, out var screenY))
+        {
+            var corner = Raylib.GetWindowPosition();
+            var x = screenX - corner.X;
+            var y = screenY - corner.Y;
+            var height = Raylib.GetRenderHeight();
+            position = new Vector2(x, height - y);
+            overWindow |= x >= 0 && y >= 0 && x < Raylib.GetRenderWidth() && y < height;
+        }
+
+        if (position != polled)
+        {
+            lastPosition = position;
+            into.Add(new InputEvent(InputEventKind.PointerMove, position));
+        }
+
         foreach (var change in changes)
         {
             if (change.Down)
             {
                 // The server reports presses anywhere on the screen; only those over the window are ours.
-                if (!buttonsDown[change.Button] && Raylib.IsCursorOnScreen())
+                if (!buttonsDown[change.Button] && overWindow)
                 {
                     buttonsDown[change.Button] = true;
                     into.Add(new InputEvent(InputEventKind.PointerDown, position, change.Button));

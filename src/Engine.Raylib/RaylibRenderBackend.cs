@@ -86,6 +86,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RenderPipeline.RunOverlayPasses(painter);
         painter.End();
         RenderStats.triangles += painter.TrianglesDrawn;
+        RenderStats.drawCalls += painter.DrawCalls;
         Rlgl.EnableBackfaceCulling();
         CaptureIfRequested();
         Raylib.EndDrawing();

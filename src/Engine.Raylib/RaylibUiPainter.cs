@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     private readonly List<Rect> clips = [];
     private int[] codepoints = new int[128];
     private float screenHeight;
+    private uint batchTexture;
 
     public RaylibUiPainter(GpuTextures textures, FontLibrary fonts)
     {
@@ -25,11 +26,16 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     public int TrianglesDrawn { get; private set; }
 
+    /// <summary>The batches the interface took this frame: a new one at each change of texture or clip.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Begin(int height)
     {
         screenHeight = height;
         clips.Clear();
         TrianglesDrawn = 0;
+        DrawCalls = 0;
+        batchTexture = uint.MaxValue;
     }
 
     public void End()
@@ -54,6 +60,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
         // Triangles go in as quads with the last corner repeated: rlgl forgets the texture when the
         // batch changes mode, and quads are its usual mode (the second half of each quad is empty).
+        CountBatch(id);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < usable; i += 3)
@@ -87,6 +94,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         if (clips.Count == 0)
         {
             Rlgl.DrawRenderBatchActive();
+            batchTexture = uint.MaxValue;
             Rlgl.DisableScissorTest();
             return;
         }
@@ -111,6 +119,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
 
         var face = fonts.Get(style, fontSize);
+        CountBatch(face.Font.Texture.Id);
         var glyphTop = fontSize * (LineSpacing - 1f) * 0.5f;
         var tint = RaylibConvert.ToRaylib(color);
         fixed (int* points = codepoints)
@@ -149,14 +158,24 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         return new Rect(xMin, yMin, Math.Max(0f, xMax - xMin), Math.Max(0f, yMax - yMin));
     }
 
-    private static void ApplyClip(Rect clip)
+    private void ApplyClip(Rect clip)
     {
         Rlgl.DrawRenderBatchActive();
+        batchTexture = uint.MaxValue;
         Rlgl.EnableScissorTest();
 
         // glScissor counts from the bottom left of the framebuffer, as the engine does.
         var x = (int)MathF.Floor(clip.xMin);
         var y = (int)MathF.Floor(clip.yMin);
         Rlgl.Scissor(x, y, (int)MathF.Ceiling(clip.xMax) - x, (int)MathF.Ceiling(clip.yMax) - y);
+    }
+
+    private void CountBatch(uint texture)
+    {
+        if (texture != batchTexture)
+        {
+            batchTexture = texture;
+            DrawCalls++;
+        }
     }
 }

@@ -59,6 +59,28 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Takes in the window's events without drawing a frame (drawing a frame does it too).</summary>
     public static void PollEvents() => Raylib.PollInputEvents();
 
+    /// <summary>
+    /// Gives the window a new size and takes in the window's events until the drawing size follows (the
+    /// X server answers a resize with an event of its own); false when it did not within two seconds.
+    /// </summary>
+    public bool Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (renderWidth != width || renderHeight != height)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(2))
+            {
+                return false;
+            }
+
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
+
+        return true;
+    }
+
     /// <summary>Changes the frame rate the window aims for (0 or less: as fast as it can).</summary>
     public static void SetTargetFps(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
 

@@ -99,6 +99,21 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the pointer is on the screen now, from the server itself: a press that arrived with its
+    /// move (xdotool's "mousemove … click") has its true place here while raylib has not yet read the move.
+    /// </summary>
+    public bool TryPointer(out int screenX, out int screenY)
+    {
+        nint root, child;
+        int rootX, rootY, windowX, windowY;
+        uint mask;
+        var found = XQueryPointer(display, XDefaultRootWindow(display), &root, &child, &rootX, &rootY, &windowX, &windowY, &mask) != 0;
+        screenX = rootX;
+        screenY = rootY;
+        return found;
+    }
+
     public void Dispose()
     {
         if (!disposed)
@@ -122,6 +137,9 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XPending(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(nint display, nint window, nint* root, nint* child, int* rootX, int* rootY, int* windowX, int* windowY, uint* mask);
 
     [LibraryImport(X11)]
     private static partial int XNextEvent(nint display, byte* eventBuffer);

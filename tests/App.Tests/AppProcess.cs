@@ -10,19 +10,8 @@ internal static class AppProcess
         typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .First(a => a.Key == "AppAssemblyPath").Value!;
 
-    /// <summary>
-    /// Runs the game to its end. A window start that the X server refused (it can, on a loaded machine,
-    /// between the game's display check and the window's own connection) is tried once more.
-    /// </summary>
+    /// <summary>Runs the game to its end; a game still running after <paramref name="timeout"/> is killed and fails the test.</summary>
     public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> arguments, string? display, TimeSpan timeout)
-    {
-        var result = RunOnce(arguments, display, timeout);
-        return display is not null && result.ExitCode != 0 && (result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal)
-            ? RunOnce(arguments, display, timeout)
-            : result;
-    }
-
-    private static (int ExitCode, string Output, string Errors) RunOnce(IReadOnlyList<string> arguments, string? display, TimeSpan timeout)
     {
         using var process = Process.Start(StartInfo(arguments, display)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -14,7 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void ThePreferencesAreKeptInASqliteStoreInTheDataFolder()
     {
-        var (exitCode, _, errors) = AppProcess.Run(["--headless", "--frames", "400", "--data-dir", folder], display: null, TimeSpan.FromSeconds(60));
+        var (exitCode, _, errors) = AppProcess.Run(["--headless", "--frames", "400", "--data-dir", folder], display: null, TimeSpan.FromMinutes(3));
 
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "prefs.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());

@@ -4,7 +4,6 @@ using Tumbletower.Engine;
 namespace Tumbletower.App.Tests;
 
 /// <summary>The real executable in a window: it opens on the studio's logo and then shows the play screen.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StartUpWindowTests : IDisposable
 {
     private const int Width = 540;
@@ -21,9 +20,14 @@ public sealed class StartUpWindowTests : IDisposable
         var xvfb = VirtualDisplay.FindXvfb();
         Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
 
-        // Frame 90 is a second into the two-second reveal; by frame 360 the game scene has long been up.
-        var logo = Shoot(xvfb!, 90, "logo.png");
-        var play = Shoot(xvfb!, 360, "play.png");
+        // Frame 90 is a second into the two-second reveal; a second into the game scene its play screen is up.
+        ScriptedWindowRun.Play(xvfb!, folder, """
+            90 screenshot logo.png
+            scene Main
+            60 screenshot play.png
+            """, "--size", $"{Width}x{Height}", "--data-dir", folder);
+        var logo = ScriptedWindowRun.Shot(folder, "logo.png");
+        var play = ScriptedWindowRun.Shot(folder, "play.png");
 
         // The logo: the badge's blue-violet beside its mark, over the dark backdrop.
         var badge = Pixel(logo, 200, 372);
@@ -36,36 +40,6 @@ public sealed class StartUpWindowTests : IDisposable
         Assert.True(ground.g > 120 && ground.g > ground.r && ground.g > ground.b, $"no play screen: {ground}");
         var centre = Pixel(play, 200, 372);
         Assert.False(centre.b > 180 && centre.b > centre.g + 60, $"the logo is still up: {centre}");
-    }
-
-    /// <summary>
-    /// Runs the game for some frames on a virtual X server of its own and returns its screenshot. On a
-    /// crowded machine a new server can lose its display to another one started at the same moment
-    /// (GLFW then cannot open it): that run is tried again on a fresh server, twice at most.
-    /// </summary>
-    private string Shoot(string xvfb, int frames, string name)
-    {
-        var shot = Path.Combine(folder, name);
-        var output = string.Empty;
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            using var display = VirtualDisplay.Start(xvfb, out var problem);
-            Skip.If(display is null, $"No X server could run here: {problem}.");
-            var data = Path.Combine(folder, $"data-{frames}-{attempt}");
-            (var exitCode, output, var errors) = AppProcess.Run(
-                ["--size", $"{Width}x{Height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data],
-                display!.Name,
-                TimeSpan.FromSeconds(120));
-            if (exitCode == 0)
-            {
-                return shot;
-            }
-
-            Assert.True(output.Contains("Failed to open display", StringComparison.Ordinal), $"exit {exitCode}: {errors} {output}");
-        }
-
-        Skip.If(true, $"The virtual X server kept going away: {output}");
-        return shot;
     }
 
     /// <summary>The colour at a point counted from the top-left corner.</summary>

@@ -3,21 +3,19 @@ using System.Diagnostics;
 namespace Tumbletower.App.Tests;
 
 /// <summary>
-/// An Xvfb server on a free display number, stopped on dispose. Only one runs at a time on the
-/// machine, whichever test project asks: a file lock in the temporary folder is held from start to
-/// dispose, because software-rendered windows started together starve each other (and a new server
-/// can lose its display to another started at the same moment).
+/// An Xvfb server on a free display number (the server picks it), stopped on dispose. Servers of
+/// several tests may run at once: the window tests play scripts on the virtual clock or wait for the
+/// game's own signals, so a slow, shared machine makes them slower, never wrong. The server does not
+/// reset when its last client leaves (the game's display check connects and leaves just before the
+/// window connects).
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    private static readonly TimeSpan LockWait = TimeSpan.FromMinutes(5);
     private readonly Process server;
-    private readonly FileStream machineLock;
 
-    private VirtualDisplay(Process server, string name, FileStream machineLock)
+    private VirtualDisplay(Process server, string name)
     {
         this.server = server;
-        this.machineLock = machineLock;
         Name = name;
     }
 
@@ -40,16 +38,9 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    /// <summary>Starts Xvfb and waits for it to report its display; null (with the reason) when it cannot run.</summary>
-    public static VirtualDisplay? Start(string xvfb, out string problem)
+    /// <summary>Starts Xvfb and waits for it to report its display; throws with the reason when it cannot run.</summary>
+    public static VirtualDisplay Start(string xvfb)
     {
-        var machineLock = TakeMachineLock();
-        if (machineLock is null)
-        {
-            problem = $"another window test held the display lock for over {LockWait.TotalMinutes} minutes";
-            return null;
-        }
-
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
@@ -58,7 +49,7 @@ internal sealed class VirtualDisplay : IDisposable
         };
 
         // -displayfd makes the server pick a free display and write its number to stdout once it is ready.
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1024x1280x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1024x1280x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -66,52 +57,32 @@ internal sealed class VirtualDisplay : IDisposable
         var server = Process.Start(start);
         if (server is null)
         {
-            machineLock.Dispose();
-            problem = "Xvfb did not start";
-            return null;
+            throw new InvalidOperationException("Xvfb did not start.");
         }
 
-        server.ErrorDataReceived += static (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        if (!line.Wait(TimeSpan.FromMinutes(1)) || string.IsNullOrWhiteSpace(line.Result))
         {
-            problem = "Xvfb did not report a display";
             Stop(server);
-            machineLock.Dispose();
-            return null;
-        }
-
-        problem = string.Empty;
-        return new VirtualDisplay(server, ":" + line.Result.Trim(), machineLock);
-    }
-
-    public void Dispose()
-    {
-        Stop(server);
-        machineLock.Dispose();
-    }
-
-    private static FileStream? TakeMachineLock()
-    {
-        var path = Path.Combine(Path.GetTempPath(), "tumbletower-window-tests.lock");
-        var deadline = DateTime.UtcNow + LockWait;
-        while (true)
-        {
-            try
+            lock (errors)
             {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            }
-            catch (IOException) when (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(200);
-            }
-            catch (IOException)
-            {
-                return null;
+                throw new InvalidOperationException($"Xvfb did not report a display within a minute: {errors}");
             }
         }
+
+        return new VirtualDisplay(server, ":" + line.Result.Trim());
     }
+
+    public void Dispose() => Stop(server);
 
     private static void Stop(Process process)
     {

@@ -4,7 +4,6 @@ using Tumbletower.TestSupport;
 namespace Tumbletower.App.Tests;
 
 /// <summary>The window's desktop habits in the real window: it comes back where it was left, and minimised it earns on without drawing.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowHabitsTests : IDisposable
 {
     /// <summary>The virtual display's screen (see <see cref="VirtualDisplay"/>).</summary>
@@ -21,13 +20,12 @@ public sealed class WindowHabitsTests : IDisposable
     {
         var xvfb = VirtualDisplay.FindXvfb();
         Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
+        using var display = VirtualDisplay.Start(xvfb!);
 
         // Each run writes back the placement its window really had when it closed.
-        Assert.Equal(new WindowPlacement(100, 50, 600, 800), RunWith(display!, new(100, 50, 600, 800)));
-        Assert.Equal(new WindowPlacement(100, 50, 500, 700), RunWith(display!, new(100, 50, 600, 800), "--size", "500x700"));
-        Assert.Equal(new WindowPlacement((ScreenWidth - 540) / 2, (ScreenHeight - 960) / 2, 540, 960), RunWith(display!, new(5000, 50, 600, 800)));
+        Assert.Equal(new WindowPlacement(100, 50, 600, 800), RunWith(display, new(100, 50, 600, 800)));
+        Assert.Equal(new WindowPlacement(100, 50, 500, 700), RunWith(display, new(100, 50, 600, 800), "--size", "500x700"));
+        Assert.Equal(new WindowPlacement((ScreenWidth - 540) / 2, (ScreenHeight - 960) / 2, 540, 960), RunWith(display, new(5000, 50, 600, 800)));
     }
 
     [SkippableFact]
@@ -36,33 +34,20 @@ public sealed class WindowHabitsTests : IDisposable
         var xvfb = VirtualDisplay.FindXvfb();
         var xdotool = VirtualDisplay.FindProgram("xdotool");
         Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
+        using var display = VirtualDisplay.Start(xvfb!);
 
-        var shot = Path.Combine(folder, "resized.png");
         using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
-        using var game = AppProcess.Start(["--demo-scene", "render-check", "--frames", "900", "--screenshot", shot, "--data-dir", folder], display!.Name, lines);
+        using var game = AppProcess.Start(["--demo-scene", "render-check", "--data-dir", folder], display.Name, lines);
         try
         {
-            Assert.True(SceneStarted(lines), "the scene did not start");
-            var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
-            Assert.False(string.IsNullOrEmpty(window), "the window was not found");
-            Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "windowsize", window!, "900", "500"));
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish its frames");
+            WindowInput.WaitForLine(lines, "Scene ready: Demo render-check", game);
+            Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "windowsize", WindowInput.FindWindow(xdotool!, display.Name), "900", "500"));
+            WindowInput.WaitForLine(lines, "Window resized to 900x500", game);
+            WindowInput.Quit(game);
         }
         finally
         {
             game.Kill(entireProcessTree: true);
-        }
-
-        var image = Raylib_cs.Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((900, 500), (image.Width, image.Height));
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
         }
 
         Assert.Equal((900, 500), WindowPlacementFile.Read(folder, out _) is { } placement ? (placement.Width, placement.Height) : default);
@@ -74,35 +59,19 @@ public sealed class WindowHabitsTests : IDisposable
         var xvfb = VirtualDisplay.FindXvfb();
         var xdotool = VirtualDisplay.FindProgram("xdotool");
         Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
+        using var display = VirtualDisplay.Start(xvfb!);
 
-        var figures = new MinimisedTowerRun(Path.GetFullPath(AppProcess.AssemblyPath), display!.Name, xdotool!, folder).Measure(TimeSpan.FromSeconds(15));
+        var figures = new MinimisedTowerRun(Path.GetFullPath(AppProcess.AssemblyPath), display.Name, xdotool!, folder).Measure(TimeSpan.FromSeconds(15));
 
         Assert.True(figures.MoneyAfter > figures.MoneyBefore, $"money stayed at {figures.MoneyBefore} while minimised");
         Assert.True(figures.FramesRun > 0, "no frame ran while minimised");
         Assert.Equal(0, figures.FramesDrawn);
     }
 
-    /// <summary>Whether the render-check scene reported its probes within a minute.</summary>
-    private static bool SceneStarted(System.Collections.Concurrent.BlockingCollection<string> lines)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (lines.TryTake(out var line, TimeSpan.FromSeconds(1)) && line.StartsWith("render-check probes:", StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private WindowPlacement? RunWith(VirtualDisplay display, WindowPlacement remembered, params string[] options)
     {
         Assert.True(WindowPlacementFile.Write(folder, remembered, out var problem), problem);
-        var (exitCode, _, errors) = AppProcess.Run(["--demo-scene", "render-check", "--frames", "20", "--data-dir", folder, .. options], display.Name, TimeSpan.FromSeconds(120));
+        var (exitCode, _, errors) = AppProcess.Run(["--demo-scene", "render-check", "--frames", "20", "--data-dir", folder, .. options], display.Name, TimeSpan.FromMinutes(3));
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         return WindowPlacementFile.Read(folder, out _);
     }

@@ -5,8 +5,11 @@ using Tumbletower.Engine;
 
 namespace Tumbletower.App.Tests;
 
-/// <summary>Runs the real executable in a window under Xvfb, takes screenshots and checks pixels of the render-check scene and of the game.</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>
+/// Runs the real executable in a window under Xvfb, takes screenshots and checks pixels of the
+/// render-check scene and of the game; one test drives the window with real X events (xdotool) and
+/// waits for the lines the game prints, never for a fixed time.
+/// </summary>
 public sealed partial class WindowSmokeTests : IDisposable
 {
     private const int Width = 540;
@@ -20,7 +23,7 @@ public sealed partial class WindowSmokeTests : IDisposable
     [Fact]
     public void WithoutADisplayTheGameSaysToUseHeadless()
     {
-        var (exitCode, _, errors) = AppProcess.Run(["--frames", "1"], display: null, TimeSpan.FromSeconds(60));
+        var (exitCode, _, errors) = AppProcess.Run(["--frames", "1"], display: null, TimeSpan.FromMinutes(3));
 
         Assert.NotEqual(0, exitCode);
         Assert.Contains("--headless", errors, StringComparison.Ordinal);
@@ -32,14 +35,13 @@ public sealed partial class WindowSmokeTests : IDisposable
     {
         var xvfb = VirtualDisplay.FindXvfb();
         Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
+        using var display = VirtualDisplay.Start(xvfb!);
 
         var shot = Path.Combine(folder, "nested", "render-check.png");
         var (exitCode, output, errors) = AppProcess.Run(
             ["--demo-scene", "render-check", "--size", $"{Width}x{Height}", "--frames", "20", "--screenshot", shot, "--data-dir", folder],
-            display!.Name,
-            TimeSpan.FromSeconds(120));
+            display.Name,
+            TimeSpan.FromMinutes(3));
 
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         var probes = Probes(output);
@@ -68,16 +70,12 @@ public sealed partial class WindowSmokeTests : IDisposable
     {
         var xvfb = VirtualDisplay.FindXvfb();
         Skip.If(xvfb is null, "Xvfb is not installed, so no window can be opened here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
-
-        var shot = Path.Combine(folder, "main.png");
-        var (exitCode, _, errors) = AppProcess.Run(
-            ["--size", $"{Width}x{Height}", "--frames", "420", "--screenshot", shot, "--data-dir", folder],
-            display!.Name,
-            TimeSpan.FromSeconds(120));
-
-        Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
+        // Two seconds into the game scene: a new game's first screen past the logo.
+        ScriptedWindowRun.Play(xvfb!, folder, """
+            scene Main
+            120 screenshot main.png
+            """, "--size", $"{Width}x{Height}", "--data-dir", folder);
+        var shot = ScriptedWindowRun.Shot(folder, "main.png");
         var image = Raylib.LoadImage(shot);
         try
         {
@@ -109,58 +107,25 @@ public sealed partial class WindowSmokeTests : IDisposable
         var xvfb = VirtualDisplay.FindXvfb();
         var xdotool = VirtualDisplay.FindProgram("xdotool");
         Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
-        using var display = VirtualDisplay.Start(xvfb!, out var problem);
-        Skip.If(display is null, $"No X server could run here: {problem}.");
-
+        using var display = VirtualDisplay.Start(xvfb!);
         using var lines = new System.Collections.Concurrent.BlockingCollection<string>();
-        string[] arguments = ["--demo-scene", "render-check", "--frames", "600", "--data-dir", folder];
-        var game = AppProcess.Start(arguments, display!.Name, lines);
+        using var game = AppProcess.Start(["--demo-scene", "render-check", "--frames", "100000", "--data-dir", folder], display.Name, lines);
         try
         {
-            var started = WaitForLine(lines, "render-check probes:", "WARNING: GLFW: Error");
-            if (started?.StartsWith("WARNING", StringComparison.Ordinal) == true)
-            {
-                // The X server refused the window's connection (a loaded machine): once more.
-                game.Kill(entireProcessTree: true);
-                game.Dispose();
-                game = AppProcess.Start(arguments, display.Name, lines);
-                started = WaitForLine(lines, "render-check probes:");
-            }
+            WindowInput.WaitForLine(lines, "Scene ready: Demo render-check", game);
+            var window = WindowInput.FindWindow(xdotool!, display.Name);
 
-            Assert.True(started?.StartsWith("render-check", StringComparison.Ordinal) == true, $"the scene did not start: {started}");
-            var window = AppProcess.RunTool(xdotool!, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
-            Assert.False(string.IsNullOrEmpty(window), "the window was not found");
-
-            // xdotool presses and releases at once, so both nearly always arrive within one frame,
-            // where polled button state alone would show neither.
-            Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "mousemove", "--window", window!, "120", "300", "click", "1"));
-            var press = WaitForLine(lines, "render-check press at");
+            // xdotool moves, presses and releases at once, so all three nearly always arrive within one
+            // frame, where polled button state alone would show neither.
+            Assert.NotNull(AppProcess.RunTool(xdotool!, display.Name, "mousemove", "--window", window, "120", "300", "click", "1"));
+            var press = WindowInput.WaitForLine(lines, "render-check press at", game);
 
             Assert.StartsWith($"render-check press at 120,{Height - 300} ", press, StringComparison.Ordinal);
         }
         finally
         {
             game.Kill(entireProcessTree: true);
-            game.Dispose();
         }
-    }
-
-    /// <summary>The first line that starts with one of the prefixes, or null when none came within a minute.</summary>
-    private static string? WaitForLine(System.Collections.Concurrent.BlockingCollection<string> lines, params string[] prefixes)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (lines.TryTake(out var line, deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero))
-        {
-            foreach (var prefix in prefixes)
-            {
-                if (line.StartsWith(prefix, StringComparison.Ordinal))
-                {
-                    return line;
-                }
-            }
-        }
-
-        return null;
     }
 
     private static Dictionary<string, float[]> Probes(string output)

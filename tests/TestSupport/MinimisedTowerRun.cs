@@ -16,7 +16,7 @@ public readonly record struct MinimisedFigures(long MoneyBefore, long MoneyAfter
 /// <summary>
 /// Plays the built game in a window on an X display the caller owns: a new game of ten track parts
 /// at their ball limit (made by a short headless simulation in <paramref name="folder"/>), started with
-/// a click, earning; then the window is minimised with <c>xdotool windowminimize</c> for a while,
+/// a click once the game says its play screen is drawn, earning; then the window is minimised with <c>xdotool windowminimize</c> for a while,
 /// restored, and the game's own report of the frames it ran and drew while minimised is read back.
 /// </summary>
 public sealed partial class MinimisedTowerRun(string appPath, string display, string xdotool, string folder)
@@ -32,22 +32,14 @@ public sealed partial class MinimisedTowerRun(string appPath, string display, st
         using var game = Start(lines);
         try
         {
+            // Past the logo, once the play screen is drawn, a click in the middle of the window starts the game.
+            Expect(lines, "Scene ready: Main", TimeSpan.FromMinutes(3));
             var window = FindWindow();
-
-            // Past the logo a tap in the middle of the window starts the game; until it earns, tap again now and then.
             var startMoney = Money();
-            var earning = false;
-            for (var tap = 0; tap < 12 && !earning && !game.HasExited; tap++)
+            Tool("mousemove", "--window", window, "270", "500", "click", "1");
+            if (!Until(() => Money() > startMoney, TimeSpan.FromMinutes(1)))
             {
-                Tool("mousemove", "--window", window, "270", "500", "mousedown", "1");
-                Thread.Sleep(100);
-                Tool("mouseup", "1");
-                earning = Until(() => Money() > startMoney, TimeSpan.FromSeconds(10));
-            }
-
-            if (!earning)
-            {
-                throw new InvalidOperationException("the tower earned nothing before it was minimised");
+                throw new InvalidOperationException("the tower earned nothing after the click that starts the game");
             }
 
             Tool("windowminimize", window);

@@ -86,7 +86,8 @@ internal static class RenderCheckScene
             if (Input.GetMouseButtonDown(0))
             {
                 var at = Input.mousePosition;
-                EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"render-check press at {at.X:F0},{at.Y:F0} (released in the same frame: {Input.GetMouseButtonUp(0)})"));
+                // Printed in every build: the window smoke tests wait for these lines.
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render-check press at {at.X:F0},{at.Y:F0} (released in the same frame: {Input.GetMouseButtonUp(0)})"));
             }
 
             if (reported || Camera.main is not { } camera)
@@ -96,7 +97,7 @@ internal static class RenderCheckScene
 
             reported = true;
             var sphere = camera.WorldToScreenPoint(SpherePosition);
-            EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"render-check probes: sphere={sphere.X:F0},{sphere.Y:F0} panel={Panel.x + 8},{Panel.y + 8} " +
                 $"text={Panel.x + 12},{Panel.yMax - 12 - CaptionSize},{200},{CaptionSize} " +
                 $"texture={Picture.x + 24},{Picture.y + 24},{Picture.xMax - 24},{Picture.yMax - 24} " +

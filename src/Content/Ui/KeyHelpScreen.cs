@@ -16,6 +16,7 @@ internal static class KeyHelpScreen
         ("Drag, wheel", "Move the view"),
         ("Esc", "Close the top panel"),
         ("F1", "Show or hide this card"),
+        ("F3", "Show the frame rate"),
     ];
 
     public static void Build(Transform canvas)
@@ -43,6 +44,8 @@ internal static class KeyHelpScreen
         }
 
         shortcuts.helpOverlay = root.gameObject;
+        shortcuts.frameStats = shortcuts.gameObject.AddComponent<FrameStatsOverlay>();
+        shortcuts.frameStats.enabled = false;
         root.gameObject.SetActive(false);
     }
 }

@@ -4,7 +4,8 @@ using Tumbletower.Platform;
 namespace Tumbletower.Game;
 
 /// <summary>
-/// The keyboard of the desktop game: Esc closes the panel on top, F1 shows the key help, A / M / E
+/// The keyboard of the desktop game: Esc closes the panel on top, F1 shows the key help, F3 the frame
+/// rate (frames a second, frame time, draw calls), A / M / E
 /// (or 1 / 2 / 3) press the Add, Merge and Extend buttons (in the tutorial, the hand on the button), and
 /// Space taps to speed the game up. The upgrade and tap keys act only on the open play screen (no panel,
 /// game time running). A key on a button that shows its advertisement face asks first: a second press of
@@ -16,6 +17,9 @@ public sealed class DesktopShortcuts : Behaviour
     public const float ConfirmSeconds = 3f;
 
     public GameObject? helpOverlay;
+
+    /// <summary>The frame-rate overlay, off until F3.</summary>
+    public FrameStatsOverlay? frameStats;
 
     private UpgradeButtonBase[] upgradeButtons = [];
     private UpgradeType? confirming;
@@ -45,6 +49,13 @@ public sealed class DesktopShortcuts : Behaviour
     {
         if (!Input.anyKeyDown)
         {
+            return;
+        }
+
+        // Over everything, a panel or an advertisement included.
+        if (Input.GetKeyDown(KeyCode.F3) && frameStats is not null)
+        {
+            frameStats.enabled = !frameStats.enabled;
             return;
         }
 

@@ -82,12 +82,13 @@ public sealed class CoffeeBreakTests
     [Fact]
     public void RewardedButtonPaysTheMultipliedGiftAndShowsNoInterstitial()
     {
-        using var rig = Start(("coffee_break_gift_amount", "103"), ("coffee_break_rw_button_status", "true"), ("coffee_break_loading_bar_status", "true"));
+        using var rig = Start(("coffee_break_gift_amount", "103"), ("coffee_break_rw_button_status", "true"), ("coffee_break_loading_bar_status", "true"), RatingLater);
         Assert.True(rig.Game.Host.StepUntil(() => PanelShown, 80));
         var money = PrefManager.GetMoney;
         Assert.Equal("Get 200", CoffeeBreak.coffeeBreakRWButton!.infoText!.text);
 
-        CoffeeBreak.coffeeBreakRWButton.rwButton!.Click();
+        rig.Game.Host.StepSeconds(PanelEntrySeconds);
+        rig.Game.Host.Press(CoffeeBreak.coffeeBreakRWButton.rwButton!);
         rig.Ads.DisplayRewarded(AdTestRig.Rewarded);
         rig.Game.Host.StepSeconds(5);
         rig.Ads.GrantReward(AdTestRig.Rewarded);
@@ -217,13 +218,14 @@ public sealed class CoffeeBreakTests
     [Fact]
     public void RewardedButtonWithoutAnAdvertisementToastsAndThePanelGoesOnToTheInterstitial()
     {
-        using var rig = Start(("coffee_break_rw_button_status", "true"), ("coffee_break_loading_bar_status", "true"));
+        using var rig = Start(("coffee_break_rw_button_status", "true"), ("coffee_break_loading_bar_status", "true"), RatingLater);
         var toasts = new List<string>();
         ActionManager.ShowToastMessage.Add(toasts.Add);
         rig.Ads.RewardedReady = false;
         Assert.True(rig.Game.Host.StepUntil(() => PanelShown, 80));
 
-        CoffeeBreak.coffeeBreakRWButton!.rwButton!.Click();
+        rig.Game.Host.StepSeconds(PanelEntrySeconds);
+        rig.Game.Host.Press(CoffeeBreak.coffeeBreakRWButton!.rwButton!);
 
         Assert.Equal(["Ad is not ready!"], toasts);
         Assert.True(rig.Game.Host.StepUntil(() => rig.Ads.CountOf("ShowInterstitial") == 1, 5));
@@ -260,6 +262,12 @@ public sealed class CoffeeBreakTests
     }
 
     private static InterstitialCoffeeBreak CoffeeBreak => EngineObject.FindObjectOfType<InterstitialCoffeeBreak>()!;
+
+    /// <summary>The panel slides in for a moment; a player presses its button once it stands still.</summary>
+    private const double PanelEntrySeconds = 0.5;
+
+    /// <summary>The rating dialog comes after the first break, so the player presses the break's own button, not the dialog over it.</summary>
+    private static (string, string) RatingLater => (RemoteManager.RATE_US_REQUEST, "600");
 
     private static bool PanelShown => CoffeeBreak.coffeeBreakIconGO!.gameObject.activeSelf;
 

@@ -173,7 +173,7 @@ public sealed class HouseAdNetworkTests : IDisposable
         var add = EngineObject.FindObjectsOfType<UpgradeButtonBase>().Single(b => b.UpgradeType == UpgradeType.Ball);
         Assert.True(add.adButtonGraphic!.gameObject.activeSelf);
 
-        rig.Game.Host.Tap(CentreOf(add.gameObject));
+        rig.Game.Host.Press(add);
         rig.Game.Host.StepSeconds(3.2);
         Tap("HouseAdClose");
 
@@ -202,10 +202,7 @@ public sealed class HouseAdNetworkTests : IDisposable
 
     private static bool IsShown(string name) => GameObject.Find(name) is not null;
 
-    private static Vector2 CentreOf(string name) => CentreOf(Find(name));
+    private static Vector2 CentreOf(string name) => PlayerPress.ScreenCentre(Find(name));
 
-    private static Vector2 CentreOf(GameObject gameObject) =>
-        RectTransformUtility.WorldToScreenPoint(null, RectTransformUtility.WorldCenter((RectTransform)gameObject.transform));
-
-    private void Tap(string name) => rig.Game.Host.Tap(CentreOf(name));
+    private void Tap(string name) => rig.Game.Host.Press(Find(name));
 }

@@ -151,14 +151,14 @@ public sealed class CameraTests : IDisposable
         buttonObject.SetActive(true);
         var button = buttonObject.GetComponent<Button>()!;
 
-        button.Click();
+        game.Host.Press(button);
         Assert.False(button.interactable);
         Assert.True(fov.isPovFar);
         game.Host.StepSeconds(1.05);
         Assert.Equal(50f, main.fieldOfView, 3);
         Assert.True(button.interactable);
 
-        button.Click();
+        game.Host.Press(button);
         game.Host.StepSeconds(1.05);
         Assert.Equal(70f, main.fieldOfView, 3);
     }

@@ -57,6 +57,7 @@ public sealed class CrossPromoControllerTests : IDisposable
         scene.Load((RemoteManager.CP_COOLDOWN, "3"), (RemoteManager.CP_DISPLAY_TIME, "2"), (RemoteManager.CP_CHANGE_SHOW_COUNT, "1"));
         Assert.False(scene.Card.activeSelf);
         Assert.Equal(CrossPromoController.CardOutX, scene.CardX);
+        // Off screen the card cannot be pressed; a click from code before the document came is ignored too.
         scene.Controller!.crossPromoButton!.Click();
         Assert.Empty(opened);
 
@@ -68,7 +69,7 @@ public sealed class CrossPromoControllerTests : IDisposable
         Assert.Equal("Game B", header);
         Assert.Equal(fetched + 3.2, first, 1);
         Assert.True(scene.Controller.closeButton.interactable);
-        scene.Controller.crossPromoButton.Click();
+        scene.Game.Host.Press(scene.Controller.crossPromoButton!);
         Assert.Equal(["https://cdn.example/b.mp4"], [scene.Controller.videoPlayer!.url!]);
         Assert.Equal([scene.Server.Url + "pages/b"], opened);
 

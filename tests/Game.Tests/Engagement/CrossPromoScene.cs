@@ -94,7 +94,7 @@ internal sealed class CrossPromoScene : IDisposable
         return (Time.timeAsDouble, Header);
     }
 
-    public void PressClose() => Controller!.closeButton!.Click();
+    public void PressClose() => Game.Host.Press(Controller!.closeButton!);
 
     public void Dispose()
     {

@@ -45,6 +45,25 @@ public sealed class DesktopShortcutsTests : IDisposable
     }
 
     [Fact]
+    public void F3ShowsTheFrameRateOverEvenAnOpenPanelAndHidesItAgain()
+    {
+        var overlay = EngineObject.FindObjectOfType<DesktopShortcuts>()!.frameStats!;
+        Assert.False(overlay.enabled);
+        Settings.ActivatePanel(true);
+
+        RenderStats.drawCalls = 42;
+        Press(KeyCode.F3);
+        game.Host.Step(3);
+
+        Assert.True(overlay.enabled);
+        Assert.Equal(42, overlay.drawCalls);
+        Assert.True(overlay.framesPerSecond > 0, $"{overlay.framesPerSecond} frames a second");
+        Assert.True(Settings.isOpen);
+        Press(KeyCode.F3);
+        Assert.False(overlay.enabled);
+    }
+
+    [Fact]
     public void EscOverTheRatingDialogClosesOnlyTheDialog()
     {
         Settings.ActivatePanel(true);

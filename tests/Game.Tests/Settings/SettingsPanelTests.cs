@@ -26,9 +26,6 @@ public sealed class SettingsPanelTests : IDisposable
         game.Host.StepSeconds(0.4);
     }
 
-    private void PressAt(Component widget) =>
-        game.Host.Tap(RectTransformUtility.WorldToScreenPoint(null, RectTransformUtility.WorldCenter(widget.GetComponent<RectTransform>()!)));
-
     private CorvaneSettingsPanel Panel => EngineObject.FindObjectOfType<CorvaneSettingsPanel>(includeInactive: true)!;
 
     public void Dispose() => game.Dispose();
@@ -88,14 +85,14 @@ public sealed class SettingsPanelTests : IDisposable
         var start = PrefManager.GetVibration();
         var row = Row(SettingButtonType.Vibration);
 
-        game.Host.Tap(CentreOf(row.transform));
+        game.Host.Press(row);
         Assert.Equal(start == 1 ? 0 : 1, PrefManager.GetVibration());
         Assert.False(PlatformSdks.Haptics.HapticsEnabled);
         Assert.False(row.activeState);
         game.Host.StepSeconds(0.2);
         Assert.Equal(-38f, Switch(SettingButtonType.Vibration).handleRect!.anchoredPosition.X, 3);
 
-        game.Host.Tap(CentreOf(row.transform));
+        game.Host.Press(row);
         Assert.Equal(start, PrefManager.GetVibration());
         Assert.True(PlatformSdks.Haptics.HapticsEnabled);
         Assert.Equal(ToggleState.Active, Switch(SettingButtonType.Vibration).toggleState);
@@ -121,7 +118,7 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void SettingsButtonAndCloseAreaOpenAndCloseThePanelThroughThePointer()
     {
-        game.Host.Tap(CentreOf(GameObject.Find("SettingsButton")!.transform));
+        game.Host.Press(GameObject.Find("SettingsButton")!);
         game.Host.StepSeconds(0.4);
         Assert.True(Panel.isOpen);
         Assert.Equal(0f, Time.timeScale);
@@ -173,15 +170,15 @@ public sealed class SettingsPanelTests : IDisposable
         SceneManager.sceneLoaded += _ => loads++;
         Assert.Contains("progress kept", label.text, StringComparison.Ordinal);
 
-        PressAt(restart);
+        game.Host.Press(restart);
         Assert.Equal(0, loads);
         Assert.Contains("again", label.text, StringComparison.Ordinal);
         game.Host.StepSeconds(PressAgainToConfirm.AskSeconds + 0.1);
         Assert.Contains("progress kept", label.text, StringComparison.Ordinal);
-        PressAt(restart);
+        game.Host.Press(restart);
         Assert.Equal(0, loads);
 
-        PressAt(restart);
+        game.Host.Press(restart);
         Assert.Equal(1, loads);
         Assert.True(PrefManager.GetMoney >= 1234, $"the reload left {PrefManager.GetMoney} of 1234");
     }
@@ -203,9 +200,6 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(music.source.isPlaying);
         Assert.Equal(music.clipVolume * 0.4f, music.source.volume, 4);
     }
-
-    private static Vector2 CentreOf(Transform transform) =>
-        RectTransformUtility.WorldToScreenPoint(null, RectTransformUtility.WorldCenter((RectTransform)transform));
 
     private static SettingsPanelButton[] Rows() => EngineObject.FindObjectsOfType<SettingsPanelButton>(includeInactive: true);
 

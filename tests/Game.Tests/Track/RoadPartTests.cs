@@ -125,7 +125,7 @@ public sealed class RoadPartTests : IDisposable
         Assert.Equal(new Color(0.2f, 0.6f, 1f, 0.4f), image.color);
 
         ActionManager.OnTutorialCompleted.Invoke();
-        button.Click();
+        scene.Host.Press(button);
 
         Assert.True(button.interactable);
         Assert.Equal(new Color(0.2f, 0.6f, 1f, 1f), image.color);

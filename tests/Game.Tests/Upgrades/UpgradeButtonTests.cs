@@ -16,6 +16,9 @@ public sealed class UpgradeButtonTests : IDisposable
     public UpgradeButtonTests()
     {
         game.LoadMain();
+
+        // The scene's first frame installs its own providers; the test's fakes go in after it.
+        game.Host.Step();
         PrefManager.TutorialCompleted();
         ActionManager.ShowToastMessage.Add(toasts.Add);
         ActionManager.IsReachedMax.Set(_ => reachedMax);
@@ -68,7 +71,7 @@ public sealed class UpgradeButtonTests : IDisposable
         var button = Build(UpgradeType.Ball);
         PrefManager.SetMoney(button.price);
 
-        button.button!.Click();
+        game.Host.Press(button.button!);
 
         Assert.Equal(0, PrefManager.GetMoney);
         Assert.Equal([(UpgradeType.Ball, 2)], upgrades);
@@ -107,12 +110,12 @@ public sealed class UpgradeButtonTests : IDisposable
         PrefManager.SetMoney(button.price - 1);
         var money = PrefManager.GetMoney;
 
-        button.button!.Click();
+        game.Host.Press(button.button!);
 
         Assert.Equal(money, PrefManager.GetMoney);
         Assert.Equal(0, PrefManager.AdvertisementTicket);
         Assert.Equal([(UpgradeType.Extend, 2)], upgrades);
-        Assert.True(button.button.interactable);
+        Assert.True(button.button!.interactable);
     }
 
     [Fact]
@@ -122,7 +125,7 @@ public sealed class UpgradeButtonTests : IDisposable
         var button = Build(UpgradeType.Merge);
         PrefManager.SetMoney(0);
 
-        button.button!.Click();
+        game.Host.Press(button.button!);
 
         Assert.Empty(upgrades);
         Assert.Equal(["Ad is not completed!"], toasts);
@@ -137,7 +140,7 @@ public sealed class UpgradeButtonTests : IDisposable
 
         Assert.True(button.maxText!.activeSelf);
         Assert.False(button.priceSection!.activeSelf);
-        button.button!.Click();
+        game.Host.Press(button.button!);
         Assert.Equal(["Max!"], toasts);
         Assert.Empty(upgrades);
     }
@@ -163,7 +166,7 @@ public sealed class UpgradeButtonTests : IDisposable
 
     private UpgradeButtonBase Build(UpgradeType type)
     {
-        var canvas = Ui.Canvas("Buttons");
+        var canvas = Ui.Canvas("Buttons", sortingOrder: 1000);
         var root = Ui.Button("Button", canvas, UiSprites.White);
         var holder = root.gameObject;
         var button = holder.AddComponent<UpgradeButtonBase>();

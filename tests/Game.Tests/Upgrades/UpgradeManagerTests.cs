@@ -20,14 +20,14 @@ public sealed class UpgradeManagerTests : IDisposable
         var add = Button(UpgradeType.Ball);
         PrefManager.SetMoney(1_000_000);
 
-        add.button!.Click();
+        game.Host.Press(add.button!);
         Assert.Equal(["Max!"], toasts);
         Assert.Equal(1, add.upgradeData!.upgradeLevel);
 
-        Button(UpgradeType.Merge).button!.Click();
+        game.Host.Press(Button(UpgradeType.Merge).button!);
         PrefManager.ChangeMoney(0);
         Assert.False(add.maxText!.activeSelf);
-        add.button!.Click();
+        game.Host.Press(add.button!);
         Assert.Equal(2, add.upgradeData.upgradeLevel);
     }
 
@@ -36,7 +36,7 @@ public sealed class UpgradeManagerTests : IDisposable
     {
         Start(extend: 1, level1Balls: 2);
         PrefManager.SetMoney(1_000_000);
-        Button(UpgradeType.Merge).button!.Click();
+        game.Host.Press(Button(UpgradeType.Merge).button!);
         Assert.Equal(["Max!"], toasts);
     }
 
@@ -47,7 +47,7 @@ public sealed class UpgradeManagerTests : IDisposable
         Start(extend: 3, level1Balls: 1);
         PrefManager.SetMoney(1_000_000);
 
-        Button(UpgradeType.Extend).button!.Click();
+        game.Host.Press(Button(UpgradeType.Extend).button!);
         game.Host.StepSeconds(1.5);
 
         Assert.Equal(4, EngineObject.FindObjectOfType<RoadPartManager>()!.roadParts.Count);

@@ -47,6 +47,9 @@ internal sealed class PrizeRig : IDisposable
     /// <summary>The custom events the game reported, in order (the social SDK's copy of each).</summary>
     public List<string> Events => Sdks.Events.Events.Where(e => e.Service == SdkServiceNames.Social).Select(e => e.Name).ToList();
 
+    /// <summary>Presses the start overlay, as the player's first touch does.</summary>
+    public void StartGame() => Host.Press(EngineObject.FindObjectOfType<PlayButton>()!);
+
     public void OpenShopAt(ShopTabButtonTypes tab)
     {
         ActionManager.ActivateShopTab.Invoke(tab);

@@ -19,7 +19,7 @@ public sealed class ShopTests : IDisposable
         var counter = EngineObject.FindObjectOfType<TicketTextController>()!;
         Assert.Equal("3", counter.ticketInfoText!.text);
 
-        counter.GetComponent<Button>()!.Click();
+        rig.Host.Press(counter.GetComponent<Button>()!);
         rig.Host.Step();
 
         Assert.True(rig.Shop.activePanel!.activeSelf);
@@ -29,7 +29,7 @@ public sealed class ShopTests : IDisposable
         Assert.False(Controller.moneyBottomArea!.activeSelf);
         Assert.Equal(["shop_direct_access_event_ticket", "shop_active_event"], rig.Events.Where(name => name.StartsWith("shop_", StringComparison.Ordinal)));
 
-        rig.Shop.activePanel.GetComponentInChildren<ShopExitButton>()!.GetComponent<Button>()!.Click();
+        rig.Host.Press(rig.Shop.activePanel.GetComponentInChildren<ShopExitButton>()!.GetComponent<Button>()!);
         Assert.False(rig.Shop.activePanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("shop_deactive_event", rig.Events[^1]);
@@ -70,7 +70,7 @@ public sealed class ShopTests : IDisposable
         PrefManager.AdvertisementTicket = tickets;
         var area = rig.FreeTicket();
 
-        area.ticketAdButton!.Click();
+        rig.Host.Press(area.ticketAdButton!);
         rig.LandFlights();
 
         Assert.Equal([(false, true)], rig.AdRequests);
@@ -97,8 +97,8 @@ public sealed class ShopTests : IDisposable
     public void AnEarnedTicketIsKeptByTheFreeTicketButtonAndSpentByTheNextWheelSpin()
     {
         var area = rig.FreeTicket();
-        area.showButton!.Click();
-        area.ticketAdButton!.Click();
+        rig.Host.Press(area.showButton!);
+        rig.Host.Press(area.ticketAdButton!);
         rig.LandFlights();
         Assert.Equal(2, PrefManager.AdvertisementTicket);
         ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Complete);
@@ -129,7 +129,7 @@ public sealed class ShopTests : IDisposable
         var area = EngineObject.FindObjectOfType<ShopMoneyButtonArea>()!;
         var money = PrefManager.GetMoney;
 
-        area.ticketAdButton!.Click();
+        rig.Host.Press(area.ticketAdButton!);
 
         Assert.Equal(money + expected, PrefManager.GetMoney);
         Assert.Equal(CalcUtils.FormatNumber(expected), area.moneyTextGUI!.text);
@@ -169,7 +169,7 @@ public sealed class ShopTests : IDisposable
         rig.AdReady = ready;
         rig.AdResult = result;
 
-        rig.FreeTicket().ticketAdButton!.Click();
+        rig.Host.Press(rig.FreeTicket().ticketAdButton!);
 
         Assert.Equal([toast], rig.Toasts);
         Assert.Equal(0, PrefManager.AdvertisementTicket);
@@ -182,7 +182,7 @@ public sealed class ShopTests : IDisposable
         rig.Host.Step(2);
         var moneyTab = Controller.shopTabButtons.Single(t => t.tabType == ShopTabButtonTypes.Money);
 
-        moneyTab.GetComponent<Button>()!.Click();
+        rig.Host.Press(moneyTab.GetComponent<Button>()!);
         rig.Host.StepSeconds(0.6);
 
         Assert.True(moneyTab.isSelected);
@@ -227,7 +227,8 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal(1f, button.transform.localScale.X, 2);
         Assert.True(button.unlockParticle!.activeSelf);
-        button.GetComponent<Button>()!.Click();
+        rig.StartGame();
+        rig.Host.Press(button.GetComponent<Button>()!);
         Assert.True(rig.Shop.isOpen);
     }
 }

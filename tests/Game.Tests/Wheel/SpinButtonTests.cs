@@ -27,7 +27,8 @@ public sealed class SpinButtonTests : IDisposable
         Assert.Equal(1f, Button.transform.localScale.X, 2);
         Assert.Contains(EngineObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name == nameof(ParticleType.RespawnExplosion));
 
-        Button.GetComponent<Button>()!.Click();
+        rig.StartGame();
+        rig.Host.Press(Button.GetComponent<Button>()!);
         rig.Host.Step();
         Assert.True(rig.Wheel.isOpen);
     }

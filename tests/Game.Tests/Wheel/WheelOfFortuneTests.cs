@@ -23,7 +23,7 @@ public sealed class WheelOfFortuneTests : IDisposable
         Assert.False(Wheel.spinTicketButton!.gameObject.activeSelf);
         Assert.False(Wheel.introPanel!.activeSelf);
 
-        Wheel.freeSpinButton.Click();
+        rig.Host.Press(Wheel.freeSpinButton);
         rig.FinishSpin();
 
         Assert.True(rig.Host.StepUntil(() => Wheel.introPanel.activeSelf, WheelOfFortune.IntroAfterPrizeSeconds));
@@ -239,7 +239,7 @@ public sealed class WheelOfFortuneTests : IDisposable
         PrefManager.AdvertisementTicket = 1;
         Assert.True(Wheel.spinTicketButton.IsInteractable());
 
-        Wheel.spinTicketButton.Click();
+        rig.Host.Press(Wheel.spinTicketButton);
         Assert.True(Wheel.isSpinning);
         Assert.False(Wheel.canvasGroup!.interactable);
         Assert.Equal([(true, false)], rig.AdRequests);
