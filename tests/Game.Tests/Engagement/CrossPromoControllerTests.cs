@@ -69,7 +69,7 @@ public sealed class CrossPromoControllerTests : IDisposable
         Assert.Equal("Game B", header);
         Assert.Equal(fetched + 3.2, first, 1);
         Assert.True(scene.Controller.closeButton.interactable);
-        scene.Game.Host.Press(scene.Controller.crossPromoButton!);
+        scene.PressOnCard(scene.Controller.crossPromoButton!);
         Assert.Equal(["https://cdn.example/b.mp4"], [scene.Controller.videoPlayer!.url!]);
         Assert.Equal([scene.Server.Url + "pages/b"], opened);
 

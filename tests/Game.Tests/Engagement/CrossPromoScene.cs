@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tumbletower.Engine;
+using Tumbletower.Engine.UI;
 using Tumbletower.Game.Tests.Services;
 
 namespace Tumbletower.Game.Tests.Engagement;
@@ -94,7 +95,14 @@ internal sealed class CrossPromoScene : IDisposable
         return (Time.timeAsDouble, Header);
     }
 
-    public void PressClose() => Game.Host.Press(Controller!.closeButton!);
+    public void PressClose() => PressOnCard(Controller!.closeButton!);
+
+    /// <summary>Presses a widget of the card once the card has been on screen long enough to take a press on purpose.</summary>
+    public void PressOnCard(Component widget)
+    {
+        Assert.True(StepUntil(() => Card.GetComponent<PressGuard>() is not { IsGuarding: true }), "the card kept ignoring presses");
+        Game.Host.Press(widget);
+    }
 
     public void Dispose()
     {
