@@ -14,10 +14,10 @@ internal sealed class EffectsPass
 
     public int Quads { get; private set; }
 
-    public void Draw(in FrameView view)
+    public void Draw(in FrameView view, IReadOnlyList<TrailRenderer> trails, IReadOnlyList<ParticleSystem> systems)
     {
         Quads = 0;
-        if (ParticleSystem.all.Count == 0 && TrailRenderer.all.Count == 0)
+        if (systems.Count == 0 && trails.Count == 0)
         {
             return;
         }
@@ -25,9 +25,9 @@ internal sealed class EffectsPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawTrails(view);
+        DrawTrails(view, trails);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawParticles(view);
+        DrawParticles(view, systems);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
@@ -50,18 +50,12 @@ internal sealed class EffectsPass
         return texture;
     }
 
-    private void DrawParticles(in FrameView view)
+    private void DrawParticles(in FrameView view, IReadOnlyList<ParticleSystem> systems)
     {
-        var systems = ParticleSystem.all;
         var textureId = textures.Resolve(softDot);
         for (var s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
-            if (system.particleCount == 0 || !view.Draws(system.gameObject))
-            {
-                continue;
-            }
-
             var local = system.simulationSpace == ParticleSimulationSpace.Local;
             var toWorld = local ? system.transform.localToWorldMatrix : Matrix4x4.Identity;
             var tintBase = system.material?.color ?? Color.white;
@@ -83,17 +77,11 @@ internal sealed class EffectsPass
         }
     }
 
-    private void DrawTrails(in FrameView view)
+    private void DrawTrails(in FrameView view, IReadOnlyList<TrailRenderer> trails)
     {
-        var trails = TrailRenderer.all;
         for (var s = 0; s < trails.Count; s++)
         {
             var trail = trails[s];
-            if (!view.Draws(trail.gameObject) || trail.positionCount == 0)
-            {
-                continue;
-            }
-
             ribbon.Clear();
             ribbonAge.Clear();
             foreach (var point in trail.Points)

@@ -125,8 +125,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         impostors.Draw(view, lighting, drawList.Spheres);
         Rlgl.EnableBackfaceCulling();
         litMeshes.DrawTransparent(drawList.Transparent);
-        effects.Draw(view);
-        texts.Draw(view);
+        effects.Draw(view, drawList.Trails, drawList.Particles);
+        texts.Draw(view, drawList.Texts);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CameraMatrices.DefaultCullFaceMode);

@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     public void End()
     {
+        QuadMode();
         Rlgl.DrawRenderBatchActive();
         if (clips.Count > 0)
         {
@@ -52,20 +53,21 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var id = textures.Resolve(texture);
         var usable = indices.Length - (indices.Length % 3);
 
-        // Triangles go in as quads with the last corner repeated: rlgl forgets the texture when the
-        // batch changes mode, and quads are its usual mode (the second half of each quad is empty).
+        // rlgl opens a draw for a new texture in quad mode, and a change of mode puts the default
+        // texture back: texture, mode, texture again. A run of one texture stays one draw of its batch.
         Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < usable; i += 3)
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
+        for (var i = 0; i < usable; i++)
         {
-            Corner(vertices, indices[i]);
-            Corner(vertices, indices[i + 1]);
-            Corner(vertices, indices[i + 2]);
-            Corner(vertices, indices[i + 2]);
+            var index = indices[i];
+            ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
+            RaylibConvert.SetColor(vertex.color);
+            Rlgl.TexCoord2f(vertex.uv.X, vertex.uv.Y);
+            Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
         TrianglesDrawn += usable / 3;
     }
 
@@ -110,6 +112,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             return;
         }
 
+        QuadMode();
         var face = fonts.Get(style, fontSize);
         var glyphTop = fontSize * (LineSpacing - 1f) * 0.5f;
         var tint = RaylibConvert.ToRaylib(color);
@@ -132,12 +135,14 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
     }
 
-    private void Corner(ReadOnlySpan<UiVertex> vertices, int index)
+    /// <summary>
+    /// raylib's text sets its texture before it begins its quads, which a change of mode would undo:
+    /// leave the triangles' mode for quads first.
+    /// </summary>
+    private static void QuadMode()
     {
-        var vertex = (uint)index < (uint)vertices.Length ? vertices[index] : vertices[0];
-        RaylibConvert.SetColor(vertex.color);
-        Rlgl.TexCoord2f(vertex.uv.X, vertex.uv.Y);
-        Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
     }
 
     private static Rect Intersect(Rect a, Rect b)

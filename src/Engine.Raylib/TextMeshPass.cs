@@ -25,9 +25,8 @@ internal sealed unsafe class TextMeshPass : IDisposable
         outlineWidthLocation = Raylib.GetShaderLocation(shader, "outlineWidth");
     }
 
-    public void Draw(in FrameView view)
+    public void Draw(in FrameView view, IReadOnlyList<TextMesh> texts)
     {
-        var texts = TextMesh.all;
         if (texts.Count == 0)
         {
             return;
@@ -47,11 +46,6 @@ internal sealed unsafe class TextMeshPass : IDisposable
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (text.text.Length == 0 || !view.Draws(text.gameObject) || view.Depth(text.transform.position) < view.Near)
-            {
-                continue;
-            }
-
             if (useShader)
             {
                 SetOutline(text, face.Font.BaseSize);
