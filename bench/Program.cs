@@ -38,7 +38,7 @@ internal static class Program
 
         if (args is ["frames", ..])
         {
-            FrameComparison.Run();
+            FrameComparison.Run(args[1..]);
             return;
         }
 

@@ -46,6 +46,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Raised when a requested screenshot was written (true) or could not be (false).</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
+    /// <summary>The GPU copy of a mesh (uploaded when needed); for the frame benchmark's bare draw.</summary>
+    internal RlMesh GpuMesh(Mesh mesh) => meshes.Resolve(mesh);
+
+    /// <summary>The GPU copy of a texture (0 for none: plain colour); for the frame benchmark's bare draw.</summary>
+    internal uint GpuTexture(Texture2D? texture) => textures.Resolve(texture);
+
+    internal uint ParticleTexture => effects.ParticleTextureId;
+
+    internal FontLibrary Fonts => fonts;
+
     /// <summary>Writes the next frame, as drawn, to a PNG file.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 

@@ -145,7 +145,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         Rlgl.End();
     }
 
-    private static Rect Intersect(Rect a, Rect b)
+    /// <summary>The overlap of two clips (empty when they do not overlap).</summary>
+    internal static Rect Intersect(Rect a, Rect b)
     {
         var xMin = Math.Max(a.xMin, b.xMin);
         var yMin = Math.Max(a.yMin, b.yMin);
