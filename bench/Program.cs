@@ -12,6 +12,12 @@ internal static class Program
             return;
         }
 
+        if (args is ["alloc-window", .. var windowArgs])
+        {
+            WindowAllocationProbe.Run(windowArgs);
+            return;
+        }
+
         if (args is ["startup", ..])
         {
             StartupTiming.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);

@@ -11,7 +11,8 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// The interface of one frame, taken through the overlay passes as a painter that keeps what it is
-/// given: triangles as raylib-space vertex arrays with their GPU texture, clips as scissor boxes, text
+/// given: triangles as raylib-space vertex arrays with their GPU texture (the shared page the game's
+/// painter puts the texture on, or its own copy) and texture coordinates, clips as scissor boxes, text
 /// lines as codepoints with their font. <see cref="Draw"/> sends them straight to rlgl.
 /// </summary>
 internal sealed unsafe class UiRecording : IUiPainter
@@ -100,13 +101,14 @@ internal sealed unsafe class UiRecording : IUiPainter
         }
 
         var start = corners.Count;
+        var region = backend.UiPainter.Resolve(texture, vertices);
         for (var i = 0; i < usable; i++)
         {
             var vertex = (uint)indices[i] < (uint)vertices.Length ? vertices[indices[i]] : vertices[0];
-            corners.Add(new Corner(new Vector2(vertex.position.X, height - vertex.position.Y), vertex.uv, ToRaylib(vertex.color)));
+            corners.Add(new Corner(new Vector2(vertex.position.X, height - vertex.position.Y), region.Map(vertex.uv), ToRaylib(vertex.color)));
         }
 
-        steps.Add(new Step(StepKind.Triangles, start, usable, backend.GpuTexture(texture), default));
+        steps.Add(new Step(StepKind.Triangles, start, usable, region.Page, default));
     }
 
     public void PushClip(Rect screenRect)

@@ -11,6 +11,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>What the window shows before any camera exists (the camera's default background).</summary>
     private static readonly Color NoCameraBackground = new(0.19f, 0.3f, 0.47f);
     private readonly GpuTextures textures = new();
+    private readonly UiAtlas atlas = new();
     private readonly GpuMeshes meshes = new();
     private readonly FontLibrary fonts = new();
     private readonly LitMeshPass litMeshes;
@@ -28,7 +29,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         litMeshes = new LitMeshPass(meshes);
         effects = new EffectsPass(textures);
         texts = new TextMeshPass(fonts);
-        painter = new RaylibUiPainter(textures, fonts);
+        painter = new RaylibUiPainter(textures, atlas, fonts);
     }
 
     /// <summary>Spheres drawn as impostors rather than meshes (on by default).</summary>
@@ -49,8 +50,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The GPU copy of a mesh (uploaded when needed); for the frame benchmark's bare draw.</summary>
     internal RlMesh GpuMesh(Mesh mesh) => meshes.Resolve(mesh);
 
-    /// <summary>The GPU copy of a texture (0 for none: plain colour); for the frame benchmark's bare draw.</summary>
-    internal uint GpuTexture(Texture2D? texture) => textures.Resolve(texture);
+    /// <summary>The raylib painter itself; the frame benchmark's bare draw takes its textures' places from it.</summary>
+    internal RaylibUiPainter UiPainter => painter;
 
     internal uint ParticleTexture => effects.ParticleTextureId;
 
@@ -103,6 +104,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             framesSinceSweep = 0;
             textures.ReleaseDestroyed();
+            atlas.ReleaseDestroyed();
             meshes.ReleaseDestroyed();
         }
     }
@@ -113,6 +115,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         impostors.Dispose();
         litMeshes.Dispose();
         fonts.Dispose();
+        atlas.Dispose();
         meshes.Dispose();
         textures.Dispose();
     }

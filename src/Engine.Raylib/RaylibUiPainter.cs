@@ -12,14 +12,16 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     /// <summary>Line boxes are a little taller than the glyph box; the glyphs sit in the middle.</summary>
     private const float LineSpacing = 1.15f;
     private readonly GpuTextures textures;
+    private readonly UiAtlas atlas;
     private readonly FontLibrary fonts;
     private readonly List<Rect> clips = [];
     private int[] codepoints = new int[128];
     private float screenHeight;
 
-    public RaylibUiPainter(GpuTextures textures, FontLibrary fonts)
+    public RaylibUiPainter(GpuTextures textures, UiAtlas atlas, FontLibrary fonts)
     {
         this.textures = textures;
+        this.atlas = atlas;
         this.fonts = fonts;
     }
 
@@ -50,8 +52,11 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             return;
         }
 
-        var id = textures.Resolve(texture);
         var usable = indices.Length - (indices.Length % 3);
+
+        var region = Resolve(texture, vertices);
+        var id = region.Page;
+        var (offset, scale) = (region.Offset, region.Scale);
 
         // rlgl opens a draw for a new texture in quad mode, and a change of mode puts the default
         // texture back: texture, mode, texture again. A run of one texture stays one draw of its batch.
@@ -63,13 +68,20 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             var index = indices[i];
             ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
             RaylibConvert.SetColor(vertex.color);
-            Rlgl.TexCoord2f(vertex.uv.X, vertex.uv.Y);
+            Rlgl.TexCoord2f(offset.X + (vertex.uv.X * scale.X), offset.Y + (vertex.uv.Y * scale.Y));
             Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
         }
 
         Rlgl.End();
         TrianglesDrawn += usable / 3;
     }
+
+    /// <summary>
+    /// Where triangles of this texture draw from: textures whose coordinates stay inside them from the
+    /// shared pages, others (a repeating image, a large or point-filtered texture) from their own copy.
+    /// </summary>
+    internal UiAtlas.Region Resolve(Texture2D? texture, ReadOnlySpan<UiVertex> vertices) =>
+        WithinTexture(vertices) && atlas.TryResolve(texture, out var region) ? region : new UiAtlas.Region(textures.Resolve(texture), Vector2.Zero, Vector2.One);
 
     public void PushClip(Rect screenRect)
     {
@@ -133,6 +145,20 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             Raylib.DrawTextCodepoints(face.Font, points, count, new Vector2(0f, glyphTop), fontSize, face.Spacing(fontSize), tint);
             Rlgl.PopMatrix();
         }
+    }
+
+    private static bool WithinTexture(ReadOnlySpan<UiVertex> vertices)
+    {
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var uv = vertices[i].uv;
+            if (uv.X is < 0f or > 1f || uv.Y is < 0f or > 1f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

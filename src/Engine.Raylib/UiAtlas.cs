@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Tumbletower.Engine.RaylibBackend;
+
+/// <summary>
+/// Shared pages for the interface's small textures, so that images of different sprites follow one
+/// another in the same draw. A texture gets a place on a page the first time it is drawn (its edge
+/// pixels repeated round it, so filtering never reads a neighbour) and is copied there again when its
+/// pixels change. Plain colour draws from a white patch of the page. Textures too large for a page's
+/// places, and point-filtered ones, are drawn from their own GPU copy.
+/// </summary>
+internal sealed unsafe class UiAtlas : IDisposable
+{
+    private const int PageSize = 2048;
+    private const int MaxSide = 256;
+    private const int Padding = 2;
+    private const int WhiteSide = 4;
+    private readonly Dictionary<Texture2D, Place> places = new(ReferenceEqualityComparer.Instance);
+    private readonly List<uint> pages = [];
+    private readonly List<Texture2D> sweep = [];
+    private static readonly Vector2 White = new(WhiteSide * 0.5f / PageSize);
+    private Color32[] scratch = [];
+    private uint lastPage;
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+
+    /// <summary>Where a texture's pixels are, as a page and the rectangle of its texture coordinates there.</summary>
+    public readonly record struct Region(uint Page, Vector2 Offset, Vector2 Scale)
+    {
+        public Vector2 Map(Vector2 uv) => Offset + (uv * Scale);
+    }
+
+    /// <summary>The page region to draw <paramref name="texture"/> from (null: plain colour); false when it does not go on a page.</summary>
+    public bool TryResolve(Texture2D? texture, out Region region)
+    {
+        if (pages.Count == 0)
+        {
+            NewPage();
+        }
+
+        if (texture is null)
+        {
+            // Each page has the white patch in the same place: stay on the page in use.
+            region = new Region(lastPage, White, Vector2.Zero);
+            return true;
+        }
+
+        if (texture.width > MaxSide || texture.height > MaxSide || texture.filterMode == FilterMode.Point)
+        {
+            region = default;
+            return false;
+        }
+
+        if (!places.TryGetValue(texture, out var place))
+        {
+            place = Allocate(texture.width, texture.height);
+            Copy(texture, place);
+            places.Add(texture, place);
+        }
+        else if (place.Revision != texture.revision)
+        {
+            Copy(texture, place);
+        }
+
+        region = place.Region;
+        lastPage = region.Page;
+        return true;
+    }
+
+    /// <summary>Forgets destroyed textures (their places stay used until the pages are dropped).</summary>
+    public void ReleaseDestroyed()
+    {
+        sweep.Clear();
+        foreach (var texture in places.Keys)
+        {
+            if (!texture.IsAlive)
+            {
+                sweep.Add(texture);
+            }
+        }
+
+        foreach (var texture in sweep)
+        {
+            places.Remove(texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages)
+        {
+            Rlgl.UnloadTexture(page);
+        }
+
+        pages.Clear();
+        places.Clear();
+    }
+
+    private void NewPage()
+    {
+        // The page's pixels start undefined: only the places written are ever sampled.
+        pages.Add(Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1));
+        lastPage = pages[^1];
+
+        var texture = new RlTexture { Id = pages[^1], Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        shelfY = 0;
+
+        // Every page begins with a white patch; plain colour samples its middle.
+        var patch = new Color32[WhiteSide * WhiteSide];
+        Array.Fill(patch, new Color32(255, 255, 255, 255));
+        fixed (Color32* pixels = patch)
+        {
+            Rlgl.UpdateTexture(pages[^1], 0, 0, WhiteSide, WhiteSide, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
+
+        shelfX = WhiteSide;
+        shelfHeight = WhiteSide;
+    }
+
+    /// <summary>A free rectangle of a page for a texture of this size with its padding round it.</summary>
+    private Place Allocate(int width, int height)
+    {
+        var paddedWidth = width + (2 * Padding);
+        var paddedHeight = height + (2 * Padding);
+        if (shelfX + paddedWidth > PageSize)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+
+        if (shelfY + paddedHeight > PageSize)
+        {
+            NewPage();
+        }
+
+        var x = shelfX;
+        var y = shelfY;
+        shelfX += paddedWidth;
+        shelfHeight = Math.Max(shelfHeight, paddedHeight);
+        var offset = new Vector2((x + Padding) / (float)PageSize, (y + Padding) / (float)PageSize);
+        var scale = new Vector2(width / (float)PageSize, height / (float)PageSize);
+        return new Place(new Region(pages[^1], offset, scale), x, y) { Revision = -1 };
+    }
+
+    /// <summary>Copies the texture's pixels into its place, its edge rows and columns repeated into the padding.</summary>
+    private void Copy(Texture2D texture, Place place)
+    {
+        var width = texture.width;
+        var height = texture.height;
+        var paddedWidth = width + (2 * Padding);
+        var paddedHeight = height + (2 * Padding);
+        if (scratch.Length < paddedWidth * paddedHeight)
+        {
+            scratch = new Color32[paddedWidth * paddedHeight];
+        }
+
+        var source = texture.Pixels;
+        for (var y = 0; y < paddedHeight; y++)
+        {
+            var row = Math.Clamp(y - Padding, 0, height - 1) * width;
+            for (var x = 0; x < paddedWidth; x++)
+            {
+                scratch[(y * paddedWidth) + x] = source[row + Math.Clamp(x - Padding, 0, width - 1)];
+            }
+        }
+
+        fixed (Color32* pixels = scratch)
+        {
+            Rlgl.UpdateTexture(place.Region.Page, place.X, place.Y, paddedWidth, paddedHeight, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
+
+        place.Revision = texture.revision;
+    }
+
+    private sealed class Place(Region region, int x, int y)
+    {
+        public Region Region { get; } = region;
+
+        public int X { get; } = x;
+
+        public int Y { get; } = y;
+
+        public int Revision { get; set; }
+    }
+}
