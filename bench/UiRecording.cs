@@ -4,7 +4,6 @@ using Tumbletower.Engine;
 using Tumbletower.Engine.RaylibBackend;
 using EngineColor = Tumbletower.Engine.Color;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
 using Texture2D = Tumbletower.Engine.Texture2D;
 
 namespace Tumbletower.Bench;
@@ -12,8 +11,8 @@ namespace Tumbletower.Bench;
 /// <summary>
 /// The interface of one frame, taken through the overlay passes as a painter that keeps what it is
 /// given: triangles as raylib-space vertex arrays with their GPU texture (the shared page the game's
-/// painter puts the texture on, or its own copy) and texture coordinates, clips as scissor boxes, text
-/// lines as codepoints with their font. <see cref="Draw"/> sends them straight to rlgl.
+/// painter puts the texture on, or its own copy) and texture coordinates, text as its glyphs'
+/// triangles on the pages, clips as scissor boxes. <see cref="Draw"/> sends them straight to rlgl.
 /// </summary>
 internal sealed unsafe class UiRecording : IUiPainter
 {
@@ -21,8 +20,8 @@ internal sealed unsafe class UiRecording : IUiPainter
     private readonly float height;
     private readonly List<Corner> corners = [];
     private readonly List<Step> steps = [];
-    private readonly List<Line> lines = [];
     private readonly List<Rect> clips = [];
+    private readonly List<GlyphCorner> glyphCorners = [];
     private readonly Corner[] prepared;
 
     public UiRecording(RaylibRenderBackend backend, int height)
@@ -42,7 +41,6 @@ internal sealed unsafe class UiRecording : IUiPainter
     private enum StepKind
     {
         Triangles,
-        Text,
         Clip,
         NoClip,
     }
@@ -73,9 +71,6 @@ internal sealed unsafe class UiRecording : IUiPainter
 
                     Rlgl.End();
                     break;
-                case StepKind.Text:
-                    DrawLine(lines[step.Start]);
-                    break;
                 case StepKind.Clip:
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableScissorTest();
@@ -88,8 +83,6 @@ internal sealed unsafe class UiRecording : IUiPainter
             }
         }
 
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.End();
     }
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
@@ -108,7 +101,7 @@ internal sealed unsafe class UiRecording : IUiPainter
             corners.Add(new Corner(new Vector2(vertex.position.X, height - vertex.position.Y), region.Map(vertex.uv), ToRaylib(vertex.color)));
         }
 
-        steps.Add(new Step(StepKind.Triangles, start, usable, region.Page, default));
+        AddTriangles(start, region.Page);
     }
 
     public void PushClip(Rect screenRect)
@@ -141,17 +134,29 @@ internal sealed unsafe class UiRecording : IUiPainter
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontStyle style, EngineColor color, float rotationDegrees = 0f)
     {
-        var codepoints = new string(text).EnumerateRunes().Select(rune => rune.Value).Where(value => value is not '\n' and not '\r').ToArray();
-        if (codepoints.Length == 0 || color.a <= 0f || fontSize <= 0f)
+        if (text.IsEmpty || color.a <= 0f || fontSize <= 0f)
         {
             return;
         }
 
-        // The painter's line box: the glyphs sit in the middle of a box 1.15 times their size.
-        var face = backend.Fonts.Get(style, fontSize);
-        var glyphTop = backend.Painter.LineHeight(fontSize) - fontSize;
-        lines.Add(new Line(codepoints, new Vector2(topLeft.X, height - topLeft.Y), glyphTop * 0.5f, face.Font, fontSize, face.Spacing(fontSize), ToRaylib(color), rotationDegrees));
-        steps.Add(new Step(StepKind.Text, lines.Count - 1, 0, face.Font.Texture.Id, default));
+        // Laid out once by the game's painter: its glyphs, on the shared pages, join the triangles.
+        glyphCorners.Clear();
+        if (rotationDegrees != 0f || !backend.UiPainter.LayOutText(text, topLeft, fontSize, style, glyphCorners))
+        {
+            throw new InvalidOperationException("The play screen's text is expected level and from fonts whose glyphs go on the shared pages.");
+        }
+
+        var colour = ToRaylib(color);
+        for (var i = 0; i < glyphCorners.Count; i += 6)
+        {
+            var start = corners.Count;
+            for (var k = i; k < i + 6; k++)
+            {
+                corners.Add(new Corner(glyphCorners[k].Position, glyphCorners[k].Uv, colour));
+            }
+
+            AddTriangles(start, glyphCorners[i].Page);
+        }
     }
 
     private static RlColor ToRaylib(EngineColor colour)
@@ -160,25 +165,16 @@ internal sealed unsafe class UiRecording : IUiPainter
         return new RlColor(c.r, c.g, c.b, c.a);
     }
 
-    private static void DrawLine(in Line line)
+    /// <summary>The corners from <paramref name="start"/> on, joined to the step before when it draws from the same texture.</summary>
+    private void AddTriangles(int start, uint texture)
     {
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.End();
-        fixed (int* points = line.Codepoints)
+        if (steps.Count > 0 && steps[^1] is { Kind: StepKind.Triangles } last && last.Texture == texture && last.Start + last.Count == start)
         {
-            if (line.Rotation == 0f)
-            {
-                var at = new Vector2(MathF.Round(line.TopLeft.X), MathF.Round(line.TopLeft.Y + line.GlyphTop));
-                Raylib.DrawTextCodepoints(line.Font, points, line.Codepoints.Length, at, line.Size, line.Spacing, line.Colour);
-                return;
-            }
-
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(line.TopLeft.X, line.TopLeft.Y, 0f);
-            Rlgl.Rotatef(-line.Rotation, 0f, 0f, 1f);
-            Raylib.DrawTextCodepoints(line.Font, points, line.Codepoints.Length, new Vector2(0f, line.GlyphTop), line.Size, line.Spacing, line.Colour);
-            Rlgl.PopMatrix();
+            steps[^1] = last with { Count = corners.Count - last.Start };
+            return;
         }
+
+        steps.Add(new Step(StepKind.Triangles, start, corners.Count - start, texture, default));
     }
 
     private void AddClip(Rect clip)
@@ -219,5 +215,4 @@ internal sealed unsafe class UiRecording : IUiPainter
 
     private readonly record struct Step(StepKind Kind, int Start, int Count, uint Texture, Vector4 Box);
 
-    private readonly record struct Line(int[] Codepoints, Vector2 TopLeft, float GlyphTop, RlFont Font, float Size, float Spacing, RlColor Colour, float Rotation);
 }

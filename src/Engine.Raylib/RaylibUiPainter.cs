@@ -124,27 +124,121 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             return;
         }
 
-        QuadMode();
         var face = fonts.Get(style, fontSize);
-        var glyphTop = fontSize * (LineSpacing - 1f) * 0.5f;
+        var (origin, start) = LineStart(topLeft, fontSize, rotationDegrees);
+        if (LayOutGlyphs(face, codepoints.AsSpan(0, count), origin, start, fontSize, color, rotationDegrees, into: null))
+        {
+            return;
+        }
+
+        QuadMode();
         var tint = RaylibConvert.ToRaylib(color);
         fixed (int* points = codepoints)
         {
-            if (rotationDegrees == 0f)
-            {
-                var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(screenHeight - topLeft.Y + glyphTop));
-                Raylib.DrawTextCodepoints(face.Font, points, count, position, fontSize, face.Spacing(fontSize), tint);
-                return;
-            }
-
             Rlgl.PushMatrix();
-            Rlgl.Translatef(topLeft.X, screenHeight - topLeft.Y, 0f);
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
 
             // Counter-clockwise with Y up is clockwise-negative in raylib's Y-down screen space.
             Rlgl.Rotatef(-rotationDegrees, 0f, 0f, 1f);
-            Raylib.DrawTextCodepoints(face.Font, points, count, new Vector2(0f, glyphTop), fontSize, face.Spacing(fontSize), tint);
+            Raylib.DrawTextCodepoints(face.Font, points, count, start, fontSize, face.Spacing(fontSize), tint);
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>
+    /// The triangles' corners (raylib space, page coordinates, the page) of a line of text as this
+    /// painter draws it; false when its font's glyphs cannot go on a page. For the frame benchmark's bare draw.
+    /// </summary>
+    internal bool LayOutText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontStyle style, List<GlyphCorner> into)
+    {
+        var count = RaylibConvert.ToCodepoints(text, ref codepoints);
+        var (origin, start) = LineStart(topLeft, fontSize, 0f);
+        return LayOutGlyphs(fonts.Get(style, fontSize), codepoints.AsSpan(0, count), origin, start, fontSize, Color.white, 0f, into);
+    }
+
+    /// <summary>Where a line's glyphs are laid out from (raylib space) and where its first glyph starts, relative to that.</summary>
+    private (Vector2 Origin, Vector2 Start) LineStart(Vector2 topLeft, float fontSize, float rotationDegrees)
+    {
+        var glyphTop = fontSize * (LineSpacing - 1f) * 0.5f;
+        var origin = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+        var start = rotationDegrees == 0f ? new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y + glyphTop)) - origin : new Vector2(0f, glyphTop);
+        return (origin, start);
+    }
+
+    /// <summary>
+    /// Lays the line out as raylib's text does (advance, spacing, glyph offsets and padding) and draws
+    /// each glyph from the shared pages, so text joins the images' draws (or, given a list, adds the
+    /// corners to it); false when the font's glyphs cannot go on a page.
+    /// </summary>
+    private bool LayOutGlyphs(FontFace face, ReadOnlySpan<int> line, Vector2 origin, Vector2 start, float fontSize, Color color, float rotationDegrees, List<GlyphCorner>? into)
+    {
+        var font = face.Font;
+        var scale = fontSize / font.BaseSize;
+        var padding = font.GlyphPadding;
+        var radians = -rotationDegrees * Mathf.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(radians);
+        var x = 0f;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var glyph = Raylib.GetGlyphIndex(font, line[i]);
+            var info = font.Glyphs[glyph];
+            var rec = font.Recs[glyph];
+            if (line[i] != ' ' && line[i] != '\t')
+            {
+                if (!atlas.TryResolveGlyph(font, glyph, out var region))
+                {
+                    return false;
+                }
+
+                var left = start.X + x + ((info.OffsetX - padding) * scale);
+                var top = start.Y + ((info.OffsetY - padding) * scale);
+                var size = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding)) * scale;
+                GlyphQuad(region, origin, new Vector2(left, top), size, cos, sin, color, into);
+            }
+
+            x += ((info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale) + face.Spacing(fontSize);
+        }
+
+        return true;
+    }
+
+    /// <summary>One glyph's two triangles, its box turned about the line's origin.</summary>
+    private static void GlyphQuad(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float cos, float sin, Color color, List<GlyphCorner>? into)
+    {
+        var a = Turned(region, origin, topLeft, size, 0f, 0f, cos, sin);
+        var b = Turned(region, origin, topLeft, size, 0f, 1f, cos, sin);
+        var c = Turned(region, origin, topLeft, size, 1f, 1f, cos, sin);
+        var d = Turned(region, origin, topLeft, size, 1f, 0f, cos, sin);
+        if (into is not null)
+        {
+            into.AddRange([a, b, c, a, c, d]);
+            return;
+        }
+
+        Rlgl.SetTexture(region.Page);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(region.Page);
+        RaylibConvert.SetColor(color);
+        Corner(a);
+        Corner(b);
+        Corner(c);
+        Corner(a);
+        Corner(c);
+        Corner(d);
+        Rlgl.End();
+    }
+
+    private static GlyphCorner Turned(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float u, float v, float cos, float sin)
+    {
+        var local = topLeft + (size * new Vector2(u, v));
+        var turned = new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+        return new GlyphCorner(origin + turned, region.Map(new Vector2(u, v)), region.Page);
+    }
+
+    private static void Corner(in GlyphCorner corner)
+    {
+        Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
+        Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
     }
 
     private static bool WithinTexture(ReadOnlySpan<UiVertex> vertices)
@@ -192,3 +286,6 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         Rlgl.Scissor(x, y, (int)MathF.Ceiling(clip.xMax) - x, (int)MathF.Ceiling(clip.yMax) - y);
     }
 }
+
+/// <summary>One corner of a glyph's triangles: where (raylib's screen space), where on its page, which page.</summary>
+internal readonly record struct GlyphCorner(Vector2 Position, Vector2 Uv, uint Page);

@@ -6,8 +6,9 @@ namespace Tumbletower.Engine.RaylibBackend;
 /// Shared pages for the interface's small textures, so that images of different sprites follow one
 /// another in the same draw. A texture gets a place on a page the first time it is drawn (its edge
 /// pixels repeated round it, so filtering never reads a neighbour) and is copied there again when its
-/// pixels change. Plain colour draws from a white patch of the page. Textures too large for a page's
-/// places, and point-filtered ones, are drawn from their own GPU copy.
+/// pixels change. Plain colour draws from a white patch of the page, text from glyphs copied there on
+/// first use. Textures too large for a page's places, and point-filtered ones, are drawn from their
+/// own GPU copy.
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     private const int Padding = 2;
     private const int WhiteSide = 4;
     private readonly Dictionary<Texture2D, Place> places = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(nint Font, int Glyph), Place> glyphs = [];
     private readonly List<uint> pages = [];
     private readonly List<Texture2D> sweep = [];
     private static readonly Vector2 White = new(WhiteSide * 0.5f / PageSize);
@@ -68,6 +70,41 @@ internal sealed unsafe class UiAtlas : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The page region of one glyph of a font, with the font's glyph padding round it (the rectangle
+    /// raylib's own text draws from its font texture); false when the font keeps no glyph images.
+    /// </summary>
+    public bool TryResolveGlyph(RlFont font, int glyph, out Region region)
+    {
+        if (pages.Count == 0)
+        {
+            NewPage();
+        }
+
+        if (glyphs.TryGetValue(((nint)font.Glyphs, glyph), out var place))
+        {
+            region = place.Region;
+            lastPage = region.Page;
+            return true;
+        }
+
+        var image = font.Glyphs[glyph].Image;
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Width > MaxSide || image.Height > MaxSide || image.Data == null)
+        {
+            region = default;
+            return false;
+        }
+
+        // The glyph's padding is clear; one more clear pixel round it keeps filtering off the neighbours.
+        var inner = font.GlyphPadding;
+        place = Allocate(image.Width + (2 * inner), image.Height + (2 * inner), padding: 1);
+        CopyGlyph(image, inner, place);
+        glyphs.Add(((nint)font.Glyphs, glyph), place);
+        region = place.Region;
+        lastPage = region.Page;
+        return true;
+    }
+
     /// <summary>Forgets destroyed textures (their places stay used until the pages are dropped).</summary>
     public void ReleaseDestroyed()
     {
@@ -95,6 +132,7 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         pages.Clear();
         places.Clear();
+        glyphs.Clear();
     }
 
     private void NewPage()
@@ -121,10 +159,10 @@ internal sealed unsafe class UiAtlas : IDisposable
     }
 
     /// <summary>A free rectangle of a page for a texture of this size with its padding round it.</summary>
-    private Place Allocate(int width, int height)
+    private Place Allocate(int width, int height, int padding = Padding)
     {
-        var paddedWidth = width + (2 * Padding);
-        var paddedHeight = height + (2 * Padding);
+        var paddedWidth = width + (2 * padding);
+        var paddedHeight = height + (2 * padding);
         if (shelfX + paddedWidth > PageSize)
         {
             shelfY += shelfHeight;
@@ -141,9 +179,9 @@ internal sealed unsafe class UiAtlas : IDisposable
         var y = shelfY;
         shelfX += paddedWidth;
         shelfHeight = Math.Max(shelfHeight, paddedHeight);
-        var offset = new Vector2((x + Padding) / (float)PageSize, (y + Padding) / (float)PageSize);
+        var offset = new Vector2((x + padding) / (float)PageSize, (y + padding) / (float)PageSize);
         var scale = new Vector2(width / (float)PageSize, height / (float)PageSize);
-        return new Place(new Region(pages[^1], offset, scale), x, y) { Revision = -1 };
+        return new Place(new Region(pages[^1], offset, scale), x, y, padding) { Revision = -1 };
     }
 
     /// <summary>Copies the texture's pixels into its place, its edge rows and columns repeated into the padding.</summary>
@@ -176,8 +214,37 @@ internal sealed unsafe class UiAtlas : IDisposable
         place.Revision = texture.revision;
     }
 
-    private sealed class Place(Region region, int x, int y)
+    /// <summary>A glyph's grey and alpha image as white with its alpha, in a clear frame <paramref name="inner"/> + 1 pixels wide.</summary>
+    private void CopyGlyph(in Image image, int inner, Place place)
     {
+        var frame = inner + place.Padding;
+        var width = image.Width + (2 * frame);
+        var height = image.Height + (2 * frame);
+        if (scratch.Length < width * height)
+        {
+            scratch = new Color32[width * height];
+        }
+
+        Array.Fill(scratch, new Color32(255, 255, 255, 0), 0, width * height);
+        var source = (byte*)image.Data;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                scratch[((y + frame) * width) + x + frame] = new Color32(255, 255, 255, source[(((y * image.Width) + x) * 2) + 1]);
+            }
+        }
+
+        fixed (Color32* pixels = scratch)
+        {
+            Rlgl.UpdateTexture(place.Region.Page, place.X, place.Y, width, height, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
+    }
+
+    private sealed class Place(Region region, int x, int y, int padding)
+    {
+        public int Padding { get; } = padding;
+
         public Region Region { get; } = region;
 
         public int X { get; } = x;
