@@ -41,6 +41,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>While true, frames draw nothing (a minimised window): the window's events are still taken in.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Draw calls of the last frame drawn: meshes, the impostor batch of each camera and the interface's runs.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Frames drawn into the window since it opened.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -97,6 +100,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RenderPipeline.RunOverlayPasses(painter);
         painter.End();
         RenderStats.triangles += painter.TrianglesDrawn;
+        RenderStats.drawCalls += painter.DrawCalls;
+        DrawCalls = RenderStats.drawCalls;
         Rlgl.EnableBackfaceCulling();
         CaptureIfRequested();
         Raylib.EndDrawing();

@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     private readonly FontLibrary fonts;
     private readonly List<Rect> clips = [];
     private int[] codepoints = new int[128];
+    private uint runTexture;
     private float screenHeight;
 
     public RaylibUiPainter(GpuTextures textures, UiAtlas atlas, FontLibrary fonts)
@@ -27,11 +28,15 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     public int TrianglesDrawn { get; private set; }
 
+    /// <summary>Draws of this frame's interface: a run of triangles from one texture is one, a clip ends a run.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Begin(int height)
     {
         screenHeight = height;
         clips.Clear();
-        TrianglesDrawn = 0;
+        TrianglesDrawn = DrawCalls = 0;
+        runTexture = 0;
     }
 
     public void End()
@@ -56,6 +61,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
         var region = Resolve(texture, vertices);
         var id = region.Page;
+        CountRun(id);
         var (offset, scale) = (region.Offset, region.Scale);
 
         // rlgl opens a draw for a new texture in quad mode, and a change of mode puts the default
@@ -100,6 +106,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         clips.RemoveAt(clips.Count - 1);
         if (clips.Count == 0)
         {
+            runTexture = 0;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             return;
@@ -132,6 +139,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
 
         QuadMode();
+        CountRun(face.Font.Texture.Id);
         var tint = RaylibConvert.ToRaylib(color);
         fixed (int* points = codepoints)
         {
@@ -193,6 +201,11 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
                 var left = start.X + x + ((info.OffsetX - padding) * scale);
                 var top = start.Y + ((info.OffsetY - padding) * scale);
                 var size = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding)) * scale;
+                if (into is null)
+                {
+                    CountRun(region.Page);
+                }
+
                 GlyphQuad(region, origin, new Vector2(left, top), size, cos, sin, color, into);
             }
 
@@ -241,6 +254,15 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
     }
 
+    private void CountRun(uint texture)
+    {
+        if (texture != runTexture)
+        {
+            runTexture = texture;
+            DrawCalls++;
+        }
+    }
+
     private static bool WithinTexture(ReadOnlySpan<UiVertex> vertices)
     {
         for (var i = 0; i < vertices.Length; i++)
@@ -275,8 +297,9 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         return new Rect(xMin, yMin, Math.Max(0f, xMax - xMin), Math.Max(0f, yMax - yMin));
     }
 
-    private static void ApplyClip(Rect clip)
+    private void ApplyClip(Rect clip)
     {
+        runTexture = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
 
