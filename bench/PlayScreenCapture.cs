@@ -54,10 +54,11 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
         outlineColourLocation = Raylib.GetShaderLocation(textShader, "outlineColor");
         outlineWidthLocation = Raylib.GetShaderLocation(textShader, "outlineWidth");
         particleTexture = backend.ParticleTexture;
-        var all = Camera.allCameras;
-        for (var i = 0; i < all.Count; i++)
+        var frame = new FrameDrawList();
+        frame.Build(width / (float)Math.Max(1, height), sphereImpostors: true);
+        foreach (var camera in frame.Cameras)
         {
-            cameras.Add(new CameraShot(this, backend, all[i], i == 0 || all[i].clearColor, width / (float)Math.Max(1, height)));
+            cameras.Add(new CameraShot(this, backend, camera));
         }
 
         interfaceShot = new UiRecording(backend, height);
@@ -142,12 +143,12 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
         private readonly ParticleShot[] particles;
         private readonly TextShot[] texts;
 
-        public CameraShot(PlayScreenCapture owner, RaylibRenderBackend backend, Camera camera, bool clears, float aspect)
+        public CameraShot(PlayScreenCapture owner, RaylibRenderBackend backend, CameraDrawList camera)
         {
             this.owner = owner;
-            this.clears = clears;
-            background = ToRaylib(camera.backgroundColor.WithAlpha(1f));
-            var frame = new FrameView(camera, aspect);
+            clears = camera.Clears;
+            background = ToRaylib(camera.Background);
+            var frame = new FrameView(camera.View);
             view = CameraMatrices.ToRaylib(frame.View);
             projection = CameraMatrices.ToRaylib(frame.Projection);
             right = frame.Right;
@@ -159,8 +160,7 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
             lightColour = lighting.LightColor;
             ambient = lighting.Ambient;
 
-            var list = new DrawList();
-            list.Build(frame.Culling, sphereImpostors: true);
+            var list = camera.List;
             opaque = [.. list.Opaque.Select(draw => Shot(backend, draw))];
             transparent = [.. list.Transparent.Select(draw => Shot(backend, draw))];
             balls = [.. list.Spheres];

@@ -8,8 +8,8 @@ namespace Tumbletower.Bench;
 /// 540 × 960 window — logic, physics and the real raylib passes — with the tower of that many parts
 /// (24 by default) in steady play at each ball count (67, 300 and 1,000 by default), the coffee
 /// breaks declined and the offer card held, so the scene never pauses. Prints the bytes per frame
-/// over all threads, how many frames allocated on the main thread and the most one did, and the
-/// sampled types.
+/// over all threads, how many frames allocated on the main thread, how many of those allocated in
+/// the drawing and how much, the most one frame allocated, and the sampled types.
 /// </summary>
 internal static class WindowAllocationProbe
 {
@@ -25,20 +25,25 @@ internal static class WindowAllocationProbe
 
         var parts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 24;
         int[] ballCounts = args.Length > 1 ? [.. args[1..].Select(arg => int.Parse(arg, CultureInfo.InvariantCulture))] : [67, 300, 1000];
-        Console.WriteLine("| parts | balls | bytes a frame (all threads) | frames that allocated (main thread) | most in one frame | paused frames | frames |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| parts | balls | bytes a frame (all threads) | frames that allocated (main thread) | of them in the drawing | bytes the drawing allocated | most in one frame | paused frames | frames |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var balls in ballCounts)
         {
             using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
             using var listener = new AllocationListener();
+            var drawing = new MeteredBackend(screen.Backend);
+            RenderPipeline.Backend = drawing;
             var paused = 0;
             var allocating = 0;
+            var drawingFrames = 0;
             var largest = 0L;
             var before = GC.GetTotalAllocatedBytes(precise: true);
             for (var i = 0; i < Frames; i++)
             {
                 var frameStart = GC.GetAllocatedBytesForCurrentThread();
+                drawing.Bytes = 0;
                 screen.Host.Step();
+                drawingFrames += drawing.Bytes > 0 ? 1 : 0;
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 allocating += frameBytes > 0 ? 1 : 0;
                 largest = Math.Max(largest, frameBytes);
@@ -46,8 +51,25 @@ internal static class WindowAllocationProbe
             }
 
             var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {parts} | {balls} | {allocated / (double)Frames:0.0} | {allocating} | {largest} | {paused} | {Frames} |"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {parts} | {balls} | {allocated / (double)Frames:0.0} | {allocating} | {drawingFrames} | {drawing.Total} | {largest} | {paused} | {Frames} |"));
             listener.Print();
+        }
+    }
+
+    /// <summary>The window's backend, with the bytes its frames allocate on this thread counted.</summary>
+    private sealed class MeteredBackend(IRenderBackend inner) : IRenderBackend
+    {
+        public long Bytes { get; set; }
+
+        public long Total { get; private set; }
+
+        public void RenderFrame()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            inner.RenderFrame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Bytes += bytes;
+            Total += bytes;
         }
     }
 }

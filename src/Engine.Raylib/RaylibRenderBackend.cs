@@ -1,15 +1,13 @@
 namespace Tumbletower.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a frame into the window: each enabled camera's 3D pass (the engine's draw list of meshes,
-/// sphere impostors and transparent meshes, then trails, particles, world texts), then the overlay
-/// passes through the painter.
+/// Draws a frame into the window: the engine's frame draw list decides the cameras, their clears and
+/// what each draws (meshes, sphere impostors, transparent meshes, trails, particles, world texts);
+/// this submits each camera's list, then the overlay passes through the painter.
 /// Create it after the window is open, on the window's thread.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    /// <summary>What the window shows before any camera exists (the camera's default background).</summary>
-    private static readonly Color NoCameraBackground = new(0.19f, 0.3f, 0.47f);
     private readonly GpuTextures textures = new();
     private readonly UiAtlas atlas = new();
     private readonly GpuMeshes meshes = new();
@@ -19,7 +17,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EffectsPass effects;
     private readonly TextMeshPass texts;
     private readonly RaylibUiPainter painter;
-    private readonly DrawList drawList = new();
+    private readonly FrameDrawList frame = new();
     private const int SweepInterval = 120;
     private string? screenshotPath;
     private int framesSinceSweep;
@@ -77,18 +75,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
-        var cameras = Camera.allCameras;
-        Raylib.ClearBackground(RaylibConvert.ToRaylib((cameras.Count > 0 ? cameras[0].backgroundColor : NoCameraBackground).WithAlpha(1f)));
-        RenderStats.triangles = RenderStats.drawCalls = RenderStats.impostors = 0;
         var aspect = width / (float)Math.Max(1, height);
-        for (var i = 0; i < cameras.Count; i++)
+        frame.Build(aspect, SphereImpostors);
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Background));
+        RenderStats.triangles = RenderStats.drawCalls = RenderStats.impostors = 0;
+        var cameras = frame.Cameras;
+        for (var i = 0; i < cameras.Length; i++)
         {
-            if (i > 0 && cameras[i].clearColor)
+            if (i > 0 && cameras[i].Clears)
             {
-                Raylib.ClearBackground(RaylibConvert.ToRaylib(cameras[i].backgroundColor.WithAlpha(1f)));
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(cameras[i].Background));
             }
 
-            DrawCamera(new FrameView(cameras[i], aspect));
+            DrawCamera(new FrameView(cameras[i].View), cameras[i].List);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -125,7 +124,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         textures.Dispose();
     }
 
-    private void DrawCamera(in FrameView view)
+    private void DrawCamera(in FrameView view, DrawList drawList)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(view.Projection));
@@ -137,7 +136,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(CameraMatrices.CullFaceMode);
         var lighting = LightingState.Current();
 
-        drawList.Build(view.Culling, SphereImpostors);
         litMeshes.DrawOpaque(view, lighting, drawList.Opaque, drawList.Transparent.Count > 0);
         Rlgl.DisableBackfaceCulling();
         impostors.Draw(view, lighting, drawList.Spheres);

@@ -101,6 +101,31 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(["in front"], list.Texts.Select(text => text.gameObject.name));
     }
 
+    [Fact]
+    public void TheFrameListsEveryCameraInDepthOrderAndOnlyTheFirstClearsRegardless()
+    {
+        var frame = new FrameDrawList();
+        camera.depth = 1f;
+        camera.clearColor = false;
+        camera.backgroundColor = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        var under = new GameObject("Under").AddComponent<Camera>();
+        under.depth = -1f;
+        under.clearColor = false;
+        under.backgroundColor = new Color(0.1f, 0.1f, 0.1f);
+
+        frame.Build(800f / 600f, sphereImpostors: true);
+
+        Assert.Equal([(under, true), (camera, false)], frame.Cameras.ToArray().Select(entry => (entry.View.Camera, entry.Clears)));
+        Assert.Equal(new Color(0.1f, 0.1f, 0.1f, 1f), frame.Background);
+
+        EngineObject.Destroy(under.gameObject);
+        EngineObject.Destroy(camera.gameObject);
+        host.Step();
+        frame.Build(800f / 600f, sphereImpostors: true);
+        Assert.Equal(0, frame.Cameras.Length);
+        Assert.Equal(FrameDrawList.NoCameraBackground, frame.Background);
+    }
+
     private TrailRenderer Trail(string name, Vector3 position)
     {
         var gameObject = new GameObject(name);
