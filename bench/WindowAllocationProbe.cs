@@ -15,6 +15,9 @@ internal static class WindowAllocationProbe
 {
     private const int Frames = 3000;
 
+    /// <summary>Frames played first, so the first showing of each sprite, glyph and font size is behind.</summary>
+    private const int Settle = 1200;
+
     public static void Run(string[] args)
     {
         if (!Tumbletower.Engine.RaylibBackend.DisplayProbe.CanOpenDisplay(out var problem))
@@ -30,6 +33,7 @@ internal static class WindowAllocationProbe
         foreach (var balls in ballCounts)
         {
             using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
+            screen.Host.Step(Settle);
             using var listener = new AllocationListener();
             var drawing = new MeteredBackend(screen.Backend);
             RenderPipeline.Backend = drawing;

@@ -57,12 +57,12 @@ internal sealed unsafe class UiAtlas : IDisposable
         if (!places.TryGetValue(texture, out var place))
         {
             place = Allocate(texture.width, texture.height);
-            Copy(texture, place);
-            places.Add(texture, place);
         }
-        else if (place.Revision != texture.revision)
+
+        if (place.Revision != texture.revision)
         {
             Copy(texture, place);
+            places[texture] = place with { Revision = texture.revision };
         }
 
         region = place.Region;
@@ -181,11 +181,11 @@ internal sealed unsafe class UiAtlas : IDisposable
         shelfHeight = Math.Max(shelfHeight, paddedHeight);
         var offset = new Vector2((x + padding) / (float)PageSize, (y + padding) / (float)PageSize);
         var scale = new Vector2(width / (float)PageSize, height / (float)PageSize);
-        return new Place(new Region(pages[^1], offset, scale), x, y, padding) { Revision = -1 };
+        return new Place(new Region(pages[^1], offset, scale), x, y, padding, Revision: -1);
     }
 
     /// <summary>Copies the texture's pixels into its place, its edge rows and columns repeated into the padding.</summary>
-    private void Copy(Texture2D texture, Place place)
+    private void Copy(Texture2D texture, in Place place)
     {
         var width = texture.width;
         var height = texture.height;
@@ -210,12 +210,10 @@ internal sealed unsafe class UiAtlas : IDisposable
         {
             Rlgl.UpdateTexture(place.Region.Page, place.X, place.Y, paddedWidth, paddedHeight, PixelFormat.UncompressedR8G8B8A8, pixels);
         }
-
-        place.Revision = texture.revision;
     }
 
     /// <summary>A glyph's grey and alpha image as white with its alpha, in a clear frame <paramref name="inner"/> + 1 pixels wide.</summary>
-    private void CopyGlyph(in Image image, int inner, Place place)
+    private void CopyGlyph(in Image image, int inner, in Place place)
     {
         var frame = inner + place.Padding;
         var width = image.Width + (2 * frame);
@@ -241,16 +239,6 @@ internal sealed unsafe class UiAtlas : IDisposable
         }
     }
 
-    private sealed class Place(Region region, int x, int y, int padding)
-    {
-        public int Padding { get; } = padding;
-
-        public Region Region { get; } = region;
-
-        public int X { get; } = x;
-
-        public int Y { get; } = y;
-
-        public int Revision { get; set; }
-    }
+    /// <summary>A rectangle of a page (its padding included) and the revision of the pixels copied there.</summary>
+    private readonly record struct Place(Region Region, int X, int Y, int Padding, int Revision);
 }
