@@ -14,9 +14,10 @@ namespace Tumbletower.Bench;
 /// load on the machine falls on both alike. It prints the median of the game's whole frame (logic,
 /// physics, drawing), of its drawing alone and of the bare draw, with and without the interface, the
 /// interface's share of the drawing, and its draw calls and triangles.
-/// <c>frames cpu [seconds]</c>: the processor time of the bare draw of a ten-part tower at 60 frames a
-/// second, against the built game's process playing a ten-part tower at its ball limit in its default
-/// 540 × 960 window, both as shares of one core.
+/// <c>frames cpu [seconds]</c>: the processor time of the game's frames and of the bare draw of that
+/// ten-part tower, each paced at 60 frames a second, in alternating blocks in this process; then of the
+/// built game's own process playing a ten-part tower at its ball limit in its default 540 × 960
+/// window; all as shares of one core.
 /// </summary>
 internal static class FrameComparison
 {
