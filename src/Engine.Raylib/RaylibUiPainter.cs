@@ -60,15 +60,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var usable = indices.Length - (indices.Length % 3);
 
         var region = Resolve(texture, vertices);
-        var id = region.Page;
-        CountRun(id);
         var (offset, scale) = (region.Offset, region.Scale);
-
-        // rlgl opens a draw for a new texture in quad mode, and a change of mode puts the default
-        // texture back: texture, mode, texture again. A run of one texture stays one draw of its batch.
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(id);
+        TriangleRun(region.Page);
         for (var i = 0; i < usable; i++)
         {
             var index = indices[i];
@@ -78,7 +71,6 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
         }
 
-        Rlgl.End();
         TrianglesDrawn += usable / 3;
     }
 
@@ -139,7 +131,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
 
         QuadMode();
-        CountRun(face.Font.Texture.Id);
+        DrawCalls++;
         var tint = RaylibConvert.ToRaylib(color);
         fixed (int* points = codepoints)
         {
@@ -201,11 +193,6 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
                 var left = start.X + x + ((info.OffsetX - padding) * scale);
                 var top = start.Y + ((info.OffsetY - padding) * scale);
                 var size = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding)) * scale;
-                if (into is null)
-                {
-                    CountRun(region.Page);
-                }
-
                 GlyphQuad(region, origin, new Vector2(left, top), size, cos, sin, color, into);
             }
 
@@ -216,7 +203,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     }
 
     /// <summary>One glyph's two triangles, its box turned about the line's origin.</summary>
-    private static void GlyphQuad(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float cos, float sin, Color color, List<GlyphCorner>? into)
+    private void GlyphQuad(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float cos, float sin, Color color, List<GlyphCorner>? into)
     {
         var a = Turned(region, origin, topLeft, size, 0f, 0f, cos, sin);
         var b = Turned(region, origin, topLeft, size, 0f, 1f, cos, sin);
@@ -228,9 +215,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             return;
         }
 
-        Rlgl.SetTexture(region.Page);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(region.Page);
+        TriangleRun(region.Page);
         RaylibConvert.SetColor(color);
         Corner(a);
         Corner(b);
@@ -238,7 +223,6 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         Corner(a);
         Corner(c);
         Corner(d);
-        Rlgl.End();
     }
 
     private static GlyphCorner Turned(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float u, float v, float cos, float sin)
@@ -254,13 +238,23 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
     }
 
-    private void CountRun(uint texture)
+    /// <summary>
+    /// Goes on with the triangles of this texture, or starts a run of them: rlgl opens a draw for a new
+    /// texture in quad mode, and a change of mode puts the default texture back, so texture, mode,
+    /// texture again. A run stays one draw of rlgl's batch.
+    /// </summary>
+    private void TriangleRun(uint texture)
     {
-        if (texture != runTexture)
+        if (texture == runTexture)
         {
-            runTexture = texture;
-            DrawCalls++;
+            return;
         }
+
+        runTexture = texture;
+        DrawCalls++;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
     }
 
     private static bool WithinTexture(ReadOnlySpan<UiVertex> vertices)
@@ -281,10 +275,11 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     /// raylib's text sets its texture before it begins its quads, which a change of mode would undo:
     /// leave the triangles' mode for quads first.
     /// </summary>
-    private static void QuadMode()
+    private void QuadMode()
     {
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.End();
+        runTexture = 0;
     }
 
     /// <summary>The overlap of two clips (empty when they do not overlap).</summary>
