@@ -1,4 +1,3 @@
-using System.Diagnostics.Tracing;
 using Tumbletower.Engine;
 
 namespace Tumbletower.Bench;
@@ -15,44 +14,13 @@ internal static class AllocationProbe
         SqlitePrefs.Install();
         // The headless host's screen: 1080 × 1920.
         var drawing = new DrawingProbeBackend(1080, 1920);
-        using var host = SteadyPlay.Start(balls, drawing);
+        using var host = SteadyPlay.Start(balls, renderer: drawing);
 
         using var listener = new AllocationListener();
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{allocated} bytes in {frames} frames ({allocated / (double)frames:0.0} B a frame), drawing included ({drawing.MeshesDrawn} meshes and impostors in the last frame) and the interface painted");
-        foreach (var (type, count) in listener.Samples.OrderByDescending(pair => pair.Value))
-        {
-            Console.WriteLine($"  {count,4} × {type}");
-        }
-    }
-
-    private sealed class AllocationListener : EventListener
-    {
-        public Dictionary<string, int> Samples { get; } = [];
-
-        protected override void OnEventSourceCreated(EventSource eventSource)
-        {
-            if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
-            {
-                EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
-            }
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs eventData)
-        {
-            if (eventData.EventName != "GCAllocationTick_V4" || eventData.Payload is null)
-            {
-                return;
-            }
-
-            var index = eventData.PayloadNames?.IndexOf("TypeName") ?? -1;
-            var type = index >= 0 ? eventData.Payload[index]?.ToString() ?? "?" : "?";
-            lock (Samples)
-            {
-                Samples[type] = Samples.GetValueOrDefault(type) + 1;
-            }
-        }
+        listener.Print();
     }
 }

@@ -4,12 +4,13 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// A render backend without a window that still makes every decision of a frame's drawing: each
-/// camera's draw list (culling, impostors, the opaque and transparent lists) and the overlay passes
+/// camera's draw list (culling, impostors, the opaque and transparent lists, effects, world texts)
+/// and the overlay passes
 /// painted through a painter that draws nothing.
 /// </summary>
 internal sealed class DrawingProbeBackend(int width, int height) : IRenderBackend
 {
-    private readonly DrawList drawList = new();
+    private readonly FrameDrawList frame = new();
     private readonly NullPainter painter = new();
 
     public int MeshesDrawn { get; private set; }
@@ -17,11 +18,10 @@ internal sealed class DrawingProbeBackend(int width, int height) : IRenderBacken
     public void RenderFrame()
     {
         MeshesDrawn = 0;
-        var cameras = Camera.allCameras;
-        for (var i = 0; i < cameras.Count; i++)
+        frame.Build(width / (float)height, sphereImpostors: true);
+        foreach (var camera in frame.Cameras)
         {
-            drawList.Build(new CameraView(cameras[i], width / (float)height), sphereImpostors: true);
-            MeshesDrawn += drawList.Opaque.Count + drawList.Transparent.Count + drawList.Spheres.Count;
+            MeshesDrawn += camera.List.Opaque.Count + camera.List.Transparent.Count + camera.List.Spheres.Count;
         }
 
         RenderPipeline.RunOverlayPasses(painter);

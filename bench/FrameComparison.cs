@@ -1,81 +1,141 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tumbletower.Engine;
+using Tumbletower.Engine.RaylibBackend;
+using Tumbletower.Engine.UI;
 
 namespace Tumbletower.Bench;
 
 /// <summary>
-/// <c>frames</c>: the frame benchmark's two paths in one window, interleaved in short runs so load
-/// on the machine falls on both alike; prints the median frame time of each and their ratio.
+/// <c>frames [parts] [balls]</c> (under Xvfb): the play screen in a 540 × 960 window, a tower of that
+/// many parts in steady play with that many balls (ten and 22, the ten parts' limit, by default),
+/// against its baseline: the same frame taken once and drawn by bare raylib calls from prepared
+/// arrays (<see cref="PlayScreenCapture"/>). The two are interleaved in short runs in one window, so
+/// load on the machine falls on both alike. It prints the median of the game's whole frame (logic,
+/// physics, drawing), of its drawing alone and of the bare draw, with and without the interface, the
+/// interface's share of the drawing, and its draw calls and triangles.
+/// <c>frames cpu [seconds]</c>: the processor time of the game's frames and of the bare draw of that
+/// ten-part tower, each paced at 60 frames a second, in alternating blocks in this process; then of the
+/// built game's own process playing a ten-part tower at its ball limit in its default 540 × 960
+/// window; all as shares of one core.
 /// </summary>
 internal static class FrameComparison
 {
+    private const int Width = PlayScreen.Width;
+    private const int Height = PlayScreen.Height;
     private const int Warmup = 60;
     private const int Rounds = 40;
     private const int RunLength = 10;
+    private const int TenParts = 10;
+    private const int TenPartBallLimit = 22;
 
-    public static void Run()
+    public static void Run(string[] args)
     {
-        Console.WriteLine("| balls | engine median | bare raylib median | overhead | triangles |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|");
-        foreach (var balls in new[] { 100, 500, 1000 })
+        if (!DisplayProbe.CanOpenDisplay(out var problem))
         {
-            Compare(new RenderFrameBenchmarks { Balls = balls });
+            Console.Error.WriteLine($"The frame comparison needs a display ({problem}); run it under xvfb-run.");
+            return;
         }
 
-        var meshes = new RenderFrameBenchmarks { Balls = 1000, MeshSpheres = true };
-        meshes.Setup();
-        try
+        if (args is ["cpu", .. var rest])
         {
-            for (var i = 0; i < Warmup; i++)
-            {
-                meshes.EngineFrame();
-            }
-
-            var times = new List<double>();
-            for (var round = 0; round < Rounds; round++)
-            {
-                Time(meshes.EngineFrame, times);
-            }
-
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 balls as 120-triangle meshes instead of impostors: {Median(times):F2} ms, {RenderStats.triangles} triangles"));
+            CompareProcessorTime(rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 20);
+            return;
         }
-        finally
+
+        var parts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : TenParts;
+        var balls = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : TenPartBallLimit;
+        using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
+        var game = new List<double>();
+        var drawing = new List<double>();
+        var drawingWithout = new List<double>();
+        var bare = new List<double>();
+        var bareWithout = new List<double>();
+        Action step = () => screen.Host.Step();
+        Action draw = screen.Backend.RenderFrame;
+        Action bareDraw = () => screen.Capture.Draw();
+        Action bareDrawWithout = () => screen.Capture.Draw(withInterface: false);
+        for (var i = 0; i < Warmup; i++)
         {
-            meshes.Cleanup();
+            step();
+            bareDraw();
+        }
+
+        for (var round = 0; round < Rounds; round++)
+        {
+            Time(step, game);
+            Time(bareDraw, bare);
+            Time(draw, drawing);
+            Time(bareDrawWithout, bareWithout);
+            RenderPipeline.RemoveOverlayPass(UiSystem.Draw);
+            Time(draw, drawingWithout);
+            RenderPipeline.AddOverlayPass(UiSystem.OverlayOrder, UiSystem.Draw);
+        }
+
+        var (gameMedian, drawingMedian, drawingWithoutMedian) = (Median(game), Median(drawing), Median(drawingWithout));
+        var (bareMedian, bareWithoutMedian) = (Median(bare), Median(bareWithout));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{parts} parts, {balls} balls, {Width}x{Height}; medians of {Rounds * RunLength} frames each"));
+        Console.WriteLine("| | game frame | game drawing | game drawing, no interface | bare draw | bare draw, no interface |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| ms | {gameMedian:F2} | {drawingMedian:F2} | {drawingWithoutMedian:F2} | {bareMedian:F2} | {bareWithoutMedian:F2} |"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"game frame / bare draw {gameMedian / bareMedian:F2}× (goal ≤ 1.3×); game drawing / bare draw {drawingMedian / bareMedian:F2}×; the interface {100 * (drawingMedian - drawingWithoutMedian) / drawingMedian:F0} % of the game's drawing (goal ≤ 15 %), {100 * (bareMedian - bareWithoutMedian) / bareMedian:F0} % of the bare draw; {screen.Capture.InterfaceDrawCalls} interface draw calls, {screen.Capture.InterfaceTriangles} triangles"));
+    }
+
+    /// <summary>
+    /// The game's frames and the bare draw, each paced at 60 frames a second in this process, in
+    /// alternating blocks; then the built game in its own process.
+    /// </summary>
+    private static void CompareProcessorTime(int seconds)
+    {
+        const int Blocks = 4;
+        var block = TimeSpan.FromSeconds(seconds / (double)Blocks);
+        var game = new PacedUse(0, 0);
+        var bare = new PacedUse(0, 0);
+        using (var screen = PlayScreen.Open(TenParts, TenPartBallLimit, pacedAt: 60))
+        {
+            for (var i = 0; i < Blocks; i++)
+            {
+                game += Use(() => screen.Host.Step(), block);
+                bare += Use(() => screen.Capture.Draw(), block);
+            }
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"at 60 frames a second: the game {game.CoreShare * 100:F0} % of a core ({game.Frames / game.WallSeconds:F1} frames a second), the bare draw {bare.CoreShare * 100:F0} % ({bare.Frames / bare.WallSeconds:F1}); {game.CoreShare / bare.CoreShare:F2}× (goal ≤ 1.5×)"));
+        if (MinimisedProbe.Measure(TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(2)) is { } app)
+        {
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"the built game's own process, playing a ten-part tower at its ball limit in its window: {app.Shown.CoreShare * 100:F0} % of a core; {app.Shown.CoreShare / bare.CoreShare:F2}× the bare draw"));
         }
     }
 
-    private static void Compare(RenderFrameBenchmarks bench)
+    private static PacedUse Use(Action frame, TimeSpan stretch)
     {
-        var balls = bench.Balls;
-        bench.Setup();
-        try
+        var process = Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (clock.Elapsed < stretch)
         {
-            for (var i = 0; i < Warmup; i++)
-            {
-                bench.EngineFrame();
-                bench.BareRaylibFrame();
-            }
-
-            var engine = new List<double>();
-            var bare = new List<double>();
-            for (var round = 0; round < Rounds; round++)
-            {
-                Time(bench.EngineFrame, engine);
-                Time(bench.BareRaylibFrame, bare);
-            }
-
-            var engineMedian = Median(engine);
-            var bareMedian = Median(bare);
-            Console.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"| {balls} | {engineMedian:F2} ms | {bareMedian:F2} ms | {engineMedian / bareMedian:F2}× | {RenderStats.triangles} |"));
+            frame();
+            frames++;
         }
-        finally
-        {
-            bench.Cleanup();
-        }
+
+        process.Refresh();
+        return new PacedUse((process.TotalProcessorTime - before).TotalSeconds, clock.Elapsed.TotalSeconds, frames);
+    }
+
+    /// <summary>Processor and wall seconds over a number of frames.</summary>
+    private readonly record struct PacedUse(double ProcessorSeconds, double WallSeconds, int Frames = 0)
+    {
+        public double CoreShare => ProcessorSeconds / WallSeconds;
+
+        public static PacedUse operator +(PacedUse a, PacedUse b) =>
+            new(a.ProcessorSeconds + b.ProcessorSeconds, a.WallSeconds + b.WallSeconds, a.Frames + b.Frames);
     }
 
     private static void Time(Action frame, List<double> into)

@@ -12,6 +12,12 @@ internal static class Program
             return;
         }
 
+        if (args is ["alloc-window", .. var windowArgs])
+        {
+            WindowAllocationProbe.Run(windowArgs);
+            return;
+        }
+
         if (args is ["startup", ..])
         {
             StartupTiming.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
@@ -50,7 +56,7 @@ internal static class Program
 
         if (args is ["frames", ..])
         {
-            FrameComparison.Run();
+            FrameComparison.Run(args[1..]);
             return;
         }
 

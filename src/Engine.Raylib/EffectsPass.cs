@@ -7,17 +7,34 @@ internal sealed class EffectsPass
 {
     private readonly GpuTextures textures;
     private readonly Texture2D softDot = SoftDot(32);
-    private readonly List<Vector3> ribbon = [];
-    private readonly List<float> ribbonAge = [];
+    private readonly TrailRibbon ribbons = new();
+    private readonly List<RibbonCorner> corners = [];
 
     public EffectsPass(GpuTextures textures) => this.textures = textures;
 
     public int Quads { get; private set; }
 
-    public void Draw(in FrameView view)
+    /// <summary>The particles' texture on the GPU.</summary>
+    public uint ParticleTextureId => textures.Resolve(softDot);
+
+    /// <summary>Where a particle's billboard is drawn, how large (half its side) and in which colour.</summary>
+    public static (Vector3 Centre, float Half, Color Colour) Look(ParticleSystem system, in Particle particle, in Matrix4x4 toWorld)
+    {
+        var t = particle.ageFraction;
+        var colour = particle.startColor * Color.Lerp(Color.white, system.endColor, t) * (system.material?.color ?? Color.white);
+        var half = particle.startSize * Mathf.Lerp(1f, system.endSizeFactor, t) * 0.5f;
+        var centre = system.simulationSpace == ParticleSimulationSpace.Local ? Vector3.Transform(particle.position, toWorld) : particle.position;
+        return (centre, half, colour);
+    }
+
+    /// <summary>The matrix that takes a system's particles into the world.</summary>
+    public static Matrix4x4 ToWorld(ParticleSystem system) =>
+        system.simulationSpace == ParticleSimulationSpace.Local ? system.transform.localToWorldMatrix : Matrix4x4.Identity;
+
+    public void Draw(in FrameView view, IReadOnlyList<TrailRenderer> trails, IReadOnlyList<ParticleSystem> systems)
     {
         Quads = 0;
-        if (ParticleSystem.all.Count == 0 && TrailRenderer.all.Count == 0)
+        if (systems.Count == 0 && trails.Count == 0)
         {
             return;
         }
@@ -25,9 +42,9 @@ internal sealed class EffectsPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawTrails(view);
+        DrawTrails(view, trails);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawParticles(view);
+        DrawParticles(view, systems);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
@@ -50,29 +67,18 @@ internal sealed class EffectsPass
         return texture;
     }
 
-    private void DrawParticles(in FrameView view)
+    private void DrawParticles(in FrameView view, IReadOnlyList<ParticleSystem> systems)
     {
-        var systems = ParticleSystem.all;
         var textureId = textures.Resolve(softDot);
         for (var s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
-            if (system.particleCount == 0 || !view.Draws(system.gameObject))
-            {
-                continue;
-            }
-
-            var local = system.simulationSpace == ParticleSimulationSpace.Local;
-            var toWorld = local ? system.transform.localToWorldMatrix : Matrix4x4.Identity;
-            var tintBase = system.material?.color ?? Color.white;
+            var toWorld = ToWorld(system);
             Rlgl.SetTexture(textureId);
             Rlgl.Begin(DrawMode.Quads);
-            foreach (var particle in system.Particles)
+            foreach (ref readonly var particle in system.Particles)
             {
-                var t = particle.ageFraction;
-                var colour = particle.startColor * Color.Lerp(Color.white, system.endColor, t) * tintBase;
-                var half = particle.startSize * Mathf.Lerp(1f, system.endSizeFactor, t) * 0.5f;
-                var centre = local ? Vector3.Transform(particle.position, toWorld) : particle.position;
+                var (centre, half, colour) = Look(system, particle, toWorld);
                 RaylibConvert.SetColor(colour);
                 Billboard(centre, view.Right * half, view.Up * half);
             }
@@ -83,69 +89,31 @@ internal sealed class EffectsPass
         }
     }
 
-    private void DrawTrails(in FrameView view)
+    private void DrawTrails(in FrameView view, IReadOnlyList<TrailRenderer> trails)
     {
-        var trails = TrailRenderer.all;
         for (var s = 0; s < trails.Count; s++)
         {
-            var trail = trails[s];
-            if (!view.Draws(trail.gameObject) || trail.positionCount == 0)
+            corners.Clear();
+            if (ribbons.Build(view, trails[s], corners) == 0)
             {
                 continue;
             }
 
-            ribbon.Clear();
-            ribbonAge.Clear();
-            foreach (var point in trail.Points)
-            {
-                ribbon.Add(point.position);
-                ribbonAge.Add(trail.AgeFraction(point));
-            }
-
-            if (trail.emitting)
-            {
-                ribbon.Add(trail.transform.position);
-                ribbonAge.Add(0f);
-            }
-
-            if (ribbon.Count < 2)
-            {
-                continue;
-            }
-
-            var tint = trail.material?.color ?? Color.white;
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
-            for (var i = 0; i + 1 < ribbon.Count; i++)
+            for (var i = 0; i < corners.Count; i++)
             {
-                var a = Side(view, i, trail);
-                var b = Side(view, i + 1, trail);
-                RaylibConvert.SetColor(trail.ColorAt(ribbonAge[i]) * tint);
-                Vertex(ribbon[i] - a);
-                Vertex(ribbon[i] + a);
-                RaylibConvert.SetColor(trail.ColorAt(ribbonAge[i + 1]) * tint);
-                Vertex(ribbon[i + 1] + b);
-                Vertex(ribbon[i + 1] - b);
-                Quads++;
+                RaylibConvert.SetColor(corners[i].Color);
+                Vertex(corners[i].Position);
             }
 
             Rlgl.End();
             Rlgl.SetTexture(0);
+            Quads += corners.Count / 4;
         }
     }
 
-    /// <summary>Half the ribbon's width at point i, across the trail and facing the camera.</summary>
-    private Vector3 Side(in FrameView view, int i, TrailRenderer trail)
-    {
-        var previous = ribbon[Math.Max(0, i - 1)];
-        var next = ribbon[Math.Min(ribbon.Count - 1, i + 1)];
-        var along = next - previous;
-        var toCamera = view.Orthographic ? -view.Forward : view.Position - ribbon[i];
-        var side = Vector3.Cross(along, toCamera).normalized;
-        return side * (trail.WidthAt(ribbonAge[i]) * 0.5f);
-    }
-
-    private static void Billboard(Vector3 centre, Vector3 right, Vector3 up)
+    public static void Billboard(Vector3 centre, Vector3 right, Vector3 up)
     {
         Rlgl.TexCoord2f(0f, 0f);
         Vertex(centre - right - up);
@@ -157,5 +125,5 @@ internal sealed class EffectsPass
         Vertex(centre - right + up);
     }
 
-    private static void Vertex(Vector3 position) => Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    public static void Vertex(Vector3 position) => Rlgl.Vertex3f(position.X, position.Y, position.Z);
 }

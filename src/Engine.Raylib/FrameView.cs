@@ -6,10 +6,15 @@ namespace Tumbletower.Engine.RaylibBackend;
 internal readonly struct FrameView
 {
     public FrameView(Camera camera, float aspect)
+        : this(new CameraView(camera, aspect))
     {
-        Culling = new CameraView(camera, aspect);
-        View = CameraMatrices.View(Culling.Position, Culling.Rotation);
-        Projection = CameraMatrices.Projection(camera, aspect);
+    }
+
+    public FrameView(in CameraView culling)
+    {
+        Culling = culling;
+        View = CameraMatrices.View(culling.Position, culling.Rotation);
+        Projection = CameraMatrices.Projection(culling.Camera, culling.Aspect);
     }
 
     /// <summary>The engine's view of the camera: the draw list is built from it.</summary>

@@ -1,16 +1,15 @@
 namespace Tumbletower.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a frame into the window: each enabled camera's 3D pass (the engine's draw list of meshes,
-/// sphere impostors and transparent meshes, then trails, particles, world texts), then the overlay
-/// passes through the painter.
+/// Draws a frame into the window: the engine's frame draw list decides the cameras, their clears and
+/// what each draws (meshes, sphere impostors, transparent meshes, trails, particles, world texts);
+/// this submits each camera's list, then the overlay passes through the painter.
 /// Create it after the window is open, on the window's thread.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    /// <summary>What the window shows before any camera exists (the camera's default background).</summary>
-    private static readonly Color NoCameraBackground = new(0.19f, 0.3f, 0.47f);
     private readonly GpuTextures textures = new();
+    private readonly UiAtlas atlas = new();
     private readonly GpuMeshes meshes = new();
     private readonly FontLibrary fonts = new();
     private readonly LitMeshPass litMeshes;
@@ -18,7 +17,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EffectsPass effects;
     private readonly TextMeshPass texts;
     private readonly RaylibUiPainter painter;
-    private readonly DrawList drawList = new();
+    private readonly FrameDrawList frame = new();
     private const int SweepInterval = 120;
     private string? screenshotPath;
     private int framesSinceSweep;
@@ -28,7 +27,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         litMeshes = new LitMeshPass(meshes);
         effects = new EffectsPass(textures);
         texts = new TextMeshPass(fonts);
-        painter = new RaylibUiPainter(textures, fonts);
+        painter = new RaylibUiPainter(textures, atlas, fonts);
     }
 
     /// <summary>Spheres drawn as impostors rather than meshes (on by default).</summary>
@@ -40,11 +39,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>While true, frames draw nothing (a minimised window): the window's events are still taken in.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Draw calls of the last frame drawn: meshes, the impostor batch of each camera and the interface's runs.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Frames drawn into the window since it opened.</summary>
     public long FramesDrawn { get; private set; }
 
     /// <summary>Raised when a requested screenshot was written (true) or could not be (false).</summary>
     public event Action<string, bool>? ScreenshotTaken;
+
+    /// <summary>The GPU copy of a mesh (uploaded when needed); for the frame benchmark's bare draw.</summary>
+    internal RlMesh GpuMesh(Mesh mesh) => meshes.Resolve(mesh);
+
+    /// <summary>The raylib painter itself; the frame benchmark's bare draw takes its textures' places from it.</summary>
+    internal RaylibUiPainter UiPainter => painter;
+
+    internal uint ParticleTexture => effects.ParticleTextureId;
+
+    internal FontLibrary Fonts => fonts;
 
     /// <summary>Writes the next frame, as drawn, to a PNG file.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
@@ -63,18 +75,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
-        var cameras = Camera.allCameras;
-        Raylib.ClearBackground(RaylibConvert.ToRaylib((cameras.Count > 0 ? cameras[0].backgroundColor : NoCameraBackground).WithAlpha(1f)));
-        RenderStats.triangles = RenderStats.drawCalls = RenderStats.impostors = 0;
         var aspect = width / (float)Math.Max(1, height);
-        for (var i = 0; i < cameras.Count; i++)
+        frame.Build(aspect, SphereImpostors);
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Background));
+        RenderStats.triangles = RenderStats.drawCalls = RenderStats.impostors = 0;
+        var cameras = frame.Cameras;
+        for (var i = 0; i < cameras.Length; i++)
         {
-            if (i > 0 && cameras[i].clearColor)
+            if (i > 0 && cameras[i].Clears)
             {
-                Raylib.ClearBackground(RaylibConvert.ToRaylib(cameras[i].backgroundColor.WithAlpha(1f)));
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(cameras[i].Background));
             }
 
-            DrawCamera(new FrameView(cameras[i], aspect));
+            DrawCamera(new FrameView(cameras[i].View), cameras[i].List);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -87,6 +100,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         painter.End();
         RenderStats.triangles += painter.TrianglesDrawn;
         RenderStats.drawCalls += painter.DrawCalls;
+        DrawCalls = RenderStats.drawCalls;
         Rlgl.EnableBackfaceCulling();
         CaptureIfRequested();
         Raylib.EndDrawing();
@@ -94,6 +108,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             framesSinceSweep = 0;
             textures.ReleaseDestroyed();
+            atlas.ReleaseDestroyed();
             meshes.ReleaseDestroyed();
         }
     }
@@ -104,11 +119,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         impostors.Dispose();
         litMeshes.Dispose();
         fonts.Dispose();
+        atlas.Dispose();
         meshes.Dispose();
         textures.Dispose();
     }
 
-    private void DrawCamera(in FrameView view)
+    private void DrawCamera(in FrameView view, DrawList drawList)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(view.Projection));
@@ -120,14 +136,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(CameraMatrices.CullFaceMode);
         var lighting = LightingState.Current();
 
-        drawList.Build(view.Culling, SphereImpostors);
         litMeshes.DrawOpaque(view, lighting, drawList.Opaque, drawList.Transparent.Count > 0);
         Rlgl.DisableBackfaceCulling();
         impostors.Draw(view, lighting, drawList.Spheres);
         Rlgl.EnableBackfaceCulling();
         litMeshes.DrawTransparent(drawList.Transparent);
-        effects.Draw(view);
-        texts.Draw(view);
+        effects.Draw(view, drawList.Trails, drawList.Particles);
+        texts.Draw(view, drawList.Texts);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CameraMatrices.DefaultCullFaceMode);

@@ -12,34 +12,36 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     /// <summary>Line boxes are a little taller than the glyph box; the glyphs sit in the middle.</summary>
     private const float LineSpacing = 1.15f;
     private readonly GpuTextures textures;
+    private readonly UiAtlas atlas;
     private readonly FontLibrary fonts;
     private readonly List<Rect> clips = [];
     private int[] codepoints = new int[128];
+    private uint runTexture;
     private float screenHeight;
-    private uint batchTexture;
 
-    public RaylibUiPainter(GpuTextures textures, FontLibrary fonts)
+    public RaylibUiPainter(GpuTextures textures, UiAtlas atlas, FontLibrary fonts)
     {
         this.textures = textures;
+        this.atlas = atlas;
         this.fonts = fonts;
     }
 
     public int TrianglesDrawn { get; private set; }
 
-    /// <summary>The batches the interface took this frame: a new one at each change of texture or clip.</summary>
+    /// <summary>Draws of this frame's interface: a run of triangles from one texture is one, a clip ends a run.</summary>
     public int DrawCalls { get; private set; }
 
     public void Begin(int height)
     {
         screenHeight = height;
         clips.Clear();
-        TrianglesDrawn = 0;
-        DrawCalls = 0;
-        batchTexture = uint.MaxValue;
+        TrianglesDrawn = DrawCalls = 0;
+        runTexture = 0;
     }
 
     public void End()
     {
+        QuadMode();
         Rlgl.DrawRenderBatchActive();
         if (clips.Count > 0)
         {
@@ -55,26 +57,29 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             return;
         }
 
-        var id = textures.Resolve(texture);
         var usable = indices.Length - (indices.Length % 3);
 
-        // Triangles go in as quads with the last corner repeated: rlgl forgets the texture when the
-        // batch changes mode, and quads are its usual mode (the second half of each quad is empty).
-        CountBatch(id);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < usable; i += 3)
+        var region = Resolve(texture, vertices);
+        var (offset, scale) = (region.Offset, region.Scale);
+        TriangleRun(region.Page);
+        for (var i = 0; i < usable; i++)
         {
-            Corner(vertices, indices[i]);
-            Corner(vertices, indices[i + 1]);
-            Corner(vertices, indices[i + 2]);
-            Corner(vertices, indices[i + 2]);
+            var index = indices[i];
+            ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
+            RaylibConvert.SetColor(vertex.color);
+            Rlgl.TexCoord2f(offset.X + (vertex.uv.X * scale.X), offset.Y + (vertex.uv.Y * scale.Y));
+            Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
         TrianglesDrawn += usable / 3;
     }
+
+    /// <summary>
+    /// Where triangles of this texture draw from: textures whose coordinates stay inside them from the
+    /// shared pages, others (a repeating image, a large or point-filtered texture) from their own copy.
+    /// </summary>
+    internal UiAtlas.Region Resolve(Texture2D? texture, ReadOnlySpan<UiVertex> vertices) =>
+        WithinTexture(vertices) && atlas.TryResolve(texture, out var region) ? region : new UiAtlas.Region(textures.Resolve(texture), Vector2.Zero, Vector2.One);
 
     public void PushClip(Rect screenRect)
     {
@@ -93,8 +98,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         clips.RemoveAt(clips.Count - 1);
         if (clips.Count == 0)
         {
+            runTexture = 0;
             Rlgl.DrawRenderBatchActive();
-            batchTexture = uint.MaxValue;
             Rlgl.DisableScissorTest();
             return;
         }
@@ -119,37 +124,166 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
 
         var face = fonts.Get(style, fontSize);
-        CountBatch(face.Font.Texture.Id);
-        var glyphTop = fontSize * (LineSpacing - 1f) * 0.5f;
+        var (origin, start) = LineStart(topLeft, fontSize, rotationDegrees);
+        if (LayOutGlyphs(face, codepoints.AsSpan(0, count), origin, start, fontSize, color, rotationDegrees, into: null))
+        {
+            return;
+        }
+
+        QuadMode();
+        DrawCalls++;
         var tint = RaylibConvert.ToRaylib(color);
         fixed (int* points = codepoints)
         {
-            if (rotationDegrees == 0f)
-            {
-                var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(screenHeight - topLeft.Y + glyphTop));
-                Raylib.DrawTextCodepoints(face.Font, points, count, position, fontSize, face.Spacing(fontSize), tint);
-                return;
-            }
-
             Rlgl.PushMatrix();
-            Rlgl.Translatef(topLeft.X, screenHeight - topLeft.Y, 0f);
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
 
             // Counter-clockwise with Y up is clockwise-negative in raylib's Y-down screen space.
             Rlgl.Rotatef(-rotationDegrees, 0f, 0f, 1f);
-            Raylib.DrawTextCodepoints(face.Font, points, count, new Vector2(0f, glyphTop), fontSize, face.Spacing(fontSize), tint);
+            Raylib.DrawTextCodepoints(face.Font, points, count, start, fontSize, face.Spacing(fontSize), tint);
             Rlgl.PopMatrix();
         }
     }
 
-    private void Corner(ReadOnlySpan<UiVertex> vertices, int index)
+    /// <summary>
+    /// The triangles' corners (raylib space, page coordinates, the page) of a line of text as this
+    /// painter draws it; false when its font's glyphs cannot go on a page. For the frame benchmark's bare draw.
+    /// </summary>
+    internal bool LayOutText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontStyle style, List<GlyphCorner> into)
     {
-        var vertex = (uint)index < (uint)vertices.Length ? vertices[index] : vertices[0];
-        RaylibConvert.SetColor(vertex.color);
-        Rlgl.TexCoord2f(vertex.uv.X, vertex.uv.Y);
-        Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
+        var count = RaylibConvert.ToCodepoints(text, ref codepoints);
+        var (origin, start) = LineStart(topLeft, fontSize, 0f);
+        return LayOutGlyphs(fonts.Get(style, fontSize), codepoints.AsSpan(0, count), origin, start, fontSize, Color.white, 0f, into);
     }
 
-    private static Rect Intersect(Rect a, Rect b)
+    /// <summary>Where a line's glyphs are laid out from (raylib space) and where its first glyph starts, relative to that.</summary>
+    private (Vector2 Origin, Vector2 Start) LineStart(Vector2 topLeft, float fontSize, float rotationDegrees)
+    {
+        var glyphTop = fontSize * (LineSpacing - 1f) * 0.5f;
+        var origin = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+        var start = rotationDegrees == 0f ? new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y + glyphTop)) - origin : new Vector2(0f, glyphTop);
+        return (origin, start);
+    }
+
+    /// <summary>
+    /// Lays the line out as raylib's text does (advance, spacing, glyph offsets and padding) and draws
+    /// each glyph from the shared pages, so text joins the images' draws (or, given a list, adds the
+    /// corners to it); false when the font's glyphs cannot go on a page.
+    /// </summary>
+    private bool LayOutGlyphs(FontFace face, ReadOnlySpan<int> line, Vector2 origin, Vector2 start, float fontSize, Color color, float rotationDegrees, List<GlyphCorner>? into)
+    {
+        var font = face.Font;
+        var scale = fontSize / font.BaseSize;
+        var padding = font.GlyphPadding;
+        var radians = -rotationDegrees * Mathf.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(radians);
+        var x = 0f;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var glyph = Raylib.GetGlyphIndex(font, line[i]);
+            var info = font.Glyphs[glyph];
+            var rec = font.Recs[glyph];
+            if (line[i] != ' ' && line[i] != '\t')
+            {
+                if (!atlas.TryResolveGlyph(font, glyph, out var region))
+                {
+                    return false;
+                }
+
+                var left = start.X + x + ((info.OffsetX - padding) * scale);
+                var top = start.Y + ((info.OffsetY - padding) * scale);
+                var size = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding)) * scale;
+                GlyphQuad(region, origin, new Vector2(left, top), size, cos, sin, color, into);
+            }
+
+            x += ((info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale) + face.Spacing(fontSize);
+        }
+
+        return true;
+    }
+
+    /// <summary>One glyph's two triangles, its box turned about the line's origin.</summary>
+    private void GlyphQuad(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float cos, float sin, Color color, List<GlyphCorner>? into)
+    {
+        var a = Turned(region, origin, topLeft, size, 0f, 0f, cos, sin);
+        var b = Turned(region, origin, topLeft, size, 0f, 1f, cos, sin);
+        var c = Turned(region, origin, topLeft, size, 1f, 1f, cos, sin);
+        var d = Turned(region, origin, topLeft, size, 1f, 0f, cos, sin);
+        if (into is not null)
+        {
+            into.AddRange([a, b, c, a, c, d]);
+            return;
+        }
+
+        TriangleRun(region.Page);
+        RaylibConvert.SetColor(color);
+        Corner(a);
+        Corner(b);
+        Corner(c);
+        Corner(a);
+        Corner(c);
+        Corner(d);
+    }
+
+    private static GlyphCorner Turned(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float u, float v, float cos, float sin)
+    {
+        var local = topLeft + (size * new Vector2(u, v));
+        var turned = new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+        return new GlyphCorner(origin + turned, region.Map(new Vector2(u, v)), region.Page);
+    }
+
+    private static void Corner(in GlyphCorner corner)
+    {
+        Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
+        Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
+    }
+
+    /// <summary>
+    /// Goes on with the triangles of this texture, or starts a run of them: rlgl opens a draw for a new
+    /// texture in quad mode, and a change of mode puts the default texture back, so texture, mode,
+    /// texture again. A run stays one draw of rlgl's batch.
+    /// </summary>
+    private void TriangleRun(uint texture)
+    {
+        if (texture == runTexture)
+        {
+            return;
+        }
+
+        runTexture = texture;
+        DrawCalls++;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+    }
+
+    private static bool WithinTexture(ReadOnlySpan<UiVertex> vertices)
+    {
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var uv = vertices[i].uv;
+            if (uv.X is < 0f or > 1f || uv.Y is < 0f or > 1f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// raylib's text sets its texture before it begins its quads, which a change of mode would undo:
+    /// leave the triangles' mode for quads first.
+    /// </summary>
+    private void QuadMode()
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
+        runTexture = 0;
+    }
+
+    /// <summary>The overlap of two clips (empty when they do not overlap).</summary>
+    internal static Rect Intersect(Rect a, Rect b)
     {
         var xMin = Math.Max(a.xMin, b.xMin);
         var yMin = Math.Max(a.yMin, b.yMin);
@@ -160,8 +294,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     private void ApplyClip(Rect clip)
     {
+        runTexture = 0;
         Rlgl.DrawRenderBatchActive();
-        batchTexture = uint.MaxValue;
         Rlgl.EnableScissorTest();
 
         // glScissor counts from the bottom left of the framebuffer, as the engine does.
@@ -170,12 +304,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         Rlgl.Scissor(x, y, (int)MathF.Ceiling(clip.xMax) - x, (int)MathF.Ceiling(clip.yMax) - y);
     }
 
-    private void CountBatch(uint texture)
-    {
-        if (texture != batchTexture)
-        {
-            batchTexture = texture;
-            DrawCalls++;
-        }
-    }
 }
+
+/// <summary>One corner of a glyph's triangles: where (raylib's screen space), where on its page, which page.</summary>
+internal readonly record struct GlyphCorner(Vector2 Position, Vector2 Uv, uint Page);

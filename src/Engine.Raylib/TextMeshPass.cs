@@ -25,9 +25,8 @@ internal sealed unsafe class TextMeshPass : IDisposable
         outlineWidthLocation = Raylib.GetShaderLocation(shader, "outlineWidth");
     }
 
-    public void Draw(in FrameView view)
+    public void Draw(in FrameView view, IReadOnlyList<TextMesh> texts)
     {
-        var texts = TextMesh.all;
         if (texts.Count == 0)
         {
             return;
@@ -47,11 +46,6 @@ internal sealed unsafe class TextMeshPass : IDisposable
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (text.text.Length == 0 || !view.Draws(text.gameObject) || view.Depth(text.transform.position) < view.Near)
-            {
-                continue;
-            }
-
             if (useShader)
             {
                 SetOutline(text, face.Font.BaseSize);
@@ -88,13 +82,39 @@ internal sealed unsafe class TextMeshPass : IDisposable
         }
     }
 
-    private void SetOutline(TextMesh text, int baseSize)
+    /// <summary>The outline's colour and its width in the distance field's units.</summary>
+    public static (Vector4 Colour, float Width) Outline(TextMesh text, int baseSize)
     {
         var outline = text.outlineColor;
         var width = outline.a > 0f ? Math.Clamp(text.outlineWidth * baseSize * DistancePerPixel, 0f, MaxOutline) : 0f;
 
         // Without an outline the fill colour stands in, so the letters' soft edge is not mixed with anything.
         var colour = width > 0f ? new Vector4(outline.r, outline.g, outline.b, outline.a) : new Vector4(text.color.r, text.color.g, text.color.b, text.color.a);
+        return (colour, width);
+    }
+
+    /// <summary>The matrix that takes the text's letters (right and down from the top left, in font pixels) into the world.</summary>
+    public static Matrix4x4 Placement(in FrameView view, TextMesh text, FontFace face, ReadOnlySpan<int> codepoints)
+    {
+        var baseSize = face.Font.BaseSize;
+        var scale = text.characterSize * text.transform.lossyScale.Y / baseSize;
+        var width = face.Measure(codepoints, baseSize);
+        var (ax, ay) = AnchorFractions(text.anchor);
+
+        // Text space runs right and down from the top-left corner; the world basis maps it onto the camera's right and −up.
+        var right = view.Right * scale;
+        var down = -view.Up * scale;
+        var origin = text.transform.position - (right * (width * ax)) - (down * (baseSize * ay));
+        return new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            down.X, down.Y, down.Z, 0,
+            view.Forward.X, view.Forward.Y, view.Forward.Z, 0,
+            origin.X, origin.Y, origin.Z, 1);
+    }
+
+    private void SetOutline(TextMesh text, int baseSize)
+    {
+        var (colour, width) = Outline(text, baseSize);
         Rlgl.DrawRenderBatchActive();
         Raylib.SetShaderValue(shader, outlineColorLocation, colour, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, outlineWidthLocation, width, ShaderUniformDataType.Float);
@@ -104,19 +124,7 @@ internal sealed unsafe class TextMeshPass : IDisposable
     {
         var count = RaylibConvert.ToCodepoints(text.text, ref codepoints);
         var baseSize = face.Font.BaseSize;
-        var scale = text.characterSize * text.transform.lossyScale.Y / baseSize;
-        var width = face.Measure(codepoints.AsSpan(0, count), baseSize);
-        var (ax, ay) = AnchorFractions(text.anchor);
-
-        // Text space runs right and down from the top-left corner; the world basis maps it onto the camera's right and −up.
-        var right = view.Right * scale;
-        var down = -view.Up * scale;
-        var origin = text.transform.position - (right * (width * ax)) - (down * (baseSize * ay));
-        var model = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            down.X, down.Y, down.Z, 0,
-            view.Forward.X, view.Forward.Y, view.Forward.Z, 0,
-            origin.X, origin.Y, origin.Z, 1);
+        var model = Placement(view, text, face, codepoints.AsSpan(0, count));
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(CameraMatrices.ToRaylib(model));
         fixed (int* points = codepoints)

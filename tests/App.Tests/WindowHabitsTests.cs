@@ -54,18 +54,24 @@ public sealed class WindowHabitsTests : IDisposable
     }
 
     [SkippableFact]
-    public void AMinimisedWindowKeepsEarningAndDrawsNothing()
+    public void AMinimisedWindowKeepsEarningDrawsNothingAndIdles()
     {
         var xvfb = VirtualDisplay.FindXvfb();
         var xdotool = VirtualDisplay.FindProgram("xdotool");
         Skip.If(xvfb is null || xdotool is null, "Xvfb or xdotool is not installed, so the window cannot be driven here.");
         using var display = VirtualDisplay.Start(xvfb!);
 
-        var figures = new MinimisedTowerRun(Path.GetFullPath(AppProcess.AssemblyPath), display.Name, xdotool!, folder).Measure(TimeSpan.FromSeconds(15));
+        var figures = new MinimisedTowerRun(Path.GetFullPath(AppProcess.AssemblyPath), display.Name, xdotool!, folder).Measure(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(15));
 
         Assert.True(figures.MoneyAfter > figures.MoneyBefore, $"money stayed at {figures.MoneyBefore} while minimised");
         Assert.True(figures.FramesRun > 0, "no frame ran while minimised");
         Assert.Equal(0, figures.FramesDrawn);
+
+        // Drawing nothing must also mean spending next to nothing: a loop that still spun, or drew
+        // off screen, would keep the processor as busy as the shown window does.
+        Assert.True(
+            figures.CoreShare < 0.25 && figures.CoreShare < figures.Shown.CoreShare / 4,
+            $"minimised the game used {figures.CoreShare:P1} of a core, shown {figures.Shown.CoreShare:P1}");
     }
 
     private WindowPlacement? RunWith(VirtualDisplay display, WindowPlacement remembered, params string[] options)

@@ -6,17 +6,25 @@ using Microsoft.Data.Sqlite;
 
 namespace Tumbletower.TestSupport;
 
-/// <summary>What a minimised stretch of play showed.</summary>
-public readonly record struct MinimisedFigures(long MoneyBefore, long MoneyAfter, double ProcessorSeconds, double WallSeconds, long FramesRun, long FramesDrawn)
+/// <summary>The process's processor time over a stretch of wall time.</summary>
+public readonly record struct ProcessorUse(double ProcessorSeconds, double WallSeconds)
 {
-    /// <summary>The process's processor time over the stretch, as a share of one core.</summary>
+    /// <summary>The processor time as a share of one core.</summary>
     public double CoreShare => ProcessorSeconds / WallSeconds;
+}
+
+/// <summary>What a shown and then a minimised stretch of play showed.</summary>
+public readonly record struct MinimisedFigures(long MoneyBefore, long MoneyAfter, ProcessorUse Shown, ProcessorUse Minimised, long FramesRun, long FramesDrawn)
+{
+    /// <summary>The minimised stretch's processor time as a share of one core.</summary>
+    public double CoreShare => Minimised.CoreShare;
 }
 
 /// <summary>
 /// Plays the built game in a window on an X display the caller owns: a new game of ten track parts
 /// at their ball limit (made by a short headless simulation in <paramref name="folder"/>), started with
-/// a click once the game says its play screen is drawn, earning; then the window is minimised with <c>xdotool windowminimize</c> for a while,
+/// a click once the game says its play screen is drawn, earning; the process's processor time is taken
+/// over a shown stretch, then the window is minimised with <c>xdotool windowminimize</c> for a while,
 /// restored, and the game's own report of the frames it ran and drew while minimised is read back.
 /// </summary>
 public sealed partial class MinimisedTowerRun(string appPath, string display, string xdotool, string folder)
@@ -24,7 +32,7 @@ public sealed partial class MinimisedTowerRun(string appPath, string display, st
     private const int Parts = 10;
 
     /// <summary>Runs the whole stretch; throws with what went wrong when a step of it did not happen.</summary>
-    public MinimisedFigures Measure(TimeSpan minimised)
+    public MinimisedFigures Measure(TimeSpan shown, TimeSpan minimised)
     {
         SeedTower();
         using var manager = IconifyingWindowManager.TryOpen(display) ?? throw new InvalidOperationException($"the X display {display} cannot be opened");
@@ -42,16 +50,13 @@ public sealed partial class MinimisedTowerRun(string appPath, string display, st
                 throw new InvalidOperationException("the tower earned nothing after the click that starts the game");
             }
 
+            var shownUse = Use(game, shown);
             Tool("windowminimize", window);
             manager.HandlePending();
             Expect(lines, "Window minimised", TimeSpan.FromSeconds(30));
 
             var moneyBefore = Money();
-            var processorBefore = ProcessorSeconds(game);
-            var clock = Stopwatch.StartNew();
-            Thread.Sleep(minimised);
-            var processorSeconds = ProcessorSeconds(game) - processorBefore;
-            var wallSeconds = clock.Elapsed.TotalSeconds;
+            var minimisedUse = Use(game, minimised);
             var moneyAfter = Money();
 
             Tool("windowmap", window);
@@ -60,8 +65,8 @@ public sealed partial class MinimisedTowerRun(string appPath, string display, st
             return new MinimisedFigures(
                 moneyBefore,
                 moneyAfter,
-                processorSeconds,
-                wallSeconds,
+                shownUse,
+                minimisedUse,
                 long.Parse(restored.Groups[1].Value, CultureInfo.InvariantCulture),
                 long.Parse(restored.Groups[2].Value, CultureInfo.InvariantCulture));
         }
@@ -93,6 +98,15 @@ public sealed partial class MinimisedTowerRun(string appPath, string display, st
         }
 
         throw new InvalidOperationException("the game's window never opened");
+    }
+
+    /// <summary>The process's processor time over the next <paramref name="stretch"/> of wall time.</summary>
+    private static ProcessorUse Use(Process process, TimeSpan stretch)
+    {
+        var before = ProcessorSeconds(process);
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(stretch);
+        return new ProcessorUse(ProcessorSeconds(process) - before, clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>Processor seconds (user and system) the process has used, from the kernel's count of clock ticks.</summary>

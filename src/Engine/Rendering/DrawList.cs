@@ -13,7 +13,9 @@ public readonly record struct SphereDraw(Vector3 Centre, float Radius, Material 
 /// the allocation probe go through the same choices as the window: renderers outside the camera's
 /// layers or view are left out; opaque spheres become impostors (when asked for); the other meshes
 /// are split into opaque ones (by render queue, then material, so state changes are few) and
-/// transparent ones (by render queue, then back to front). A backend only submits the lists.
+/// transparent ones (by render queue, then back to front). Trails outside the layers or the view,
+/// particle systems outside the layers or without particles, and world texts outside the layers,
+/// empty or behind the near plane are left out too. A backend only submits the lists.
 /// </summary>
 public sealed class DrawList
 {
@@ -32,6 +34,9 @@ public sealed class DrawList
     private readonly List<MeshDraw> opaque = [];
     private readonly List<MeshDraw> transparent = [];
     private readonly List<SphereDraw> spheres = [];
+    private readonly List<TrailRenderer> trails = [];
+    private readonly List<ParticleSystem> particles = [];
+    private readonly List<TextMesh> texts = [];
 
     public IReadOnlyList<MeshDraw> Opaque => opaque;
 
@@ -39,8 +44,21 @@ public sealed class DrawList
 
     public IReadOnlyList<SphereDraw> Spheres => spheres;
 
-    /// <summary>Fills the lists for <paramref name="view"/> from the enabled mesh renderers.</summary>
+    public IReadOnlyList<TrailRenderer> Trails => trails;
+
+    public IReadOnlyList<ParticleSystem> Particles => particles;
+
+    public IReadOnlyList<TextMesh> Texts => texts;
+
+    /// <summary>Fills the lists for <paramref name="view"/> from the enabled renderers, effects and world texts.</summary>
     public void Build(in CameraView view, bool sphereImpostors)
+    {
+        BuildMeshes(view, sphereImpostors);
+        BuildEffects(view);
+        BuildTexts(view);
+    }
+
+    private void BuildMeshes(in CameraView view, bool sphereImpostors)
     {
         opaque.Clear();
         transparent.Clear();
@@ -81,5 +99,44 @@ public sealed class DrawList
 
         opaque.Sort(ByQueueThenMaterial);
         transparent.Sort(BackToFront);
+    }
+
+    private void BuildEffects(in CameraView view)
+    {
+        trails.Clear();
+        var allTrails = TrailRenderer.all;
+        for (var i = 0; i < allTrails.Count; i++)
+        {
+            var trail = allTrails[i];
+            if (view.Draws(trail.gameObject) && trail.TryGetBounds(out var centre, out var radius) && view.Sees(centre, radius))
+            {
+                trails.Add(trail);
+            }
+        }
+
+        particles.Clear();
+        var systems = ParticleSystem.all;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.particleCount > 0 && view.Draws(system.gameObject))
+            {
+                particles.Add(system);
+            }
+        }
+    }
+
+    private void BuildTexts(in CameraView view)
+    {
+        texts.Clear();
+        var all = TextMesh.all;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var text = all[i];
+            if (text.text.Length > 0 && view.Draws(text.gameObject) && view.Depth(text.transform.position) >= view.Near)
+            {
+                texts.Add(text);
+            }
+        }
     }
 }

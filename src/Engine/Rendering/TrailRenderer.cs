@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tumbletower.Engine;
 
@@ -41,11 +42,44 @@ public sealed class TrailRenderer : Behaviour
     public static IReadOnlyList<TrailRenderer> all => Active;
 
     /// <summary>Points from the oldest (tail) to the newest (head).</summary>
-    public IReadOnlyList<TrailPoint> Points => points;
+    public ReadOnlySpan<TrailPoint> Points => CollectionsMarshal.AsSpan(points);
 
     public Vector3 GetPosition(int index) => points[index].position;
 
     public void Clear() => points.Clear();
+
+    /// <summary>
+    /// A sphere around every point and the head (when emitting), widened by the ribbon's widest half;
+    /// false when there is nothing to draw.
+    /// </summary>
+    public bool TryGetBounds(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0f;
+        if (points.Count == 0)
+        {
+            return false;
+        }
+
+        var min = points[0].position;
+        var max = min;
+        for (var i = 1; i < points.Count; i++)
+        {
+            min = Vector3.Min(min, points[i].position);
+            max = Vector3.Max(max, points[i].position);
+        }
+
+        if (emitting)
+        {
+            var head = transform.position;
+            min = Vector3.Min(min, head);
+            max = Vector3.Max(max, head);
+        }
+
+        centre = (min + max) * 0.5f;
+        radius = ((max - min).Length() * 0.5f) + (MathF.Abs(widthMultiplier) * 0.5f * WidestCurve());
+        return true;
+    }
 
     /// <summary>The age of a point as a fraction of <see cref="time"/>: 0 just added, 1 about to vanish.</summary>
     public float AgeFraction(TrailPoint point) => time <= 0f ? 1f : Mathf.Clamp01((Time.time - point.time) / time);
@@ -55,6 +89,18 @@ public sealed class TrailRenderer : Behaviour
     public Color ColorAt(float ageFraction) => Color.Lerp(startColor, endColor, ageFraction);
 
     protected override void OnEnable() => Active.Add(this);
+
+    private float WidestCurve()
+    {
+        var widest = 0f;
+        var curve = widthCurve;
+        for (var i = 0; i < curve.length; i++)
+        {
+            widest = MathF.Max(widest, MathF.Abs(curve[i].value));
+        }
+
+        return MathF.Max(widest, 1f);
+    }
 
     protected override void OnDisable()
     {

@@ -75,6 +75,77 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(["far glass", "middle glass", "near glass"], list.Transparent.Select(draw => draw.Material.name));
     }
 
+    [Fact]
+    public void TrailsAndWorldTextsOutsideTheViewOrItsLayersAreLeftOut()
+    {
+        camera.cullingMask = ~(1 << 5);
+        Trail("seen", new Vector3(0f, 0f, 0f));
+        Trail("behind", new Vector3(0f, 0f, -25f));
+        Trail("far aside", new Vector3(60f, 0f, 0f));
+        Trail("other layer", new Vector3(1f, 0f, 0f)).gameObject.layer = 5;
+
+        // Its head went off to the side, but its tail still lies in the view.
+        var sweeping = Trail("tail in view", new Vector3(0f, -2f, 0f));
+        host.Step();
+        sweeping.transform.position = new Vector3(60f, -2f, 0f);
+        host.Step();
+
+        Text("in front", "+$5", new Vector3(0f, 1f, 0f));
+        Text("empty", string.Empty, new Vector3(0f, 1f, 0f));
+        Text("behind the near plane", "+$5", new Vector3(0f, 0f, -10.1f));
+        Text("text on another layer", "+$5", new Vector3(0f, 1f, 0f)).gameObject.layer = 5;
+
+        list.Build(View(), sphereImpostors: true);
+
+        Assert.Equal(["seen", "tail in view"], list.Trails.Select(trail => trail.gameObject.name).Order());
+        Assert.Equal(["in front"], list.Texts.Select(text => text.gameObject.name));
+    }
+
+    [Fact]
+    public void TheFrameListsEveryCameraInDepthOrderAndOnlyTheFirstClearsRegardless()
+    {
+        var frame = new FrameDrawList();
+        camera.depth = 1f;
+        camera.clearColor = false;
+        camera.backgroundColor = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        var under = new GameObject("Under").AddComponent<Camera>();
+        under.depth = -1f;
+        under.clearColor = false;
+        under.backgroundColor = new Color(0.1f, 0.1f, 0.1f);
+
+        frame.Build(800f / 600f, sphereImpostors: true);
+
+        Assert.Equal([(under, true), (camera, false)], frame.Cameras.ToArray().Select(entry => (entry.View.Camera, entry.Clears)));
+        Assert.Equal(new Color(0.1f, 0.1f, 0.1f, 1f), frame.Background);
+
+        EngineObject.Destroy(under.gameObject);
+        EngineObject.Destroy(camera.gameObject);
+        host.Step();
+        frame.Build(800f / 600f, sphereImpostors: true);
+        Assert.Equal(0, frame.Cameras.Length);
+        Assert.Equal(FrameDrawList.NoCameraBackground, frame.Background);
+    }
+
+    private TrailRenderer Trail(string name, Vector3 position)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.transform.position = position;
+        var trail = gameObject.AddComponent<TrailRenderer>();
+        host.Step();
+        gameObject.transform.position = position + new Vector3(0.5f, 0f, 0f);
+        host.Step();
+        return trail;
+    }
+
+    private static TextMesh Text(string name, string text, Vector3 position)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.transform.position = position;
+        var mesh = gameObject.AddComponent<TextMesh>();
+        mesh.text = text;
+        return mesh;
+    }
+
     private CameraView View() => new(camera, 800f / 600f);
 
     private static MeshRenderer Renderer(string name, PrimitiveType type, Vector3 position)
