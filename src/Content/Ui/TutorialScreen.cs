@@ -16,8 +16,8 @@ internal static class TutorialScreen
     private const float SlideSweep = 240f;
     private const float SlideHandY = -60f;
 
-    // The fingertip's place in the hand icon, as a fraction of its size.
-    private static readonly Vector2 Fingertip = new(50f / IconSprites.Size, 118f / IconSprites.Size);
+    /// <summary>The fingertip's place in the hand icon, as a fraction of its size.</summary>
+    public static readonly Vector2 Fingertip = new(50f / IconSprites.Size, 118f / IconSprites.Size);
 
     public static void Build(Transform canvas, Transform addButton, Transform extendButton, BallManager balls)
     {

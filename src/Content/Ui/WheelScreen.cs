@@ -19,7 +19,7 @@ internal static class WheelScreen
         var root = Ui.Panel("WheelOfFortune", canvas).Group();
         root.gameObject.SetActive(false);
         var panel = Ui.Panel("Panel", root);
-        Ui.Image("Dim", panel, UiSprites.White, new Color(0.06f, 0.03f, 0.14f, 0.9f)).Stretch();
+        Ui.Image("Dim", panel, UiSprites.White, new Color(0.06f, 0.03f, 0.14f, 0.9f)).Stretch().gameObject.AddComponent<PanelBackdrop>();
         Ui.Text("Title", panel, "LUCKY WHEEL", 100, new Color(1f, 0.85f, 0.3f)).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0, -230).Size(1000, 140)
             .With<Text>(static t => t.fontStyle = FontStyle.Bold);
 
