@@ -13,6 +13,7 @@ internal static class WheelScreen
     private const int BulbCount = 16;
     private const float BulbRadius = 452f;
     private const float SlotRadius = 250f;
+    private const float AmountWidth = 130f;
 
     public static WheelOfFortune Build(Transform canvas, Transform ticketTarget)
     {
@@ -49,8 +50,9 @@ internal static class WheelScreen
             var angle = (90f - (i * 45f)) * MathF.PI / 180f;
             var slot = Ui.Node("Slot" + i, disc).Position(MathF.Cos(angle) * SlotRadius, MathF.Sin(angle) * SlotRadius).Size(200, 260).Rotate(-i * 45f);
             Ui.Image("Icon", slot, null).Position(0, 30).Size(120, 120);
-            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -70).Size(240, 90)
-                .With<Text>(static t => t.fontStyle = FontStyle.Bold);
+            // Towards the hub the slots narrow: the amount keeps to its slot's width there, shrinking if it must.
+            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -70).Size(AmountWidth, 90)
+                .With<Text>(static t => t.fontStyle = FontStyle.Bold).ShrinkToFit(34);
             slot.gameObject.AddComponent<WheelSlot>();
         }
 
@@ -98,6 +100,9 @@ internal static class WheelScreen
         _ = label;
         if (icon is not null)
         {
+            // A light disc under the icon, so an icon of the button's own colour (the pink ticket) still stands out.
+            Ui.Image("IconDisc", button, SpriteFactory.Circle(128), new Color(1f, 1f, 1f, 0.92f)).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(90, 0).Size(136, 136)
+                .With<Image>(static i => i.raycastTarget = false);
             Ui.Image("Icon", button, icon).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(90, 0).Size(110, 110).With<Image>(static i => i.raycastTarget = false);
         }
 

@@ -22,6 +22,18 @@ internal sealed class ScreenAuditRig : IDisposable
         ["tutorial-add"] = static rig => rig.TutorialStep(0),
         ["tutorial-extend"] = static rig => rig.TutorialStep(1),
         ["tutorial-slide"] = static rig => rig.TutorialStep(2),
+        ["tutorial-settings"] = static rig =>
+        {
+            rig.TutorialStep(0);
+            rig.Press("SettingsButton");
+            rig.Host.StepSeconds(1);
+        },
+        ["tutorial-review"] = static rig =>
+        {
+            rig.TutorialStep(1);
+            ReviewDialog.Open(static _ => { });
+            rig.Host.StepSeconds(1);
+        },
         ["play"] = static rig => rig.Play(),
         ["play-affordable"] = static rig => rig.Play(money: int.MaxValue / 2),
         ["play-tickets"] = static rig => rig.Play(tickets: 3),
@@ -43,12 +55,13 @@ internal sealed class ScreenAuditRig : IDisposable
         }),
         ["boost-lift"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.ActivateSpecialOffer.Invoke(OfferType.StairSpeedOffer, EventSourceType.SpinPanel)),
         ["boost-income"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.ActivateSpecialOffer.Invoke(OfferType.IncomeBoostOffer, EventSourceType.SpinPanel)),
-        ["boost-autotap"] = static rig => rig.Then(() => rig.Play(), () =>
+        ["boost-autotap"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.ActivateSpecialOffer.Invoke(OfferType.AutoTapOffer, EventSourceType.SpinPanel)),
+        ["boost-refused"] = static rig =>
         {
-            ActionManager.ActivateSpecialOffer.Invoke(OfferType.AutoTapOffer, EventSourceType.SpinPanel);
-            rig.Host.StepSeconds(0.5);
-            rig.Press("StairSpeedOfferButton");
-        }),
+            rig.Then(() => rig.Play(), static () => ActionManager.ActivateSpecialOffer.Invoke(OfferType.AutoTapOffer, EventSourceType.SpinPanel));
+            rig.Press("AutoTapOfferButton");
+            rig.Host.StepSeconds(0.25);
+        },
         ["toast-wheel"] = static rig => rig.Toasted(static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
         ["toast-shop"] = static rig => rig.Toasted(static () => ActionManager.ActivateShopTab.Invoke(ShopTabButtonTypes.Ticket)),
         ["toast-settings"] = static rig => rig.Toasted(() => rig.Press("SettingsButton")),
@@ -75,6 +88,7 @@ internal sealed class ScreenAuditRig : IDisposable
     }
 
     public const string ToastText = "Ad is not ready!";
+    public const string BoostRunningText = OfferRWButton.WaitMessage;
 
     public static IEnumerable<string> States => Setups.Keys;
 
@@ -120,7 +134,9 @@ internal sealed class ScreenAuditRig : IDisposable
         }
     }
 
-    public static bool ShowsToast(string state) => state.StartsWith("toast", StringComparison.Ordinal);
+    /// <summary>The toast the state shows, if any, which must be drawn over everything else.</summary>
+    public static string? ToastOf(string state) =>
+        state.StartsWith("toast", StringComparison.Ordinal) ? ToastText : state == "boost-refused" ? BoostRunningText : null;
 
     public void Dispose() => Game.Dispose();
 

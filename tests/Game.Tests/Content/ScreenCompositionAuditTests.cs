@@ -24,17 +24,6 @@ public sealed class ScreenCompositionAuditTests : IDisposable
 
     private static readonly IUiTextMetrics? WindowFonts = FontFileMetrics.TryCreate();
 
-    /// <summary>
-    /// Faults this audit finds that are not mended yet, each by a piece of its message. An entry goes
-    /// once its fault is mended; nothing new may join without the same care.
-    /// </summary>
-    private static readonly string[] OpenFaults =
-    [
-        "in Slot", // the wheel's prize amounts on their icons and past their boxes ("GOLD" touching "1.5K")
-        "TutorialHand", // the tutorial's hand over the price and level it points at
-        "SlideHint", "SlideHand", "Tap the hand to play", // the drag hint over the upgrade titles
-    ];
-
     private ScreenAuditRig? rig;
 
     public static TheoryData<string, string> StatesAndShapes()
@@ -63,13 +52,14 @@ public sealed class ScreenCompositionAuditTests : IDisposable
         var faults = new List<string>();
         AuditPresses(snapshot, TopDim(snapshot, pressesOnly: true), faults);
         AuditTexts(snapshot, TopDim(snapshot, pressesOnly: false), faults);
-        if (ScreenAuditRig.ShowsToast(state) && !snapshot.Drawn.Exists(d => d.Graphic is Text { text: ScreenAuditRig.ToastText } && d.Order > TopDim(snapshot, pressesOnly: false)))
+        AuditWindowEdges(snapshot, TopDim(snapshot, pressesOnly: false), faults);
+        AuditOverDims(snapshot, TopDim(snapshot, pressesOnly: false), faults);
+        if (ScreenAuditRig.ToastOf(state) is { } toast && !snapshot.Drawn.Exists(d => d.Graphic is Text shown && shown.text == toast && d.Order > TopDim(snapshot, pressesOnly: false)))
         {
-            faults.Add($"the toast \"{ScreenAuditRig.ToastText}\" is not drawn over the panel");
+            faults.Add($"the toast \"{toast}\" is not drawn over everything");
         }
 
         faults.AddRange(rig.ExtraFaults());
-        faults.RemoveAll(static fault => Array.Exists(OpenFaults, open => fault.Contains(open, StringComparison.Ordinal)));
         Assert.True(faults.Count == 0, $"{state} at {shape}:\n  " + string.Join("\n  ", faults.Distinct()));
     }
 
@@ -157,28 +147,68 @@ public sealed class ScreenCompositionAuditTests : IDisposable
             }
 
             var ink = drawn.Ink;
-            if (drawn.Clip is { } clip && !clip.Overlaps(ink))
+            if (drawn.Clip is { } clip && !clip.Overlaps(ink.Bounds))
             {
                 continue;
             }
 
-            var box = Grow(ScreenArea(text.rectTransform), 1.5f);
-            if (!Covers(box, ink))
+            var box = DrawnGraphic.Corners(text.rectTransform);
+            if (!box.Holds(ink, 1.5f))
             {
-                faults.Add($"{drawn.Name}: \"{text.text}\" {Show(ink)} runs out of its rectangle {Show(box)}");
+                faults.Add($"{drawn.Name}: \"{text.text}\" {Show(ink.Bounds)} runs out of its rectangle {Show(box.Bounds)}");
             }
 
-            if (!Covers(Grow(window, 0.5f), ink) || (drawn.Clip is { } cut && !Covers(Grow(cut, 1f), ink)))
+            if (!ScreenQuad.Of(window).Holds(ink, 0.5f) || (drawn.Clip is { } cut && !ScreenQuad.Of(cut).Holds(ink, 1f)))
             {
-                faults.Add($"{drawn.Name}: \"{text.text}\" {Show(ink)} is cut by the {(drawn.Clip is null ? "window" : "scroll area")}");
+                faults.Add($"{drawn.Name}: \"{text.text}\" {Show(ink.Bounds)} is cut by the {(drawn.Clip is null ? "window" : "scroll area")}");
             }
 
             foreach (var other in snapshot.Drawn)
             {
                 if (other.Order >= dim && Hides(other, drawn, ink))
                 {
-                    faults.Add($"{drawn.Name}: \"{text.text}\" {Show(ink)} lies under {other.Name} {Show(other.Shown)}{(other.Root == drawn.Root ? string.Empty : " on " + other.Root.gameObject.name)}");
+                    faults.Add($"{drawn.Name}: \"{text.text}\" {Show(ink.Bounds)} lies under {other.Name} {Show(other.Shown.Bounds)}{(other.Root == drawn.Root ? string.Empty : " on " + other.Root.gameObject.name)}");
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Nothing from beneath a dim draws over it: a widget lifted onto a canvas of its own (a spotlight)
+    /// still belongs to the layer of the tree it lives in, and must not come out over a higher layer's dim.
+    /// </summary>
+    private static void AuditOverDims(ScreenSnapshot snapshot, int dim, List<string> faults)
+    {
+        if (dim < 0)
+        {
+            return;
+        }
+
+        var dimLayer = snapshot.Drawn[dim].Root.rootCanvas.sortingOrder;
+        foreach (var drawn in snapshot.Drawn)
+        {
+            if (drawn.Order > dim && drawn.Graphic.canvas?.rootCanvas is { } home && home.sortingOrder < dimLayer)
+            {
+                faults.Add($"{drawn.Name} of {home.gameObject.name} draws over the dim of {snapshot.Drawn[dim].Root.gameObject.name}");
+            }
+        }
+    }
+
+    /// <summary>What is drawn to be seen whole (a control, an icon, a ring; not a backdrop) lies inside the window.</summary>
+    private static void AuditWindowEdges(ScreenSnapshot snapshot, int dim, List<string> faults)
+    {
+        var window = new Rect(0f, 0f, Screen.width, Screen.height);
+        foreach (var drawn in snapshot.Drawn)
+        {
+            var area = drawn.Shown.Bounds;
+            if (drawn.Order < dim || drawn.Alpha < CoveringAlpha || drawn.Lines.Count > 0 || drawn.Clip is not null || area.width * area.height > window.width * window.height * 0.25f)
+            {
+                continue;
+            }
+
+            if (!Covers(Grow(window, 1f), area))
+            {
+                faults.Add($"{drawn.Name} {Show(area)} is cut by the window's edge");
             }
         }
     }
@@ -187,7 +217,7 @@ public sealed class ScreenCompositionAuditTests : IDisposable
     /// True when <paramref name="other"/> hides part of the text: drawn over it, or a neighbour drawn before
     /// it that reaches into its glyphs without lying wholly behind them (a backing holds the whole text).
     /// </summary>
-    private static bool Hides(DrawnGraphic other, DrawnGraphic text, Rect ink)
+    private static bool Hides(DrawnGraphic other, DrawnGraphic text, ScreenQuad ink)
     {
         // A toast passes over whatever lies under it for a moment; that is what it is for.
         if (other == text || other.Alpha < CoveringAlpha || other.Root.sortingOrder == (int)ScreenLayer.Toasts || text.IsWithin(other.Graphic) || other.IsWithin(text.Graphic))
@@ -195,15 +225,13 @@ public sealed class ScreenCompositionAuditTests : IDisposable
             return false;
         }
 
-        var shown = other.Clip is { } clip ? Overlap(other.Shown, clip) : other.Shown;
-
-        var overlap = Overlap(shown, ink);
-        if (overlap.width < 2f || overlap.height < 2f)
+        var shown = other.Clip is { } clip ? ScreenQuad.Of(Overlap(other.Shown.Bounds, clip)) : other.Shown;
+        if (shown.Overlap(ink) < 2f)
         {
             return false;
         }
 
-        return other.Order > text.Order || (other.Root == text.Root && !Covers(shown, ink));
+        return other.Order > text.Order || (other.Root == text.Root && !shown.Holds(ink, 0f));
     }
 
     private static IEnumerable<Vector2> PressPoints(Rect area)

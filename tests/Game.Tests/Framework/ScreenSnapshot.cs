@@ -4,11 +4,22 @@ using Tumbletower.Engine.UI;
 
 namespace Tumbletower.Game.Tests.Framework;
 
-/// <summary>One line of text as the painter was asked to draw it, in screen pixels (Y up).</summary>
-internal readonly record struct DrawnLine(string Text, Vector2 TopLeft, float FontSize, FontStyle Style, float Width)
+/// <summary>One line of text as the painter was asked to draw it, in screen pixels (Y up), turned counter-clockwise by <paramref name="Rotation"/> degrees about its top left.</summary>
+internal readonly record struct DrawnLine(string Text, Vector2 TopLeft, float FontSize, FontStyle Style, float Width, float Rotation)
 {
     /// <summary>The glyphs' box: the line box less the room above the capitals and below the baseline.</summary>
-    public Rect Ink => new(TopLeft.X, TopLeft.Y - (FontSize * 0.95f), Width, FontSize * 0.7f);
+    public ScreenQuad Ink
+    {
+        get
+        {
+            var (sin, cos) = MathF.SinCos(Rotation * MathF.PI / 180f);
+            var along = new Vector2(cos, sin);
+            var down = new Vector2(sin, -cos);
+            var top = TopLeft + (down * (FontSize * 0.25f));
+            var bottom = TopLeft + (down * (FontSize * 0.95f));
+            return new ScreenQuad(bottom, bottom + (along * Width), top + (along * Width), top);
+        }
+    }
 }
 
 /// <summary>One graphic as it was drawn: its place in the drawing order, what it covered and how opaque it was.</summary>
@@ -31,22 +42,32 @@ internal sealed class DrawnGraphic(Graphic graphic, int order, Canvas root, Rect
 
     public List<DrawnLine> Lines { get; } = [];
 
-    public Rect Ink
+    /// <summary>The glyph boxes of all its lines together, turned with the text.</summary>
+    public ScreenQuad Ink
     {
         get
         {
-            var ink = Lines[0].Ink;
+            var (sin, cos) = MathF.SinCos(Lines[0].Rotation * MathF.PI / 180f);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
             foreach (var line in Lines)
             {
-                ink = Union(ink, line.Ink);
+                var ink = line.Ink;
+                foreach (var corner in new[] { ink.A, ink.B, ink.C, ink.D })
+                {
+                    var upright = new Vector2((corner.X * cos) + (corner.Y * sin), (corner.Y * cos) - (corner.X * sin));
+                    min = Vector2.Min(min, upright);
+                    max = Vector2.Max(max, upright);
+                }
             }
 
-            return ink;
+            Vector2 Turn(float x, float y) => new((x * cos) - (y * sin), (x * sin) + (y * cos));
+            return new ScreenQuad(Turn(min.X, min.Y), Turn(max.X, min.Y), Turn(max.X, max.Y), Turn(min.X, max.Y));
         }
     }
 
-    /// <summary>What it shows: its triangles' area, or the union of its lines' glyph boxes.</summary>
-    public Rect Shown => Lines.Count > 0 ? Ink : Area;
+    /// <summary>What it shows: its lines' glyph boxes, or its rect where it is turned, else the area its triangles covered.</summary>
+    public ScreenQuad Shown => Lines.Count > 0 ? Ink : IsTurned(Graphic.rectTransform) ? Corners(Graphic.rectTransform) : ScreenQuad.Of(Area);
 
     public string Name => Graphic.gameObject.name + " in " + (Graphic.transform.parent?.gameObject.name ?? "-");
 
@@ -63,7 +84,21 @@ internal sealed class DrawnGraphic(Graphic graphic, int order, Canvas root, Rect
         return false;
     }
 
-    private static Rect Union(Rect a, Rect b) => Rect.MinMaxRect(Math.Min(a.xMin, b.xMin), Math.Min(a.yMin, b.yMin), Math.Max(a.xMax, b.xMax), Math.Max(a.yMax, b.yMax));
+    /// <summary>A rect's four corners on the screen.</summary>
+    public static ScreenQuad Corners(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new ScreenQuad(Screen(corners[0]), Screen(corners[3]), Screen(corners[2]), Screen(corners[1]));
+    }
+
+    private static bool IsTurned(RectTransform rect)
+    {
+        var quad = Corners(rect);
+        return Math.Abs(quad.A.X - quad.D.X) > 0.01f || Math.Abs(quad.A.Y - quad.B.Y) > 0.01f;
+    }
+
+    private static Vector2 Screen(Vector3 world) => RectTransformUtility.WorldToScreenPoint(null, world);
 }
 
 /// <summary>
@@ -192,7 +227,7 @@ internal sealed class ScreenSnapshot
                 return;
             }
 
-            Into.Lines.Add(new DrawnLine(text.ToString(), topLeft, fontSize, style, metrics.MeasureText(text, fontSize, style)));
+            Into.Lines.Add(new DrawnLine(text.ToString(), topLeft, fontSize, style, metrics.MeasureText(text, fontSize, style), rotationDegrees));
             Into.Alpha = Math.Max(Into.Alpha, color.a);
         }
     }
