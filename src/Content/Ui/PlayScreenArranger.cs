@@ -55,16 +55,8 @@ public sealed class PlayScreenArranger : Behaviour
     /// <summary>The status bar's money field, which the panels keep clear of.</summary>
     public RectTransform? statusBar;
 
-    /// <summary>The tutorial's pointing hand image, under the hand that is placed on the button it points at.</summary>
-    public RectTransform? pointingHand;
-
-    /// <summary>The tutorial's highlight frame, sized to the upgrade buttons as they are drawn.</summary>
-    public RectTransform? focusFrame;
-
-    /// <summary>The tutorial's last step: its hint, the hand sweeping above it and the touch area under the sweep.</summary>
-    public RectTransform? slideHint;
-    public RectTransform? slideHand;
-    public RectTransform? slideTouch;
+    /// <summary>The tutorial's hands, hint and highlight, placed to suit the layout.</summary>
+    public TutorialLayout? tutorial;
 
     /// <summary>True while the wide layout is in use.</summary>
     public bool IsWide { get; private set; }
@@ -89,12 +81,7 @@ public sealed class PlayScreenArranger : Behaviour
         arranger.offerColumn = hud.Find("OfferButtons") as RectTransform;
         arranger.panelRoots = [.. PanelRoots.Select(static p => GameObject.Find(p.Canvas)?.transform.Find(p.Root) as RectTransform)];
         arranger.statusBar = GameObject.Find("MoneyField")?.transform as RectTransform;
-        arranger.pointingHand = hud.Find("TutorialHand")?.Find("HandImage") as RectTransform;
-        arranger.focusFrame = hud.Find("TutorialPanel")?.Find("FocusArea") as RectTransform;
-        var slide = hud.Find("SlideHand");
-        arranger.slideHint = slide?.Find("SlideHintBacking") as RectTransform;
-        arranger.slideHand = slide?.Find("Hand") as RectTransform;
-        arranger.slideTouch = slide?.Find("TouchArea") as RectTransform;
+        arranger.tutorial = TutorialLayout.Find(hud);
         return arranger;
     }
 
@@ -127,8 +114,10 @@ public sealed class PlayScreenArranger : Behaviour
 
         FitPanels(bannerHeight);
         upgradeBar?.GetComponent<BannerSpaceKeeper>()?.Apply();
-        PosePointingHand();
-        PlaceSlideHint(size);
+        if (upgradeBar is not null)
+        {
+            tutorial?.Arrange(IsWide, upgradeBar, size);
+        }
         arrangedWidth = Screen.width;
         arrangedHeight = Screen.height;
         arrangedBanner = bannerHeight;
@@ -225,70 +214,6 @@ public sealed class PlayScreenArranger : Behaviour
             {
                 PanelAreaFitter.Fit(root, bannerPixels, statusPixels);
             }
-        }
-    }
-
-    /// <summary>
-    /// The pointing hand's fingertip on the edge of the upgrade button facing the open game area, the hand
-    /// outside the button: from above onto the row of a tall window, from the left onto the column of a wide
-    /// one, low on the button's side so the hand stays clear of the round buttons beside the column's top.
-    /// </summary>
-    private void PosePointingHand()
-    {
-        if (focusFrame is not null && upgradeBar is not null)
-        {
-            var margin = 2f * TutorialScreen.FocusMargin;
-            focusFrame.sizeDelta = (new Vector2(PlayScreenLayout.ButtonWidth, PlayScreenLayout.ButtonHeight) * upgradeBar.localScale.X) + new Vector2(margin);
-
-            // Mid-step, the frame follows the button the hand is on to its new place.
-            if (focusFrame.gameObject.activeInHierarchy && pointingHand?.parent?.parent is RectTransform target && target.parent == upgradeBar)
-            {
-                focusFrame.position = RectTransformUtility.WorldCenter(target);
-            }
-        }
-
-        if (pointingHand is null)
-        {
-            return;
-        }
-
-        const float Reach = 8f;
-        pointingHand.anchoredPosition = IsWide
-            ? new Vector2(-((PlayScreenLayout.ButtonWidth * 0.5f) + Reach), 20f - (PlayScreenLayout.ButtonHeight * 0.5f))
-            : new Vector2(0f, (PlayScreenLayout.ButtonHeight * 0.5f) + Reach);
-        pointingHand.localRotation = Quaternion.Euler(0f, 0f, IsWide ? -90f : 180f);
-    }
-
-    /// <summary>
-    /// The last tutorial step's hint just above the upgrade row (in a wide window, above the banner's room
-    /// at the bottom), the sweeping hand above the hint and the touch area over the sweep.
-    /// </summary>
-    private void PlaceSlideHint(Vector2 size)
-    {
-        if (slideHint is null || slideHand is null || upgradeBar is null)
-        {
-            return;
-        }
-
-        const float Gap = 30f;
-        var hintBottom = IsWide
-            ? BannerReserve + PlayScreenLayout.BarBottom
-            : upgradeBar.anchoredPosition.Y + (PlayScreenLayout.ButtonHeight * upgradeBar.localScale.Y) + Gap;
-        slideHint.anchoredPosition = new Vector2(0f, hintBottom);
-
-        // The hand hangs below its fingertip: the fingertip goes a hand's height above the hint.
-        var fingertipFromBottom = hintBottom + slideHint.sizeDelta.Y + Gap + (slideHand.sizeDelta.Y * slideHand.pivot.Y);
-        var y = fingertipFromBottom - (size.Y * 0.5f);
-        slideHand.localPosition = slideHand.localPosition with { Y = y };
-        if (slideTouch is not null)
-        {
-            // The touch area stays over the middle of the screen and reaches down over the whole sweep.
-            var handTop = y + (slideHand.sizeDelta.Y * (1f - slideHand.pivot.Y)) + Gap;
-            var handBottom = y - (slideHand.sizeDelta.Y * slideHand.pivot.Y) - Gap;
-            var top = Math.Max(handTop, TutorialScreen.SlideTouchTop);
-            var bottom = Math.Min(handBottom, TutorialScreen.SlideTouchBottom);
-            slideTouch.anchoredPosition = new Vector2(slideTouch.anchoredPosition.X, (top + bottom) * 0.5f);
-            slideTouch.sizeDelta = new Vector2(slideTouch.sizeDelta.X, top - bottom);
         }
     }
 

@@ -37,7 +37,7 @@ internal sealed class ScreenAuditRig : IDisposable
         ["play"] = static rig => rig.Play(),
         ["play-affordable"] = static rig => rig.Play(money: int.MaxValue / 2),
         ["play-tickets"] = static rig => rig.Play(tickets: 3),
-        ["coffee-break"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.OnInterstitialCoffeeBreakStatusChanged.Invoke(true)),
+        ["coffee-break"] = static rig => rig.Then(() => rig.Play(), rig.StartCoffeeBreak),
         ["offer-card"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.ActivateOfferPanel.Invoke(OfferType.AutoTapOffer)),
         ["promotion-card"] = static rig => rig.Then(() => rig.Play(), rig.ShowPromotionCard),
         ["wheel"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
@@ -65,9 +65,17 @@ internal sealed class ScreenAuditRig : IDisposable
         ["toast-wheel"] = static rig => rig.Toasted(static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
         ["toast-shop"] = static rig => rig.Toasted(static () => ActionManager.ActivateShopTab.Invoke(ShopTabButtonTypes.Ticket)),
         ["toast-settings"] = static rig => rig.Toasted(() => rig.Press("SettingsButton")),
-        ["toast-coffee-break"] = static rig => rig.Toasted(static () => ActionManager.OnInterstitialCoffeeBreakStatusChanged.Invoke(true)),
+        ["toast-coffee-break"] = static rig => rig.Toasted(rig.StartCoffeeBreak),
         ["advertisement"] = static rig => rig.Then(() => rig.Play(), rig.ShowAdvertisement),
     };
+
+    /// <summary>What must be on screen in a state, so that the audit looks at what the state is about.</summary>
+    private static readonly (string State, string Shown)[] MustShow =
+    [
+        ("offer-card", "Card"), ("promotion", "CrossPromoCard"), ("wheel", "WheelPart"), ("shop", "Box"), ("settings", "SettingsPanel"),
+        ("key-card", "KeyHelpCard"), ("review", "ReviewDialog"), ("coffee-break", "CoffeeBreakPanel"), ("advertisement", "HouseAdFullScreen"),
+        ("tutorial-add", "TutorialPanel"), ("tutorial-slide", "SlideHintBacking"), ("start", "TapToPlay"),
+    ];
 
     private readonly string state;
     private readonly Vector2Int[] sizes;
@@ -114,6 +122,14 @@ internal sealed class ScreenAuditRig : IDisposable
     /// <summary>What the state checks beyond the general rules: the ticket tab opens at the top of its list (after its one-time scroll hint).</summary>
     public IEnumerable<string> ExtraFaults()
     {
+        foreach (var (part, shown) in MustShow)
+        {
+            if (state.Contains(part, StringComparison.Ordinal) && GameObject.Find(shown) is not { activeInHierarchy: true })
+            {
+                yield return $"{shown} is not on screen";
+            }
+        }
+
         if (state is not ("shop-tickets" or "toast-shop"))
         {
             yield break;
@@ -197,10 +213,21 @@ internal sealed class ScreenAuditRig : IDisposable
         card.crossPromoButton!.interactable = true;
     }
 
+    /// <summary>The interstitial pacing's request, once an interstitial has loaded: the coffee-break panel opens.</summary>
+    private void StartCoffeeBreak()
+    {
+        Assert.True(Host.StepUntil(static () => MediationAdManager.Instance.IsInterstitialReady, 10), "no interstitial loaded");
+        ActionManager.OnInterstitialCoffeeBreakRequested.Invoke(static _ => { }, static () => { });
+        Host.Step();
+        Assert.True(EngineObject.FindObjectOfType<InterstitialCoffeeBreak>()!.dimeBG!.activeInHierarchy, "the coffee break did not open");
+    }
+
     private void ShowAdvertisement()
     {
-        Host.StepUntil(() => Network.IsRewardedAdReady("house-rewarded"), 5);
+        Assert.True(Host.StepUntil(() => Network.IsRewardedAdReady("house-rewarded"), 5), "no rewarded advertisement loaded");
         ActionManager.ShowRewardedAd.Invoke(static _ => { }, static (_, _) => { }, false);
+        Host.Step();
+        Assert.True(GameObject.Find("HouseAdFullScreen") is { activeInHierarchy: true }, "the advertisement did not show");
     }
 
     /// <summary>Over the play screen, opens a panel and raises a toast over it; the toast is still rising when the screen is looked at.</summary>
