@@ -49,5 +49,5 @@ done
 
 mkdir -p "$(dirname "$out")"
 ffmpeg -hide_banner -loglevel error -y -framerate 1 -i "$work/cell-%03d.png" \
-  -vf "tile=${#panels[@]}x${#shapes[@]}" -frames:v 1 "$out"
+  -vf "tile=${#panels[@]}x${#shapes[@]}" -frames:v 1 -pix_fmt rgb24 -pred mixed "$out"
 echo "Contact sheet written to $out"
