@@ -56,10 +56,10 @@ public sealed class WheelWindowTests : IDisposable
             Thread.Sleep(2500);
             var window = AppProcess.RunTool(xdotool, display.Name, "search", "--name", "^Tumbletower$")?.Split('\n')[0].Trim();
             Assert.False(string.IsNullOrEmpty(window), "the window was not found");
-            // Start, the spin button (second in the right-hand column), the free spin.
+            // Start, the spin button (second in the right-hand column), the free spin (the panel keeps above the banner strip).
             WindowInput.Click(xdotool, display.Name, window!, 270, 500);
             WindowInput.Click(xdotool, display.Name, window!, 492, 211);
-            WindowInput.Click(xdotool, display.Name, window!, 270, 760);
+            WindowInput.Click(xdotool, display.Name, window!, 270, 700);
 
             // The spin takes five seconds and the coins about one more to land.
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);

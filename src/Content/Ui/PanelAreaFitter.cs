@@ -16,7 +16,7 @@ internal static class PanelAreaFitter
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <param name="root">A panel's root, stretched over its canvas as built.</param>
-    /// <param name="bannerPixels">Height of the banner strip at the window's bottom, in pixels (0 without one).</param>
+    /// <param name="bannerPixels">Height of the banner strip at the window's bottom, in pixels, kept free whether a banner shows or not (so nothing moves when one loads).</param>
     /// <param name="statusPixels">How far the status bar reaches down from the window's top, in pixels.</param>
     public static void Fit(RectTransform root, float bannerPixels, float statusPixels)
     {
@@ -51,6 +51,7 @@ internal static class PanelAreaFitter
         {
             if (backdrop.transform is RectTransform rect)
             {
+                rect.offsetMin = new Vector2(rect.offsetMin.X, -bannerPixels / (scale * fit));
                 rect.offsetMax = new Vector2(rect.offsetMax.X, top / (scale * fit));
             }
         }

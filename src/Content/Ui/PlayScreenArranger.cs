@@ -112,7 +112,7 @@ public sealed class PlayScreenArranger : Behaviour
             ArrangeTall(size, bannerHeight);
         }
 
-        FitPanels(bannerHeight);
+        FitPanels();
         upgradeBar?.GetComponent<BannerSpaceKeeper>()?.Apply();
         if (upgradeBar is not null)
         {
@@ -195,7 +195,7 @@ public sealed class PlayScreenArranger : Behaviour
     /// screen's height (the whole reference height fits, with room at the sides); in every window each
     /// panel's root is fitted between the status bar and the banner strip.
     /// </summary>
-    private void FitPanels(float bannerHeight)
+    private void FitPanels()
     {
         foreach (var name in PanelCanvases)
         {
@@ -206,7 +206,9 @@ public sealed class PlayScreenArranger : Behaviour
         }
 
         Canvas.ForceUpdateCanvases();
-        var bannerPixels = bannerHeight * (BannerCanvas.instance?.GetComponent<Canvas>()?.scaleFactor ?? 0f);
+        // The strip is kept free whether a banner shows yet or not, so a panel does not move when one loads.
+        var banner = BannerCanvas.instance;
+        var bannerPixels = (banner?.BannerHeight ?? 0f) * (banner?.GetComponent<Canvas>()?.scaleFactor ?? 0f);
         var statusPixels = PanelAreaFitter.ReachFromTop(statusBar);
         foreach (var root in panelRoots)
         {

@@ -41,6 +41,7 @@ internal sealed class ScreenAuditRig : IDisposable
         ["offer-card"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.ActivateOfferPanel.Invoke(OfferType.AutoTapOffer)),
         ["promotion-card"] = static rig => rig.Then(() => rig.Play(), rig.ShowPromotionCard),
         ["wheel"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
+        ["wheel-before-banner"] = static rig => rig.Then(() => rig.Play(banner: false), static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
         ["wheel-tickets"] = static rig => rig.Then(() => rig.Play(tickets: 3), static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
         ["shop-tickets"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.ActivateShopTab.Invoke(ShopTabButtonTypes.Ticket)),
         ["shop-first-visit"] = static rig => rig.Then(() => rig.Play(shopHintSeen: false), static () => ActionManager.ActivateShopTab.Invoke(ShopTabButtonTypes.Ticket)),
@@ -183,7 +184,7 @@ internal sealed class ScreenAuditRig : IDisposable
     }
 
     /// <summary>A returning player after the tutorial, at a tall tower with dear upgrades, offers, wheel and shop unlocked and the banner up.</summary>
-    private void Play(int money = 0, int tickets = 0, bool shopHintSeen = true)
+    private void Play(int money = 0, int tickets = 0, bool shopHintSeen = true, bool banner = true)
     {
         PrefManager.TutorialCompleted();
         PlayerPrefs.SetInt(TicketBotArea.TICKET_HAND, shopHintSeen ? 1 : 0);
@@ -200,7 +201,7 @@ internal sealed class ScreenAuditRig : IDisposable
         PrefManager.SetMoney(money);
         PrefManager.AdvertisementTicket = tickets;
         ActionManager.AdvertisementTicketCountChanged.Invoke();
-        BannerCanvas.instance!.ActivateBanner(true);
+        BannerCanvas.instance!.ActivateBanner(banner);
         Host.StepSeconds(3);
     }
 
