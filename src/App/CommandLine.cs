@@ -14,7 +14,7 @@ internal sealed record CommandLine
           --size WxH          window size in pixels (default 540x960)
           --screenshot FILE   write the last frame as PNG (with --frames)
           --data-dir DIR      where the save file and preferences live
-          --demo-scene NAME   show a demo scene instead of the game (render-check, tower-run)
+          --demo-scene NAME   show a demo scene instead of the game (render-check, tower-run, panel:NAME)
           --events [N]        print the last N reported events (default 20) and exit
           --ads KEY=VALUE,... the house-ad network's behaviour (init_delay, load_latency, fill_rate, display_failure_rate,
                               interstitial_seconds, rewarded_seconds, *_revenue, banner_refresh_seconds, auto_close, rewarded_watch, seed)

@@ -32,7 +32,7 @@ public sealed class WheelWindowTests : IDisposable
             scene Main
             30 tap 270 500
             60 tap 492 211
-            100 tap 270 760
+            100 tap 270 700
             600 end
             """, "--size", "540x960", "--data-dir", folder);
 

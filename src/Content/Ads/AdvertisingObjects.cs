@@ -10,9 +10,6 @@ namespace Tumbletower.Content;
 /// </summary>
 internal static class AdvertisingObjects
 {
-    /// <summary>Above the game's interface, under the ad network's own overlay.</summary>
-    private const int BannerCanvasOrder = 20;
-
     public static void Build(Transform hud)
     {
         BuildBannerCanvas();
@@ -25,7 +22,7 @@ internal static class AdvertisingObjects
 
     private static void BuildBannerCanvas()
     {
-        var canvas = Ui.Canvas("BannerCanvas", BannerCanvasOrder, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("BannerCanvas", ScreenLayer.BannerStrip, matchWidthOrHeight: 0.5f);
         var area = Ui.Image("BannerArea", canvas, UiSprites.White, new Color(0.08f, 0.08f, 0.12f, 0.92f))
             .Anchor(new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(1f, 0f))
             .Pivot(0.5f, 0f)

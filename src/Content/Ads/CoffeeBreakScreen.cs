@@ -12,7 +12,6 @@ namespace Tumbletower.Content;
 internal static class CoffeeBreakScreen
 {
     /// <summary>Over the play screen, under the banner strip.</summary>
-    private const int CanvasOrder = 10;
 
     private static readonly Color Ink = new(0.14f, 0.12f, 0.2f);
     private static readonly Color Card = new(1f, 0.97f, 0.92f);
@@ -21,7 +20,7 @@ internal static class CoffeeBreakScreen
 
     public static void Build(Transform hud)
     {
-        var canvas = Ui.Canvas("CoffeeBreakCanvas", CanvasOrder, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("CoffeeBreakCanvas", ScreenLayer.Panels, matchWidthOrHeight: 0.5f);
         var dim = Ui.Panel("CoffeeBreakDim", canvas).Image(UiSprites.White, new Color(0f, 0f, 0f, 0.6f));
 
         var root = Ui.Image("CoffeeBreakPanel", canvas, SpriteFactory.RoundedPanel(48), Card).Position(0, 80).Size(820, 820);
@@ -116,6 +115,6 @@ internal static class CoffeeBreakScreen
 
         var layer = coins.AddComponent<Canvas>();
         layer.overrideSorting = true;
-        layer.sortingOrder = CanvasOrder + 1;
+        layer.sortingOrder = (int)ScreenLayer.PanelEffects;
     }
 }

@@ -9,7 +9,7 @@ public static class DemoScenes
     public const string TowerRun = "tower-run";
     private const int FirstDemoIndex = 1000;
 
-    public static IReadOnlyList<string> Names { get; } = [RenderCheck, TowerRun];
+    public static IReadOnlyList<string> Names { get; } = [RenderCheck, TowerRun, .. PanelShowcaseScene.Names];
 
     /// <summary>Registers the named demo scene and returns its scene name, or null when there is no such demo.</summary>
     public static string? Register(string name)
@@ -23,6 +23,9 @@ public static class DemoScenes
             case TowerRun:
                 SceneManager.RegisterScene("Demo " + TowerRun, FirstDemoIndex + 1, TowerRunScene.Build);
                 return "Demo " + TowerRun;
+            case var panel when PanelShowcaseScene.Has(panel):
+                SceneManager.RegisterScene("Demo " + panel, FirstDemoIndex + 2, PanelShowcaseScene.Builder(panel));
+                return "Demo " + panel;
             default:
                 return null;
         }

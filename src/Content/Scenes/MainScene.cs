@@ -36,7 +36,7 @@ internal static class MainScene
         var track = new GameObject("RoadPartManager").AddComponent<RoadPartManager>();
         track.firstSpawnPoint = tower.firstSpawnPoint;
 
-        var hud = Ui.Canvas("Canvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
+        var hud = Ui.Canvas("Canvas", ScreenLayer.PlayScreen, matchWidthOrHeight: 0.5f);
         Hud.Build(hud);
         var (addButton, extendButton) = GameScreen.Build(hud, balls, track);
         OfferPanelScreen.Build(hud);
@@ -47,8 +47,8 @@ internal static class MainScene
         EngagementScreen.Build(gameRoot.transform);
 
         // Settings and the key card go over everything the play screen shows, the prize panels and the money included.
-        var menus = Ui.Canvas("MenuCanvas", PrizeScreens.StatusSorting + 1, matchWidthOrHeight: 0.5f);
-        SettingsScreen.Build(menus);
+        var menus = Ui.Canvas("MenuCanvas", ScreenLayer.Menus, matchWidthOrHeight: 0.5f);
+        SettingsScreen.Build(menus, hud);
         KeyHelpScreen.Build(menus);
         NoticeScreen.BuildWithGuard(controller);
         AdvertisingObjects.Build(hud);

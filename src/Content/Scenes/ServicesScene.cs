@@ -15,7 +15,7 @@ internal static class ServicesScene
     {
         new GameObject(nameof(CorvaneCore)).AddComponent<CorvaneCore>();
 
-        var canvas = Ui.Canvas("ServicesCanvas", sortingOrder: 0, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("ServicesCanvas", ScreenLayer.PlayScreen, matchWidthOrHeight: 0.5f);
         Ui.Image("Backdrop", canvas, SpriteFactory.Gradient(8, 256, 0.45f), Backdrop).Stretch().With<Image>(image => image.raycastTarget = false);
         StudioLogo.Build(canvas);
         BuildOfflinePanel(canvas);

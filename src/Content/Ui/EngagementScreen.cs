@@ -11,7 +11,6 @@ namespace Tumbletower.Content;
 /// </summary>
 internal static class EngagementScreen
 {
-    public const int CardSortingOrder = 5;
     private const int VideoWidth = 240;
     private const int VideoHeight = 300;
     private static readonly Color Ink = new(0.15f, 0.16f, 0.22f);
@@ -24,7 +23,7 @@ internal static class EngagementScreen
 
     private static void BuildCard()
     {
-        var canvas = Ui.Canvas("CrossPromoCanvas", CardSortingOrder, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("CrossPromoCanvas", ScreenLayer.PromotionCard, matchWidthOrHeight: 0.5f);
         var card = Ui.Button("CrossPromoCard", canvas, SpriteFactory.RoundedPanel(36), Color.white)
             .Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(CrossPromoController.CardOutX, 40).Size(380, 600)
             .With<Image>(image => image.type = ImageType.Sliced);

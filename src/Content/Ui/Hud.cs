@@ -33,7 +33,8 @@ internal static class Hud
                 text.raycastTarget = false;
             });
 
-        var toast = Ui.Image("Toast", canvas, SpriteFactory.Pill(96), new Color(0.1f, 0.1f, 0.14f, 0.85f))
+        var toasts = Ui.Canvas("ToastCanvas", ScreenLayer.Toasts, matchWidthOrHeight: 0.5f);
+        var toast = Ui.Image("Toast", toasts, SpriteFactory.Pill(96), new Color(0.1f, 0.1f, 0.14f, 0.85f))
             .Anchor(0.5f, 0.3f)
             .Size(760, 110)
             .With<Image>(image =>

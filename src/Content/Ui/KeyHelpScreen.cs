@@ -24,7 +24,7 @@ internal static class KeyHelpScreen
         var root = Ui.Node("KeyHelp", canvas).Stretch();
         var shortcuts = new GameObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
         Ui.Button("KeyHelpCloseArea", root, null, new Color(0f, 0f, 0f, 0.55f), () => shortcuts.ShowHelp(false)).Stretch()
-            .With<Button>(b => b.transition = SelectionTransition.None);
+            .With<Button>(b => b.transition = SelectionTransition.None).gameObject.AddComponent<PanelBackdrop>();
         var card = Ui.Image("KeyHelpCard", root, SpriteFactory.RoundedPanel(48), new Color(0.16f, 0.18f, 0.27f, 0.97f))
             .Size(900, 300 + (Lines.Length * 110))
             .With<Image>(image => image.type = ImageType.Sliced);

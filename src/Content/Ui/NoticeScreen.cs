@@ -7,12 +7,10 @@ namespace Tumbletower.Content;
 /// <summary>The notice panel above everything else in the window, and the guard that speaks through it.</summary>
 public static class NoticeScreen
 {
-    private const int SortingOrder = 1000;
-
     /// <summary>A canvas of its own holding a hidden <see cref="PlayerNotice"/>.</summary>
     public static PlayerNotice Build()
     {
-        var canvas = Ui.Canvas("NoticeCanvas", SortingOrder, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("NoticeCanvas", ScreenLayer.Notices, matchWidthOrHeight: 0.5f);
         var blocker = Ui.Panel("NoticeBlocker", canvas).Image(UiSprites.White, new Color(0f, 0f, 0f, 0.6f));
         var panel = Ui.Image("NoticePanel", canvas, SpriteFactory.RoundedPanel(40))
             .Anchor(0.5f, 0.62f)

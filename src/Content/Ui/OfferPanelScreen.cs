@@ -11,16 +11,15 @@ namespace Tumbletower.Content;
 /// </summary>
 internal static class OfferPanelScreen
 {
-    private const int SortingOrder = 20;
-
     public static void Build(Transform hud)
     {
         var (buttonsParent, buttons) = OfferButtons.Build(hud);
 
-        var canvas = Ui.Canvas("OfferCanvas", SortingOrder, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("OfferCanvas", ScreenLayer.OfferCard, matchWidthOrHeight: 0.5f);
         var holder = Ui.Panel("OfferPanel", canvas);
         holder.gameObject.SetActive(false);
         var dim = Ui.Panel("Dim", holder).Image(UiSprites.White, new Color(0f, 0f, 0f, 0.6f));
+        dim.gameObject.AddComponent<PanelBackdrop>();
         var card = Ui.Image("Card", holder, null).Position(0, 80).Size(820, 1060).Group();
         dim.gameObject.AddComponent<PressGuard>();
         card.gameObject.AddComponent<PressGuard>();

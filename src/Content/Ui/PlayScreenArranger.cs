@@ -30,6 +30,12 @@ public sealed class PlayScreenArranger : Behaviour
     /// <summary>The canvases of the full-screen panels, which in a wide window are scaled to fit the whole reference height.</summary>
     private static readonly string[] PanelCanvases = ["PanelCanvas", "OfferCanvas", "CoffeeBreakCanvas", "NoticeCanvas", "MenuCanvas"];
 
+    /// <summary>The full-screen panels, each by its canvas and its root there, fitted between the status bar and the banner strip.</summary>
+    private static readonly (string Canvas, string Root)[] PanelRoots =
+    [
+        ("PanelCanvas", "WheelOfFortune"), ("PanelCanvas", "ShopManager"), ("OfferCanvas", "OfferPanel"), ("MenuCanvas", "SettingsUI"), ("MenuCanvas", "KeyHelp"),
+    ];
+
     private int arrangedWidth;
     private int arrangedHeight;
     private float arrangedBanner = -1f;
@@ -43,8 +49,14 @@ public sealed class PlayScreenArranger : Behaviour
     public RectTransform? fireRateBar;
     public RectTransform? offerColumn;
 
-    /// <summary>Panels on the play screen's own canvas (settings, key card), fitted like the panel canvases.</summary>
+    /// <summary>The full-screen panels' roots, fitted to the window between the status bar and the banner strip.</summary>
     public RectTransform?[] panelRoots = [];
+
+    /// <summary>The status bar's money field, which the panels keep clear of.</summary>
+    public RectTransform? statusBar;
+
+    /// <summary>The tutorial's hands, hint and highlight, placed to suit the layout.</summary>
+    public TutorialLayout? tutorial;
 
     /// <summary>True while the wide layout is in use.</summary>
     public bool IsWide { get; private set; }
@@ -67,13 +79,9 @@ public sealed class PlayScreenArranger : Behaviour
         arranger.sideButtons = [hud.Find("FovButton") as RectTransform, hud.Find("SpinButton") as RectTransform, hud.Find("ShopButton") as RectTransform];
         arranger.fireRateBar = hud.Find("FireRateBar") as RectTransform;
         arranger.offerColumn = hud.Find("OfferButtons") as RectTransform;
-        arranger.panelRoots = [hud.Find("SettingsUI") as RectTransform, hud.Find("KeyHelp") as RectTransform];
-
-        // The panels draw over every control of the play screen, also those built after them (the ad-break bar).
-        foreach (var root in arranger.panelRoots)
-        {
-            root?.SetAsLastSibling();
-        }
+        arranger.panelRoots = [.. PanelRoots.Select(static p => GameObject.Find(p.Canvas)?.transform.Find(p.Root) as RectTransform)];
+        arranger.statusBar = GameObject.Find("MoneyField")?.transform as RectTransform;
+        arranger.tutorial = TutorialLayout.Find(hud);
         return arranger;
     }
 
@@ -104,8 +112,12 @@ public sealed class PlayScreenArranger : Behaviour
             ArrangeTall(size, bannerHeight);
         }
 
-        FitPanels(size);
+        FitPanels();
         upgradeBar?.GetComponent<BannerSpaceKeeper>()?.Apply();
+        if (upgradeBar is not null)
+        {
+            tutorial?.Arrange(IsWide, upgradeBar, size);
+        }
         arrangedWidth = Screen.width;
         arrangedHeight = Screen.height;
         arrangedBanner = bannerHeight;
@@ -180,10 +192,10 @@ public sealed class PlayScreenArranger : Behaviour
 
     /// <summary>
     /// The panels are composed for the reference height. In a wide window their canvases match the
-    /// screen's height (the whole reference height fits, with room at the sides), and the panels on the
-    /// play screen's canvas get a root scaled the same way that still covers the whole screen.
+    /// screen's height (the whole reference height fits, with room at the sides); in every window each
+    /// panel's root is fitted between the status bar and the banner strip.
     /// </summary>
-    private void FitPanels(Vector2 size)
+    private void FitPanels()
     {
         foreach (var name in PanelCanvases)
         {
@@ -193,15 +205,16 @@ public sealed class PlayScreenArranger : Behaviour
             }
         }
 
-        var reference = Canvas.DefaultReferenceResolution;
-        var scale = IsWide ? Math.Min(1f, Math.Min(size.Y / reference.Y, size.X / reference.X)) : 1f;
+        Canvas.ForceUpdateCanvases();
+        // The strip is kept free whether a banner shows yet or not, so a panel does not move when one loads.
+        var banner = BannerCanvas.instance;
+        var bannerPixels = (banner?.BannerHeight ?? 0f) * (banner?.GetComponent<Canvas>()?.scaleFactor ?? 0f);
+        var statusPixels = PanelAreaFitter.ReachFromTop(statusBar);
         foreach (var root in panelRoots)
         {
             if (root is { IsAlive: true })
             {
-                var centre = new Vector2(0.5f, 0.5f);
-                root.SetLayout(centre, centre, centre, Vector2.Zero, size / scale);
-                root.localScale = new Vector3(scale, scale, 1f);
+                PanelAreaFitter.Fit(root, bannerPixels, statusPixels);
             }
         }
     }

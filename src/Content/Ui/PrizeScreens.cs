@@ -10,9 +10,6 @@ namespace Tumbletower.Content;
 /// </summary>
 internal static class PrizeScreens
 {
-    public const int PanelSorting = 1;
-    public const int StatusSorting = 2;
-
     /// <summary>The spin and shop buttons in the right-hand column, under the field-of-view button.</summary>
     public static void BuildButtons(Transform hud)
     {
@@ -29,14 +26,14 @@ internal static class PrizeScreens
     /// <summary>The wheel and shop panels and the status canvas over them.</summary>
     public static void BuildPanels(Transform hud)
     {
-        var status = Ui.Canvas("StatusCanvas", StatusSorting, matchWidthOrHeight: 0.5f);
+        var status = Ui.Canvas("StatusCanvas", ScreenLayer.PanelStatus, matchWidthOrHeight: 0.5f);
         if (hud.gameObject.GetComponentInChildren<CanvasManager>(includeInactive: true)?.moneyArea is { } money)
         {
             money.transform.SetParent(status, worldPositionStays: false);
         }
 
         var prizeFlight = WheelScreen.CoinBurst(TicketCounter(status));
-        var panels = Ui.Canvas("PanelCanvas", PanelSorting, matchWidthOrHeight: 0.5f);
+        var panels = Ui.Canvas("PanelCanvas", ScreenLayer.Panels, matchWidthOrHeight: 0.5f);
         WheelScreen.Build(panels, prizeFlight);
         ShopScreen.Build(panels, prizeFlight, status);
     }
@@ -55,8 +52,8 @@ internal static class PrizeScreens
     private static RectTransform TicketCounter(Transform status)
     {
         var counter = Ui.Button("TicketCounter", status, SpriteFactory.Pill(96), new Color(0f, 0f, 0f, 0.45f)).Anchor(0f, 1f).Position(24, -60).Size(225, 110);
-        var icon = Ui.Image("TicketIcon", counter, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Position(65, 0).Size(96, 96).With<Image>(static i => i.raycastTarget = false);
-        Ui.Text("Count", counter, "0", 64, Color.white).Stretch(left: 110, right: 16).With<Text>(static t => t.fontStyle = FontStyle.Bold);
+        var icon = Ui.Image("TicketIcon", counter, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Position(12, 0).Size(96, 96).With<Image>(static i => i.raycastTarget = false);
+        Ui.Text("Count", counter, "0", 64, Color.white).Stretch(left: 112, right: 16).With<Text>(static t => t.fontStyle = FontStyle.Bold);
         Ui.Image("Plus", counter, SpriteFactory.Circle(64), new Color(0.25f, 0.8f, 0.4f)).Anchor(1f, 0f).Position(10, -10).Size(56, 56)
             .With<Image>(static i => i.raycastTarget = false)
             .Label("+", 48);

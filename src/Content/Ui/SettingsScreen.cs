@@ -5,7 +5,7 @@ using Tumbletower.Game;
 namespace Tumbletower.Content;
 
 /// <summary>
-/// The settings button in the top-left corner and its panel: sound and music volume sliders, the
+/// The settings button on the play screen and its panel on the menu layer: sound and music volume sliders, the
 /// vibration and notification switches, rate-us and restart, over a dimmed close area.
 /// </summary>
 internal static class SettingsScreen
@@ -16,13 +16,14 @@ internal static class SettingsScreen
     private static readonly Color RowColour = new(1f, 1f, 1f, 0.07f);
     private static readonly Color Accent = new(0.3f, 0.8f, 0.45f);
 
-    public static CorvaneSettingsPanel Build(Transform canvas)
+    public static CorvaneSettingsPanel Build(Transform canvas, Transform playScreen)
     {
         var root = Ui.Node("SettingsUI", canvas).Stretch();
         var panel = root.gameObject.AddComponent<CorvaneSettingsPanel>();
 
         var dim = Ui.Button("SettingsCloseArea", root, null, new Color(0f, 0f, 0f, 0.6f), () => panel.ActivatePanel(false)).Stretch();
         dim.Get<Button>().transition = SelectionTransition.None;
+        dim.gameObject.AddComponent<PanelBackdrop>();
 
         var card = Ui.Image("SettingsPanel", root, SpriteFactory.RoundedPanel(48), PanelColour)
             .Size(880, 1220)
@@ -45,7 +46,7 @@ internal static class SettingsScreen
         dim.gameObject.SetActive(false);
         card.gameObject.SetActive(false);
 
-        var open = Ui.Button("SettingsButton", canvas, SpriteFactory.Circle(120), new Color(0f, 0f, 0f, 0.4f), () => panel.ActivatePanel(true))
+        var open = Ui.Button("SettingsButton", playScreen, SpriteFactory.Circle(120), new Color(0f, 0f, 0f, 0.4f), () => panel.ActivatePanel(true))
             .Anchor(1f, 1f).Pivot(1f, 1f).Position(-PlayScreenLayout.SideMargin, -50).Size(120, 120);
         Ui.Image("Icon", open, SettingsIcons.Get(SettingsIcon.Settings)).Stretch(18, 18, 18, 18).With<Image>(i => i.raycastTarget = false);
 

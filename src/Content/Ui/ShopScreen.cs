@@ -58,6 +58,7 @@ internal static class ShopScreen
     {
         var panel = Ui.Panel("Shop" + layout.Type, root);
         var sky = Ui.Image("Sky", panel, null, Color.white).Stretch();
+        sky.gameObject.AddComponent<PanelBackdrop>();
         Ui.Text("Title", panel, "SHOP", 110, Color.white).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0, layout.TitleY).Size(800, 140)
             .With<Text>(static t => t.fontStyle = FontStyle.Bold);
         Ui.Button("ExitButton", panel, SpriteFactory.Circle(120), new Color(0.9f, 0.2f, 0.3f)).Anchor(1f, 1f).Pivot(1f, 1f).Position(-40, layout.TitleY - 10).Size(120, 120)

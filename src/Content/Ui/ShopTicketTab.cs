@@ -78,7 +78,7 @@ internal static class ShopTicketTab
         Ui.Image("Icon", card, IconSprites.Get(use.Icon)).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(115, 0).Size(140, 140);
         Ui.Text("Title", card, use.Title, 52, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, 35).Size(width - 260, 70)
             .With<Text>(static t => t.fontStyle = FontStyle.Bold);
-        Ui.Text("Body", card, use.Body, 40, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, -35).Size(width - 250, 60)
+        Ui.Text("Body", card, use.Body, 40, Ink, TextAnchor.MiddleLeft).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(220, -35).Size(width - 280, 60)
             .With<Text>(static t =>
             {
                 t.resizeTextForBestFit = true;
@@ -90,13 +90,13 @@ internal static class ShopTicketTab
     private static UiBuilder Card(Transform content, string name, float width, float height, float y, Color color) =>
         Ui.Button(name, content, SpriteFactory.RoundedPanel(40), color).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0, y).Size(width, height);
 
-    /// <summary>The pointing hand of the one-time scroll hint.</summary>
+    /// <summary>The pointing hand of the one-time scroll hint: its fingertip on the scroll bar at the list's right edge, the hand beside the list.</summary>
     private static Prefab HandTemplate() => new("ShopHand", static () =>
     {
         var hand = new GameObject("ShopHand");
         var rect = hand.AddComponent<RectTransform>();
-        rect.sizeDelta = new Vector2(170, 170);
-        rect.anchoredPosition = new Vector2(200, -100);
+        var corner = new Vector2(1f, 0.5f);
+        rect.SetLayout(corner, corner, TutorialScreen.Fingertip, new Vector2(-30, 40), new Vector2(170, 170));
         var image = hand.AddComponent<Image>();
         image.sprite = IconSprites.Get(Icon.Hand);
         image.raycastTarget = false;

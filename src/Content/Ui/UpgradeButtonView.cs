@@ -33,19 +33,19 @@ internal static class UpgradeButtonView
             .With<Image>(image => image.type = ImageType.Sliced);
 
         var price = Ui.Node("PriceSection", strip).Stretch();
-        Ui.Image("Coin", price, IconSprites.Get(Icon.Coin)).Anchor(0f, 0.5f).Position(48, 0).Size(62, 62);
-        button.priceText = Ui.Text("Price", price, string.Empty, 56, Color.white).Stretch(left: 88, right: 12)
-            .With<Text>(text => text.fontStyle = FontStyle.Bold).Get<Text>();
+        Ui.Image("Coin", price, IconSprites.Get(Icon.Coin)).Anchor(0f, 0.5f).Position(14, 0).Size(58, 58);
+        button.priceText = Ui.Text("Price", price, string.Empty, 56, Color.white).Stretch(left: 78, right: 10)
+            .With<Text>(text => text.fontStyle = FontStyle.Bold).ShrinkToFit(30).Get<Text>();
         button.priceSection = price.gameObject;
 
-        var ad = Ui.Image("AdFace", strip, IconSprites.Get(Icon.PlayAd)).Anchor(0f, 0.5f).Position(52, 0).Size(76, 76);
-        var ticket = Ui.Image("TicketFace", strip, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Position(52, 0).Size(76, 76);
+        var ad = Ui.Image("AdFace", strip, IconSprites.Get(Icon.PlayAd)).Anchor(0f, 0.5f).Position(12, 0).Size(68, 68);
+        var ticket = Ui.Image("TicketFace", strip, IconSprites.Get(Icon.Ticket)).Anchor(0f, 0.5f).Position(12, 0).Size(68, 68);
         button.adButtonGraphic = ad.rectTransform;
         button.ticketButtonGraphic = ticket.rectTransform;
-        button.priceTextRW = Ui.Text("PriceRW", strip, string.Empty, 52, Color.white).Stretch(left: 104, right: 12)
-            .With<Text>(text => text.fontStyle = FontStyle.Bold).Get<Text>();
-        var limit = Ui.Text("Max", strip, UpgradeLimitText.Max, 38, Color.white).Stretch()
-            .With<Text>(text => text.fontStyle = FontStyle.Bold);
+        button.priceTextRW = Ui.Text("PriceRW", strip, string.Empty, 52, Color.white).Stretch(left: 86, right: 10)
+            .With<Text>(text => text.fontStyle = FontStyle.Bold).ShrinkToFit(30).Get<Text>();
+        var limit = Ui.Text("Max", strip, UpgradeLimitText.Max, 38, Color.white).Stretch(left: 10, right: 10)
+            .With<Text>(text => text.fontStyle = FontStyle.Bold).ShrinkToFit(24);
         var limitWords = limit.gameObject.AddComponent<UpgradeLimitText>();
         limitWords.upgradeType = slot.upgradeType;
         limitWords.text = limit.Get<Text>();
@@ -69,5 +69,5 @@ internal static class UpgradeButtonView
         Ui.Text(name, parent, string.Empty, size, colour)
             .Anchor(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(1f, 1f)).Pivot(0.5f, 1f)
             .Position(0, -top).Size(-24f, height)
-            .With<Text>(text => text.fontStyle = style).Get<Text>();
+            .With<Text>(text => text.fontStyle = style).ShrinkToFit(size * 2 / 3).Get<Text>();
 }

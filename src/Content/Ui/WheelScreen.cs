@@ -13,13 +13,14 @@ internal static class WheelScreen
     private const int BulbCount = 16;
     private const float BulbRadius = 452f;
     private const float SlotRadius = 250f;
+    private const float AmountWidth = 130f;
 
     public static WheelOfFortune Build(Transform canvas, Prefab prizeFlight)
     {
         var root = Ui.Panel("WheelOfFortune", canvas).Group();
         root.gameObject.SetActive(false);
         var panel = Ui.Panel("Panel", root);
-        Ui.Image("Dim", panel, UiSprites.White, new Color(0.06f, 0.03f, 0.14f, 0.9f)).Stretch();
+        Ui.Image("Dim", panel, UiSprites.White, new Color(0.06f, 0.03f, 0.14f, 0.9f)).Stretch().gameObject.AddComponent<PanelBackdrop>();
         Ui.Text("Title", panel, "LUCKY WHEEL", 100, new Color(1f, 0.85f, 0.3f)).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0, -230).Size(1000, 140)
             .With<Text>(static t => t.fontStyle = FontStyle.Bold);
 
@@ -49,8 +50,9 @@ internal static class WheelScreen
             var angle = (90f - (i * 45f)) * MathF.PI / 180f;
             var slot = Ui.Node("Slot" + i, disc).Position(MathF.Cos(angle) * SlotRadius, MathF.Sin(angle) * SlotRadius).Size(200, 260).Rotate(-i * 45f);
             Ui.Image("Icon", slot, null).Position(0, 30).Size(120, 120);
-            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -80).Size(240, 130)
-                .With<Text>(static t => t.fontStyle = FontStyle.Bold);
+            // Towards the hub the slots narrow: the amount keeps to its slot's width there, shrinking if it must.
+            Ui.Text("Amount", slot, string.Empty, 64, Color.white).Position(0, -70).Size(AmountWidth, 90)
+                .With<Text>(static t => t.fontStyle = FontStyle.Bold).ShrinkToFit(34);
             slot.gameObject.AddComponent<WheelSlot>();
         }
 
@@ -105,6 +107,9 @@ internal static class WheelScreen
         _ = label;
         if (icon is not null)
         {
+            // A light disc under the icon, so an icon of the button's own colour (the pink ticket) still stands out.
+            Ui.Image("IconDisc", button, SpriteFactory.Circle(128), new Color(1f, 1f, 1f, 0.92f)).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(90, 0).Size(136, 136)
+                .With<Image>(static i => i.raycastTarget = false);
             Ui.Image("Icon", button, icon).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).Position(90, 0).Size(110, 110).With<Image>(static i => i.raycastTarget = false);
         }
 

@@ -156,10 +156,6 @@ public sealed class Text : Graphic
             return;
         }
 
-        var canvasScale = camera is null ? (canvas?.rootCanvas.scaleFactor ?? 1f) : 1f;
-        DrawMetrics.Painter = painter;
-        EnsureLayout(DrawMetrics, painter, canvasScale);
-
         var matrix = transform.localToWorldMatrix;
         var origin = UiSpace.WorldToScreen(Vector3.Transform(Vector3.Zero, matrix), camera);
         var up = UiSpace.WorldToScreen(Vector3.Transform(Vector3.UnitY, matrix), camera) - origin;
@@ -170,6 +166,11 @@ public sealed class Text : Graphic
         {
             return;
         }
+
+        // Laid out at the size it is drawn at on screen (the canvas's scale and every scale between),
+        // so a scaled-down row of buttons measures its labels at the pixels they will take.
+        DrawMetrics.Painter = painter;
+        EnsureLayout(DrawMetrics, painter, camera is null ? screenScale : 1f);
 
         for (var i = 0; i < layout.VisibleRunCount; i++)
         {

@@ -26,6 +26,10 @@ public static class Ui
         return new UiBuilder(rect);
     }
 
+    /// <summary>A screen-space canvas on one of the screen's layers.</summary>
+    public static UiBuilder Canvas(string name, ScreenLayer layer, float matchWidthOrHeight = 0f) =>
+        Canvas(name, (int)layer, matchWidthOrHeight);
+
     /// <summary>An empty rect stretched over its parent (give it an image to make it visible).</summary>
     public static UiBuilder Panel(string name, Transform parent) => Node(name, parent).Stretch();
 

@@ -8,8 +8,9 @@ namespace Tumbletower.Game;
 /// <summary>The card's rotation: preparing a card, moving it in and out, and the two presses.</summary>
 public sealed partial class CrossPromoController
 {
-    public const float CardInX = 0f;
-    public const float CardOutX = -400f;
+    /// <summary>The card comes to rest beside the boost buttons and the speed bar at the left, never over them.</summary>
+    public const float CardInX = 340f;
+    public const float CardOutX = -420f;
     private const float MoveSeconds = 0.2f;
 
     private Tween cardTween;

@@ -5,7 +5,7 @@ namespace Tumbletower.Game;
 
 /// <summary>
 /// Lifts the widget a tutorial step points at above the dimming panel: the widget draws (and takes
-/// presses) on a canvas of its own, one order above its parent canvas, together with the hand on it.
+/// presses) on a canvas of its own on the play screen's spotlight layer, together with the hand on it.
 /// While lifted, a button that is not interactable yet is drawn in its normal colours, not faded.
 /// </summary>
 public sealed class TutorialSpotlight : Behaviour
@@ -37,8 +37,7 @@ public sealed class TutorialSpotlight : Behaviour
     private void SetLifted(bool lifted)
     {
         var canvas = GetComponent<Canvas>() ?? gameObject.AddComponent<Canvas>();
-        var below = transform.parent?.GetComponentInParent<Canvas>();
-        canvas.sortingOrder = (below?.sortingOrder ?? 0) + 1;
+        canvas.sortingOrder = (int)ScreenLayer.PlayScreenSpotlight;
         canvas.overrideSorting = lifted;
 
         selectable ??= GetComponent<Selectable>();

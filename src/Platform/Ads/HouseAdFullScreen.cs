@@ -20,6 +20,9 @@ internal sealed class HouseAdFullScreen : Behaviour
     public GameObject? closeButton;
     public GameObject? confirm;
 
+    /// <summary>The canvas the advertisement is drawn on, kept fitting the window while it shows.</summary>
+    public Canvas? fitCanvas;
+
     private FullScreenAd? ad;
     private double elapsed;
     private bool rewardGranted;
@@ -28,6 +31,13 @@ internal sealed class HouseAdFullScreen : Behaviour
     public event Action? Ended;
 
     public bool IsShowing => ad is not null;
+
+    /// <summary>The canvas match that shows the whole portrait reference in the current window: by height when the window is wider than it, else by width.</summary>
+    public static float WholeReferenceMatch()
+    {
+        var reference = Canvas.DefaultReferenceResolution;
+        return Screen.width * reference.Y > Screen.height * reference.X ? 1f : 0f;
+    }
 
     public void Show(FullScreenAd advertisement)
     {
@@ -68,6 +78,15 @@ internal sealed class HouseAdFullScreen : Behaviour
     public void OnResume() => confirm!.SetActive(false);
 
     public void OnCreativeClicked() => ad?.Clicked?.Invoke();
+
+    protected override void LateUpdate()
+    {
+        var match = WholeReferenceMatch();
+        if (fitCanvas is not null && fitCanvas.matchWidthOrHeight != match)
+        {
+            fitCanvas.matchWidthOrHeight = match;
+        }
+    }
 
     protected override void Update()
     {

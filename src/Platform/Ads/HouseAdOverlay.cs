@@ -11,9 +11,6 @@ namespace Tumbletower.Platform;
 /// </summary>
 internal sealed class HouseAdOverlay
 {
-    /// <summary>Above every canvas of the game.</summary>
-    public const int SortingOrder = 30000;
-
     private static readonly Color Backdrop = new(0.04f, 0.04f, 0.07f, 0.97f);
 
     private readonly GameObject root;
@@ -29,7 +26,7 @@ internal sealed class HouseAdOverlay
 
     public HouseAdOverlay()
     {
-        var canvas = Ui.Canvas("HouseAdOverlay", SortingOrder, matchWidthOrHeight: BannerMatch);
+        var canvas = Ui.Canvas("HouseAdOverlay", ScreenLayer.Advertisements, matchWidthOrHeight: BannerMatch);
         canvasScaler = canvas.Get<Canvas>();
         root = canvas.gameObject;
         EngineObject.DontDestroyOnLoad(root);
@@ -52,9 +49,9 @@ internal sealed class HouseAdOverlay
 
     public void ShowFullScreen(FullScreenAd ad)
     {
-        // The full-screen creative is composed for a portrait screen: a wide window fits its height,
-        // the whole creative then shows with room at the sides. The banner strip keeps its own scale.
-        canvasScaler.matchWidthOrHeight = Screen.width > Screen.height ? 1f : BannerMatch;
+        // The full-screen creative is composed for a portrait screen; it keeps fitting the window while it
+        // shows, also when the window is resized. The banner strip keeps its own scale.
+        canvasScaler.matchWidthOrHeight = HouseAdFullScreen.WholeReferenceMatch();
         root.SetActive(true);
         fullScreen.Show(ad);
     }
@@ -91,6 +88,7 @@ internal sealed class HouseAdOverlay
         var panel = Ui.Panel("HouseAdFullScreen", canvas).Image(UiSprites.White, Backdrop);
         panel.gameObject.SetActive(false);
         var view = panel.gameObject.AddComponent<HouseAdFullScreen>();
+        view.fitCanvas = canvas.GetComponent<Canvas>();
 
         Ui.Text("HouseAdBadge", panel, "Ad", 40, new Color(1f, 1f, 1f, 0.7f)).Anchor(0f, 1f).Position(60, -60).Size(100, 60);
         view.countdown = Ui.Text("HouseAdCountdown", panel, string.Empty, 52, Color.white).Anchor(0.5f, 1f).Position(0, -70).Size(700, 80).Get<Text>();
@@ -131,10 +129,10 @@ internal sealed class HouseAdOverlay
         var art = Ui.Image("HouseAdBannerArt", strip, null, Color.white).Anchor(0f, 0.5f).Position(14, 0).Size(114, 114)
             .With<Image>(image => image.raycastTarget = false);
         var title = Ui.Text("HouseAdBannerTitle", strip, string.Empty, 50, new Color(0.1f, 0.1f, 0.16f), TextAnchor.MiddleLeft)
-            .Anchor(0f, 0.5f).Position(150, 24).Size(640, 60).With<Text>(text => text.fontStyle = FontStyle.Bold);
+            .Anchor(0f, 0.5f).Position(150, 24).Size(600, 60).With<Text>(text => text.fontStyle = FontStyle.Bold);
         var tagline = Ui.Text("HouseAdBannerTagline", strip, string.Empty, 34, new Color(0.3f, 0.3f, 0.38f), TextAnchor.MiddleLeft)
-            .Anchor(0f, 0.5f).Position(150, -30).Size(640, 48);
-        var play = Ui.Image("HouseAdBannerPlay", strip, SpriteFactory.Pill(80), Color.white).Anchor(1f, 0.5f).Position(-20, 0).Size(210, 86)
+            .Anchor(0f, 0.5f).Position(150, -30).Size(600, 48);
+        var play = Ui.Image("HouseAdBannerPlay", strip, SpriteFactory.Pill(80), Color.white).Anchor(1f, 0.5f).Position(-64, 0).Size(210, 86)
             .With<Image>(image => image.raycastTarget = false).Label("PLAY", 44, Color.white);
         Ui.Text("HouseAdBannerBadge", strip, "Ad", 26, new Color(0.3f, 0.3f, 0.38f)).Anchor(1f, 1f).Position(-8, -4).Size(50, 34);
         strip.gameObject.SetActive(false);

@@ -13,7 +13,6 @@ namespace Tumbletower.Platform;
 public sealed class ReviewDialog : Behaviour
 {
     public const int MaxCommentLength = 80;
-    private const int SortingOrder = 900;
     private const string Placeholder = "Add a short comment (optional)";
 
     private static readonly Color StarOn = new(1f, 0.78f, 0.15f);
@@ -39,7 +38,7 @@ public sealed class ReviewDialog : Behaviour
     /// <summary>Opens the dialog on its own canvas in the active scene.</summary>
     public static ReviewDialog Open(Action<ReviewAnswer> onAnswer)
     {
-        var canvas = Ui.Canvas("ReviewDialog", SortingOrder, matchWidthOrHeight: 0.5f);
+        var canvas = Ui.Canvas("ReviewDialog", ScreenLayer.Dialogs, matchWidthOrHeight: 0.5f);
         canvas.gameObject.AddComponent<PressGuard>();
         var dialog = canvas.gameObject.AddComponent<ReviewDialog>();
         dialog.answered = onAnswer;

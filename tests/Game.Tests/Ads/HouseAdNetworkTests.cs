@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
+using Tumbletower.Game.Tests.Framework;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Game.Tests.Ads;
@@ -182,21 +183,7 @@ public sealed class HouseAdNetworkTests : IDisposable
         Assert.Contains(rig.Sdks.Events.Events, e => e.Name == "add_button_rw");
     }
 
-    private static Rect ScreenArea(GameObject gameObject)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)gameObject.transform).GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var point = RectTransformUtility.WorldToScreenPoint(null, corner);
-            min = Vector2.Min(min, point);
-            max = Vector2.Max(max, point);
-        }
-
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
+    private static Rect ScreenArea(GameObject gameObject) => ScreenRects.Of(gameObject.transform);
 
     private static GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
 

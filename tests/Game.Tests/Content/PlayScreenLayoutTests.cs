@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
+using Tumbletower.Game.Tests.Framework;
 using Tumbletower.Game.Tests.Wheel;
 
 namespace Tumbletower.Game.Tests.Content;
@@ -118,21 +119,7 @@ public sealed class PlayScreenLayoutTests : IDisposable
         return found;
     }
 
-    private static Rect ScreenArea(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var point = RectTransformUtility.WorldToScreenPoint(null, corner);
-            min = Vector2.Min(min, point);
-            max = Vector2.Max(max, point);
-        }
-
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
+    private static Rect ScreenArea(RectTransform rect) => ScreenRects.Of(rect);
 
     private static bool Inside(Rect window, Rect area)
     {

@@ -73,7 +73,8 @@ public sealed class OfferPanelTests : IDisposable
 
         rig.Host.StepSeconds(0.7);
         Assert.False(panel.panelGO.activeSelf);
-        Assert.Equal(start, panel.panelGO.transform.position);
+        // Back at its place (the panel sits in a scaled root, so to within rounding).
+        Assert.True(Distance(start, panel.panelGO.transform.position) < 0.01f, $"the card is back at {panel.panelGO.transform.position}, not {start}");
         Assert.True(income.IsButtonActive);
         Assert.True(income.adIconGO!.activeSelf);
         Assert.False(rig.Button(OfferType.StairSpeedOffer).IsButtonActive);
