@@ -69,7 +69,7 @@ public sealed class AudioAndVisualsTests : IDisposable
         switch (moment)
         {
             case "press":
-                EngineObject.FindObjectsOfType<Engine.UI.Button>().First(button => button.name == "SettingsButton").Click();
+                game.Host.Press(EngineObject.FindObjectsOfType<Engine.UI.Button>().First(button => button.name == "SettingsButton"));
                 break;
             case "panel":
                 EngineObject.FindObjectOfType<CorvaneSettingsPanel>(includeInactive: true)!.ActivatePanel(true);

@@ -82,7 +82,7 @@ public sealed class ShopTests : IDisposable
     public void AnEarnedTicketFliesToItsCounterAndCountsWhenItLandsEvenWithTheShopClosed()
     {
         var area = rig.FreeTicket();
-        area.ticketAdButton!.Click();
+        rig.Host.Press(area.ticketAdButton!);
         var flight = EngineObject.FindObjectOfType<CoinAnimation>()!;
         Assert.Equal(0, PrefManager.AdvertisementTicket);
         Assert.Equal("TicketIcon", flight.ticketTargetTransform!.name);
@@ -155,7 +155,7 @@ public sealed class ShopTests : IDisposable
         var area = EngineObject.FindObjectOfType<ShopMoneyButtonArea>()!;
         var money = PrefManager.GetMoney;
 
-        area.ticketAdButton!.Click();
+        rig.Host.Press(area.ticketAdButton!);
 
         Assert.Equal(CalcUtils.FormatNumber(expected), area.moneyTextGUI!.text);
         Assert.Equal(money + expected, PrefManager.GetMoney);

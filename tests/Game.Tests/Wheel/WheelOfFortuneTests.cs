@@ -197,11 +197,11 @@ public sealed class WheelOfFortuneTests : IDisposable
         rig.Host.StepSeconds(2);
 
         var exit = Wheel.panel!.transform.Find("ExitButton")!.GetComponent<Button>()!;
-        exit.Click();
+        rig.Host.Press(exit);
 
         Assert.True(Wheel.panel.activeSelf);
         rig.FinishSpin();
-        exit.Click();
+        rig.Host.Press(exit);
         Assert.False(Wheel.panel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("spin_panel_close", rig.Events[^1]);
