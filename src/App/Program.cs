@@ -11,6 +11,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        StartupJitProfile.Start();
+        StartupWarmUp.LoadSqlite();
         CommandLine options;
         try
         {
