@@ -21,12 +21,33 @@ internal static class StartupJitProfile
         {
             var folder = Path.Combine(root, Program.DataFolderName);
             Directory.CreateDirectory(folder);
+            var name = $"startup-{typeof(StartupJitProfile).Assembly.ManifestModule.ModuleVersionId:N}.jitprofile";
+            ForgetOtherBuilds(folder, name);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile($"startup-{typeof(StartupJitProfile).Assembly.ManifestModule.ModuleVersionId:N}.jitprofile");
+            ProfileOptimization.StartProfile(name);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // Without a writable cache the game starts the ordinary way.
+        }
+    }
+
+    /// <summary>Each build keeps its own profile; those of earlier builds are of no more use.</summary>
+    private static void ForgetOtherBuilds(string folder, string keep)
+    {
+        foreach (var path in Directory.EnumerateFiles(folder, "startup-*.jitprofile"))
+        {
+            try
+            {
+                if (Path.GetFileName(path) != keep)
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // Still in use by a running copy of another build: it goes next time.
+            }
         }
     }
 
