@@ -7,10 +7,13 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// A bare Jitter2 world with copies of the game world's bodies (shapes, surface, mass, damping, motion
-/// type) and the motion the game gave them: <see cref="Record"/> keeps the pose, velocities and
-/// activity of every moving body after a game step, and <see cref="Step"/> puts one recorded moment
-/// back and steps. So the baseline steps the same bodies in the same motion as the game, without
-/// the game — not a world whose balls have come to rest.
+/// type, sleep threshold) and the game's contact pipeline (its closed-form sphere contacts and
+/// scenery pair filter, the same narrow-phase filter), and the motion the game gave them:
+/// <see cref="Record"/> keeps the pose, velocities, motion type and activity of every moving body
+/// after a game step, and <see cref="Step"/> replays them. Kinematic bodies (the lift carrying balls
+/// and parts) get their recorded pose every step and every body its recorded motion type, as the
+/// game sets them; dynamic bodies move on their own and are put back once a second. So the baseline
+/// steps the same bodies in the same motion with the same contact work as the game, without the game.
 /// </summary>
 internal sealed class JitterReplica
 {
@@ -23,7 +26,16 @@ internal sealed class JitterReplica
 
     public JitterReplica(JitterWorld source)
     {
-        world = new JitterWorld { SolveMode = source.SolveMode, Gravity = source.Gravity, SubstepCount = source.SubstepCount, SolverIterations = source.SolverIterations };
+        world = new JitterWorld
+        {
+            SolveMode = source.SolveMode,
+            Gravity = source.Gravity,
+            SubstepCount = source.SubstepCount,
+            SolverIterations = source.SolverIterations,
+            BroadPhaseFilter = source.BroadPhaseFilter,
+            NarrowPhaseFilter = source.NarrowPhaseFilter,
+        };
+        world.DynamicTree.Filter = source.DynamicTree.Filter;
         foreach (var body in source.RigidBodies)
         {
             if (body == source.NullBody || body.Shapes.Count == 0)
@@ -37,17 +49,22 @@ internal sealed class JitterReplica
                 copy.AddShape(Clone(shape), MassInertiaUpdateMode.Preserve);
             }
 
-            copy.MotionType = body.MotionType;
+            // The scenery pair filter tells scenery from rigidbodies by the game's tag.
+            copy.Tag = body.Tag;
             copy.Friction = body.Friction;
             copy.Restitution = body.Restitution;
             copy.Position = body.Position;
             copy.Orientation = body.Orientation;
-            if (body.MotionType == MotionType.Dynamic)
+            if (body.MotionType != MotionType.Static)
             {
                 copy.SetMassInertia(body.Mass);
                 copy.Damping = body.Damping;
                 copy.AffectedByGravity = body.AffectedByGravity;
+                copy.DeactivationThreshold = body.DeactivationThreshold;
+                copy.DeactivationTime = body.DeactivationTime;
             }
+
+            copy.MotionType = body.MotionType;
 
             if (body.MotionType != MotionType.Static)
             {
@@ -86,34 +103,40 @@ internal sealed class JitterReplica
         for (var i = 0; i < moving.Count; i++)
         {
             var body = moving[i].Source;
-            states[i] = new BodyState(body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.IsActive);
+            states[i] = new BodyState(body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.MotionType, body.IsActive);
         }
 
         moments.Add(states);
     }
 
     /// <summary>
-    /// Steps once; every <see cref="ReplayEvery"/> steps the recorded moment <paramref name="moment"/>
-    /// (taken modulo the recording) is put back first. In between the bodies move on their own, as
-    /// they did in the game; putting a pose back costs Jitter more than the step itself, so it is not
-    /// done every step.
+    /// Steps once after replaying the recorded moment <paramref name="moment"/> (taken modulo the
+    /// recording): motion types and kinematic poses every step, dynamic bodies every
+    /// <see cref="ReplayEvery"/> steps. In between dynamic bodies move on their own, as they did in
+    /// the game; putting a dynamic body's pose back costs Jitter more than the step itself.
     /// </summary>
     public void Step(int moment, float dt, bool multithreaded)
     {
-        if (moment % ReplayEvery == 0)
-        {
-            Restore(moments[moment % moments.Count]);
-        }
-
+        Restore(moments[moment % moments.Count], moment % ReplayEvery == 0);
         world.Step(dt, multithreaded);
     }
 
-    private void Restore(BodyState[] states)
+    private void Restore(BodyState[] states, bool dynamicBodiesToo)
     {
         for (var i = 0; i < states.Length; i++)
         {
             var copy = moving[i].Copy;
             ref readonly var state = ref states[i];
+            if (copy.MotionType != state.MotionType)
+            {
+                copy.MotionType = state.MotionType;
+            }
+
+            if (state.MotionType == MotionType.Dynamic && !dynamicBodiesToo)
+            {
+                continue;
+            }
+
             if (!state.Active)
             {
                 // Asleep in the game: it stays where it fell asleep, as the game's does.
@@ -144,5 +167,5 @@ internal sealed class JitterReplica
         _ => throw new NotSupportedException($"The replica cannot copy a {shape.GetType().Name}."),
     };
 
-    private readonly record struct BodyState(JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity, bool Active);
+    private readonly record struct BodyState(JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity, MotionType MotionType, bool Active);
 }

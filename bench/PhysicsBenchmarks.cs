@@ -10,11 +10,13 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// One 0.02 s physics step of balls rolling down a four-ramp track, through the engine's bridge and
-/// through bare Jitter2 with the same bodies and settings. Balls that fall off the end go back to
+/// through bare Jitter2 with the same bodies and settings and the engine's contact pipeline. Balls that fall off the end go back to
 /// the top, so the flow stays steady. The bridge's balls carry a collision listener and pass a trigger
 /// at the end, as the game's do; a trigger is an empty static body to Jitter, so the bare world gets
-/// one too and both worlds simulate the very same motion. A fixed number of steps per iteration keeps
-/// the two methods at the same moments of that motion when they are measured.
+/// one too and both worlds simulate the very same motion. The balls never sleep, as the game's do not,
+/// so every case steps all its balls (a resting pile would otherwise fall asleep and leave only the
+/// few rolling ones to step). A fixed number of steps per iteration keeps the two methods at the same
+/// moments of that motion when they are measured.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(200, 1)]
@@ -39,7 +41,9 @@ public class PhysicsBenchmarks
     [GlobalSetup(Target = nameof(Bare))]
     public void SetUpBare()
     {
-        bare = new JitterWorld { SolveMode = Jitter2.SolveMode.Deterministic, Gravity = Engine.Physics.DefaultGravity };
+        // The engine's own contact pipeline: closed-form sphere contacts and its pair filter.
+        bare = new JitterWorld { SolveMode = Jitter2.SolveMode.Deterministic, Gravity = Engine.Physics.DefaultGravity, BroadPhaseFilter = SphereContacts.Instance };
+        bare.DynamicTree.Filter = TreePairFilter.Accepts;
         for (var ramp = 0; ramp < PhysicsTrack.Ramps; ramp++)
         {
             AddBareStatic(PhysicsTrack.RampCenter(ramp), PhysicsTrack.RampRotation(ramp), [PhysicsTrack.Floor], PhysicsTrack.FloorFriction);
@@ -56,6 +60,7 @@ public class PhysicsBenchmarks
             ball.Restitution = 0f;
             ball.Damping = (0f, PhysicsTrack.AngularDamping);
             ball.Position = PhysicsTrack.Start(i);
+            ball.DeactivationThreshold = (0f, 0f);
             bareBalls.Add(ball);
         }
 
@@ -63,6 +68,8 @@ public class PhysicsBenchmarks
         {
             Bare();
         }
+
+        Console.WriteLine($"// bare world: {bareBalls.Count(ball => ball.IsActive)} of {Balls} balls awake after the warm-up");
     }
 
     [GlobalSetup(Target = nameof(Bridge))]
@@ -97,7 +104,9 @@ public class PhysicsBenchmarks
         {
             var ball = new GameObject($"ball {i}");
             ball.transform.position = PhysicsTrack.Start(i);
-            bridgeBalls.Add(ball.AddComponent<Rigidbody>());
+            var body = ball.AddComponent<Rigidbody>();
+            body.sleepThreshold = 0f;
+            bridgeBalls.Add(body);
             var sphere = ball.AddComponent<SphereCollider>();
             sphere.radius = PhysicsTrack.BallRadius;
             sphere.sharedMaterial = ballMaterial;
@@ -108,6 +117,8 @@ public class PhysicsBenchmarks
         {
             Bridge();
         }
+
+        Console.WriteLine($"// engine: {bridgeBalls.Count(ball => !ball.IsSleeping())} of {Balls} balls awake after the warm-up");
     }
 
     [GlobalCleanup]

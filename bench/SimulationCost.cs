@@ -10,9 +10,9 @@ namespace Tumbletower.Bench;
 /// What a headless fast-forward (<c>--simulate</c>) costs against the bare Jitter2 steps of the same
 /// bodies in the same motion, in wall and processor time:
 /// <c>dotnet run -c Release --project bench -- simulate [seconds] [parts] [balls or -] [parallel-body-count]</c>
-/// (default 300 s on the 24-part tower at its ball limit, the engine's default threshold for worker threads). The game runs as shipped (multithreaded
-/// physics allowed) after a short warm-up run; the bare steps run once on one thread and once on
-/// the engine's worker pool.
+/// (default 300 s on the 24-part tower at its ball limit, the engine's default threshold for worker threads). The game runs as a
+/// fast-forward ships (physics on one thread) after a short warm-up run; the bare steps run once on
+/// one thread and once on the engine's worker pool, and the game is compared with the faster.
 /// </summary>
 internal static class SimulationCost
 {
@@ -29,7 +29,7 @@ internal static class SimulationCost
             Physics.parallelBodyCount = int.Parse(args[3], CultureInfo.InvariantCulture);
         }
 
-        Physics.multithreaded = true;
+        Physics.multithreaded = false;
         SqlitePrefs.Install();
         WarmUp(parts, balls);
         using var host = new HeadlessHost(GameContent.Register);
@@ -62,12 +62,13 @@ internal static class SimulationCost
         }
 
         var (_, single) = Measure(() => Replay(replica, gameSteps, multithreaded: false));
+        Physics.multithreaded = true;
         PhysicsThreads.Prepare();
         var (_, workers) = Measure(() => Replay(replica, gameSteps, multithreaded: true));
         var best = Math.Min(single.Wall, workers.Wall);
 
         Console.WriteLine($"{report.SimSeconds:0} simulated s, {parts} parts, {report.Balls} balls, workers from {Physics.parallelBodyCount} awake bodies, {gameSteps} physics steps, {replica.Bodies} moving bodies ({replica.AwakeShare:P0} of them awake)");
-        Console.WriteLine($"  game loop (as shipped)       wall {game.Wall,7:0.000} s   cpu {game.Cpu,7:0.000} s   cpu/wall {game.Cpu / game.Wall:0.00}");
+        Console.WriteLine($"  game loop (one thread)       wall {game.Wall,7:0.000} s   cpu {game.Cpu,7:0.000} s   cpu/wall {game.Cpu / game.Wall:0.00}");
         Console.WriteLine($"  bare Jitter2, one thread     wall {single.Wall,7:0.000} s   cpu {single.Cpu,7:0.000} s   cpu/wall {single.Cpu / single.Wall:0.00}");
         Console.WriteLine($"  bare Jitter2, worker threads wall {workers.Wall,7:0.000} s   cpu {workers.Cpu,7:0.000} s   cpu/wall {workers.Cpu / workers.Wall:0.00}");
         Console.WriteLine($"  game wall / best bare wall {game.Wall / best:0.00}");

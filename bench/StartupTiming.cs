@@ -11,7 +11,7 @@ namespace Tumbletower.Bench;
 /// </summary>
 internal static class StartupTiming
 {
-    private const double GoalMilliseconds = 1000;
+    private const double GoalMilliseconds = 300;
 
     public static void Run(int runs)
     {

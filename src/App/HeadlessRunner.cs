@@ -6,16 +6,16 @@ namespace Tumbletower.App;
 /// <summary>Runs the game without a window: a fixed number of frames on the virtual clock, or until quit on the real one.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, ServicesStart? services = null)
     {
         // A fixed number of frames runs on the virtual clock, an open-ended run on the real one.
         using var host = new EngineHost(options.Frames is null ? new RealClock() : new VirtualClock());
         Screen.SetSize(options.Width, options.Height);
         Application.targetFrameRate = 60;
         Application.UrlOpener = Application.LogInsteadOfOpening;
-        if (!SceneStart.TryLoadFirstScene(options))
+        if (!SceneStart.TryLoadFirstScene(options, services))
         {
-            return 2;
+            return services is null ? 2 : Startup.ServicesUnavailable;
         }
 
         if (options.ScreenshotPath is not null)

@@ -11,6 +11,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        StartupJitProfile.Start();
+        StartupWarmUp.LoadSqlite();
         CommandLine options;
         try
         {
@@ -39,8 +41,9 @@ internal static class Program
         Application.isDebugBuild = false;
 #endif
 
-        // The game steps physics on Jitter2's worker threads (deterministic solve); tests stay single-threaded.
-        Physics.multithreaded = true;
+        // A window steps physics on Jitter2's worker threads (deterministic solve); a fast-forward runs faster on one
+        // thread (the workers spin between the small islands of a frame), and tests stay single-threaded.
+        Physics.multithreaded = options.SimulateSeconds is null;
 
         Tumbletower.Platform.PlatformSdks.AdNetworkOverrides = options.Ads;
         return Startup.Run(options);

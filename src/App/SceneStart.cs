@@ -6,9 +6,17 @@ namespace Tumbletower.App;
 /// <summary>Registers the content and loads the first scene: the game's, or a demo scene when asked for.</summary>
 internal static class SceneStart
 {
-    public static bool TryLoadFirstScene(CommandLine options)
+    public static bool TryLoadFirstScene(CommandLine options) => TryLoadFirstScene(options, null);
+
+    /// <summary>As above, applying <paramref name="services"/> (waiting for its host) before the first scene is built.</summary>
+    public static bool TryLoadFirstScene(CommandLine options, ServicesStart? services)
     {
         GameContent.Register();
+        if (services is not null && !services.TryApply())
+        {
+            return false;
+        }
+
         if (options.DemoScene is { } demo)
         {
             var sceneName = DemoScenes.Register(demo);

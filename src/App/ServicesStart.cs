@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Tumbletower.Platform;
 using Tumbletower.Services;
 
@@ -5,48 +6,75 @@ namespace Tumbletower.App;
 
 /// <summary>
 /// The services host the game talks to: the one named by <c>--services-url</c>, else one started in
-/// this process on loopback with a port the system assigns. <see cref="Apply"/> points the platform's
-/// settings at it (again after every world reset).
+/// this process on loopback with a port the system assigns. The embedded host starts on a worker
+/// thread while the game opens its window and registers its content; <see cref="TryApply"/> waits for
+/// it and points the platform's settings at it (<see cref="Apply"/> again after every world reset).
 /// </summary>
 internal sealed class ServicesStart : IDisposable
 {
-    private readonly ServicesHost? host;
-    private readonly Uri address;
+    private readonly Task<ServicesHost>? starting;
     private readonly double offlineSeconds;
+    private Uri? address;
 
-    private ServicesStart(ServicesHost? host, Uri address, double offlineSeconds)
+    private ServicesStart(Task<ServicesHost>? starting, Uri? address, double offlineSeconds)
     {
-        this.host = host;
+        this.starting = starting;
         this.address = address;
         this.offlineSeconds = offlineSeconds;
     }
 
-    /// <summary>The host to use; null (the reason printed) when the embedded one cannot start.</summary>
-    public static ServicesStart? Open(CommandLine options) => Open(options, new ServicesHostOptions());
+    /// <summary>Starts the embedded host in the background, or takes the named one.</summary>
+    public static ServicesStart Begin(CommandLine options) => options.ServicesUrl is { } url
+        ? new ServicesStart(null, url, options.OfflineSeconds)
+        : new ServicesStart(Task.Run(StartEmbedded), null, options.OfflineSeconds);
 
-    public static ServicesStart? Open(CommandLine options, ServicesHostOptions embeddedHost)
+    private static ServicesHost StartEmbedded()
     {
-        if (options.ServicesUrl is { } url)
+        var host = ServicesHost.Start(new ServicesHostOptions());
+        _ = StartupWarmUp.AskOnce(host.Address);
+        return host;
+    }
+
+    /// <summary>Waits for the host and applies its address; false (the reason printed) when the embedded one cannot start.</summary>
+    public bool TryApply()
+    {
+        if (address is null && starting is not null)
         {
-            return new ServicesStart(null, url, options.OfflineSeconds);
+            try
+            {
+                address = starting.GetAwaiter().GetResult().Address;
+            }
+            catch (Exception exception) when (exception is ServicesHostStartException or IOException or SocketException or InvalidOperationException)
+            {
+                Console.Error.WriteLine($"The services host could not start: {exception.Message}. Name another with --services-url.");
+                return false;
+            }
+        }
+
+        Apply();
+        return true;
+    }
+
+    /// <summary>Where the services are, once <see cref="TryApply"/> has found them.</summary>
+    public Uri Address => address ?? throw new InvalidOperationException("The services host has not started yet.");
+
+    public void Apply() => PlatformSdks.Settings = new PlatformSettings { OfflineSeconds = offlineSeconds }
+        .UseServices(Address);
+
+    public void Dispose()
+    {
+        if (starting is null)
+        {
+            return;
         }
 
         try
         {
-            var embedded = ServicesHost.Start(embeddedHost);
-            return new ServicesStart(embedded, embedded.Address, options.OfflineSeconds);
+            starting.GetAwaiter().GetResult().Dispose();
         }
-        catch (Exception exception) when (exception is ServicesHostStartException or IOException)
+        catch (Exception exception) when (exception is ServicesHostStartException or IOException or SocketException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"The services host could not start: {exception.Message}. Name another with --services-url.");
-            return null;
+            // It never started: nothing to stop.
         }
     }
-
-    /// <summary>Where the services are.</summary>
-    public Uri Address => address;
-
-    public void Apply() => PlatformSdks.Settings = new PlatformSettings { OfflineSeconds = offlineSeconds }.UseServices(address);
-
-    public void Dispose() => host?.Dispose();
 }

@@ -24,7 +24,7 @@ internal static class Startup
         // A simulation without --data-dir plays in a temporary folder of its own.
         if (options.SimulateSeconds is { } seconds && options.DataDirectory is null)
         {
-            return WithServices(options, services => SimulationRunner.Run(options, seconds, services));
+            return WithServices(options, services => services.TryApply() ? SimulationRunner.Run(options, seconds, services) : ServicesUnavailable);
         }
 
         if (!DataFolder.TryPrepare(options.DataDirectory, out var folder, out var problem))
@@ -58,27 +58,24 @@ internal static class Startup
 
         if (options.SimulateSeconds is { } simulated)
         {
-            return WithServices(options, services => SimulationRunner.Run(options, simulated, services));
+            return WithServices(options, services => services.TryApply() ? SimulationRunner.Run(options, simulated, services) : ServicesUnavailable);
         }
 
-        return WithServices(options, _ =>
+        return WithServices(options, services =>
         {
             // The running game ends its frame and quits on these signals; a simulation just stops.
             using var signals = ExitSignals.Catch();
-            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+            return options.Headless ? HeadlessRunner.Run(options, services) : WindowRunner.Run(options, services);
         });
     }
 
-    /// <summary>Runs with the services host the game talks to (started in the process unless --services-url names one).</summary>
+    /// <summary>
+    /// Runs with the services host the game talks to (started in the process unless --services-url
+    /// names one); <paramref name="run"/> applies it once it needs it.
+    /// </summary>
     private static int WithServices(CommandLine options, Func<ServicesStart, int> run)
     {
-        using var services = ServicesStart.Open(options);
-        if (services is null)
-        {
-            return ServicesUnavailable;
-        }
-
-        services.Apply();
+        using var services = ServicesStart.Begin(options);
         if (options.StartupReport)
         {
             StartupReport.Install();

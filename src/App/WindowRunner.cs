@@ -11,10 +11,13 @@ internal static class WindowRunner
 {
     public const string Title = "Tumbletower";
 
+    public static int Run(CommandLine options, ServicesStart services) =>
+        Run(options, o => SceneStart.TryLoadFirstScene(o, services), Startup.ServicesUnavailable);
+
     public static int Run(CommandLine options) => Run(options, SceneStart.TryLoadFirstScene);
 
-    /// <summary>Runs the window with the first scene <paramref name="loadFirstScene"/> loads (false: it could not, exit code 2).</summary>
-    public static int Run(CommandLine options, Func<CommandLine, bool> loadFirstScene)
+    /// <summary>Runs the window with the first scene <paramref name="loadFirstScene"/> loads (false: it could not, exit code <paramref name="notLoadedExitCode"/>).</summary>
+    public static int Run(CommandLine options, Func<CommandLine, bool> loadFirstScene, int notLoadedExitCode = 2)
     {
         var script = LoadScript(options, out var scriptProblem);
         if (scriptProblem.Length > 0)
@@ -53,9 +56,12 @@ internal static class WindowRunner
             using var host = new EngineHost(session.Clock, session.Input, renderer, audio);
             Application.targetFrameRate = 60;
             Screen.SetSize(window.renderWidth, window.renderHeight);
+
+            // Sprites draw their pixels when first uploaded; a scene's others are drawn ahead on spare cores.
+            SceneManager.sceneLoaded += _ => SpriteFactory.BakeAllInBackground();
             try
             {
-                return loadFirstScene(options) ? Loop(host, window, renderer, pacing, options, session) : 2;
+                return loadFirstScene(options) ? Loop(host, window, renderer, pacing, options, session) : notLoadedExitCode;
             }
             finally
             {
@@ -150,6 +156,11 @@ internal static class WindowRunner
             host.RunFrame();
             signals.AfterFrame(session.Frames, window);
             pacing.EndFrame();
+            if (frame == 1 && options.StartupReport)
+            {
+                StartupReport.PrintFirstShownFrame();
+            }
+
             if (frame >= options.Frames || session.Finished)
             {
                 break;

@@ -21,6 +21,7 @@ public abstract partial class Behaviour : Component
             }
 
             enabledSelf = value;
+            HierarchyChanges.Note();
             if (value)
             {
                 World.RequestActivation(this);

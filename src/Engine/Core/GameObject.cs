@@ -59,6 +59,7 @@ public sealed class GameObject : EngineObject
         }
 
         selfActive = value;
+        HierarchyChanges.Note();
         var parentActive = transform.parent is null || transform.parent.gameObject.activeInHierarchy;
         UpdateActiveInHierarchy(parentActive);
     }
@@ -160,7 +161,11 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> Components => components;
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        HierarchyChanges.Note();
+    }
 
     internal void UpdateActiveInHierarchy(bool parentActive)
     {
@@ -248,6 +253,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        HierarchyChanges.Note();
     }
 
     private void ReplaceTransform(Transform replacement)

@@ -171,6 +171,7 @@ public class Transform : Component
         var worldPosition = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        HierarchyChanges.Note();
 
         if (parent is not null)
         {
@@ -324,6 +325,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        HierarchyChanges.Note();
         if (parent is null)
         {
             gameObject.scene.MoveRoot(gameObject, index);

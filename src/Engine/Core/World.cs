@@ -266,6 +266,7 @@ public static class World
 
             gameObject.IsAlive = false;
             gameObject.IsDestroyPending = false;
+            HierarchyChanges.Note();
         }
 
         if (root.transform.parent is null)

@@ -46,6 +46,7 @@ public sealed class Canvas : Behaviour
 
             renderModeValue = value;
             layoutStale = true;
+            HierarchyChanges.Note();
             if (value == RenderMode.WorldSpace && isRootCanvas)
             {
                 // Leave the screen placement behind: a world-space canvas starts at the world origin at scale 1.
@@ -58,13 +59,37 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public int sortingOrder { get; set; }
+    public int sortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            HierarchyChanges.Note();
+        }
+    }
 
     /// <summary>For a nested canvas: draw on its own at <see cref="sortingOrder"/> instead of inside its parent canvas.</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting
+    {
+        get;
+        set
+        {
+            field = value;
+            HierarchyChanges.Note();
+        }
+    }
 
     /// <summary>The camera a world-space canvas is seen through; the main camera when unset.</summary>
-    public Camera? worldCamera { get; set; }
+    public Camera? worldCamera
+    {
+        get;
+        set
+        {
+            field = value;
+            HierarchyChanges.Note();
+        }
+    }
 
     public Vector2 referenceResolution
     {

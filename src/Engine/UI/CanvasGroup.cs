@@ -18,9 +18,25 @@ public sealed class CanvasGroup : Behaviour
     public bool interactable { get; set; } = true;
 
     /// <summary>Whether the graphics below can be hit by the pointer (false lets presses through).</summary>
-    public bool blocksRaycasts { get; set; } = true;
+    public bool blocksRaycasts
+    {
+        get;
+        set
+        {
+            field = value;
+            HierarchyChanges.Note();
+        }
+    } = true;
 
-    public bool ignoreParentGroups { get; set; }
+    public bool ignoreParentGroups
+    {
+        get;
+        set
+        {
+            field = value;
+            HierarchyChanges.Note();
+        }
+    }
 
     /// <summary>The combined state of every group from <paramref name="node"/> up to the root.</summary>
     public static UiGroupState Resolve(Transform? node)

@@ -25,7 +25,15 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Whether the pointer can hit this graphic (and so reach the handlers above it).</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget
+    {
+        get;
+        set
+        {
+            field = value;
+            HierarchyChanges.Note();
+        }
+    } = true;
 
     /// <summary>The colour a selectable's transition multiplies over <see cref="color"/>.</summary>
     public Color tint => tintValue;

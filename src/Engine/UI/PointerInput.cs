@@ -17,6 +17,8 @@ internal static class PointerInput
     private static Vector2 lastPosition;
     private static bool hasLastPosition;
     private static bool pressing;
+    private static bool hasLastHit;
+    private static int lastHitChanges;
 
     public static Graphic? Hovered { get; private set; }
 
@@ -31,7 +33,13 @@ internal static class PointerInput
         lastPosition = position;
         hasLastPosition = true;
 
-        Hovered = UiRaycaster.Raycast(position);
+        if (!CanKeepLastHit(delta))
+        {
+            Hovered = UiRaycaster.Raycast(position);
+            hasLastHit = !UiRaycaster.lastWalkSawCamera;
+            lastHitChanges = HierarchyChanges.count;
+        }
+
         var hit = Hovered?.gameObject;
         Data.position = position;
         Data.delta = delta;
@@ -73,8 +81,21 @@ internal static class PointerInput
         Data.clickCount = 0;
         Hovered = null;
         sceneTarget = lastClicked = null;
-        hasLastPosition = pressing = false;
+        hasLastPosition = pressing = hasLastHit = false;
     }
+
+    /// <summary>
+    /// The last hit still holds when the pointer has not moved, no button or wheel acts, and nothing
+    /// the hit test reads has changed since (canvases seen through a camera always raycast again).
+    /// </summary>
+    private static bool CanKeepLastHit(Vector2 delta) =>
+        hasLastHit
+        && delta == Vector2.Zero
+        && lastHitChanges == HierarchyChanges.count
+        && Input.mouseScrollDelta == Vector2.Zero
+        && !Input.GetMouseButtonDown(0)
+        && !Input.GetMouseButton(0)
+        && !Input.GetMouseButtonUp(0);
 
     private static void Press(GameObject? hit, Vector2 position)
     {

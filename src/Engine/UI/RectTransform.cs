@@ -195,6 +195,7 @@ public sealed class RectTransform : Transform
 
     protected override void OnTransformChanged()
     {
+        HierarchyChanges.Note();
         if (applyingLayout)
         {
             return;
@@ -246,6 +247,7 @@ public sealed class RectTransform : Transform
 
     private void Relayout()
     {
+        HierarchyChanges.Note();
         var changed = ComputeLayout(out var newRect);
         rectValue = newRect;
         ApplyPosition();

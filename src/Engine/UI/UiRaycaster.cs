@@ -12,6 +12,15 @@ internal static class UiRaycaster
     private static List<Graphic>? collecting;
     private static Graphic? topMost;
 
+    /// <summary>
+    /// Raycasts since the start: a pointer pass that can reuse its last hit does not raycast. Tests
+    /// read it to see whether a frame raycast.
+    /// </summary>
+    public static int count { get; private set; }
+
+    /// <summary>Whether the last walk met a canvas seen through a camera (its hits move with the camera).</summary>
+    public static bool lastWalkSawCamera { get; private set; }
+
     public static Graphic? Raycast(Vector2 screenPoint)
     {
         collecting = null;
@@ -43,6 +52,8 @@ internal static class UiRaycaster
 
     private static void WalkAll(Vector2 point)
     {
+        count++;
+        lastWalkSawCamera = false;
         var roots = Canvas.CollectDrawRoots();
         for (var i = 0; i < roots.Count; i++)
         {
@@ -51,6 +62,8 @@ internal static class UiRaycaster
             {
                 continue;
             }
+
+            lastWalkSawCamera |= camera is not null;
 
             Visit(canvas.transform, point, camera, UiTreeWalk.GroupsAbove(canvas).BlocksRaycasts, isRoot: true);
         }

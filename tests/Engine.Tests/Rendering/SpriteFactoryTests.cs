@@ -58,6 +58,36 @@ public sealed class SpriteFactoryTests
         Assert.Equal(24, SpriteFactory.Pill(24).texture.height);
     }
 
+    [Fact]
+    public void FactoryDrawsPixelsOnlyWhenFirstReadAndOnceAcrossThreads()
+    {
+        var draws = 0;
+        var sprite = SpriteFactory.Get("lazy-test-" + Guid.NewGuid().ToString("N"), 8, 4, c =>
+        {
+            Interlocked.Increment(ref draws);
+            c.FillRoundedRect(new Rect(0, 0, 8, 4), 1f, Color.red);
+        });
+
+        Assert.Equal((8, 4), (sprite.texture.width, sprite.texture.height));
+        Assert.False(sprite.texture.isBaked);
+        Assert.Equal(0, draws);
+
+        Parallel.For(0, 8, _ => Assert.Equal(255, sprite.texture.GetPixel(3, 2).r));
+
+        Assert.True(sprite.texture.isBaked);
+        Assert.Equal(1, draws);
+    }
+
+    [Fact]
+    public async Task BakingInTheBackgroundDrawsEverySpriteNotDrawnYet()
+    {
+        var sprite = SpriteFactory.Get("background-test-" + Guid.NewGuid().ToString("N"), 4, 4, c => c.FillCircle(new Vector2(2f), 2f, Color.white));
+
+        await SpriteFactory.BakeAllInBackground();
+
+        Assert.True(sprite.texture.isBaked);
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(10, 5000)]

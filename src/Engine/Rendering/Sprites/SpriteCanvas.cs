@@ -91,15 +91,22 @@ public sealed class SpriteCanvas
     /// <summary>The pixels as a texture (bilinear filtering).</summary>
     public Texture2D ToTexture(string name)
     {
-        var texture = new Texture2D(width, height) { name = name };
+        var texture = new Texture2D(width, height, ToPixels()) { name = name };
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>The pixels as 8-bit colours, row 0 at the bottom.</summary>
+    public Color32[] ToPixels()
+    {
+        var colours = new Color32[pixels.Length];
         for (var i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
-            texture.Pixels[i] = new Color(p.X, p.Y, p.Z, p.W).ToColor32();
+            colours[i] = new Color(p.X, p.Y, p.Z, p.W).ToColor32();
         }
 
-        texture.Apply();
-        return texture;
+        return colours;
     }
 
     private static Rect Bounds(Vector2[] points)

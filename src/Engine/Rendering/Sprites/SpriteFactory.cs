@@ -5,8 +5,9 @@ namespace Tumbletower.Engine;
 
 /// <summary>
 /// Bakes procedural sprites once and hands out the same sprite for the same name afterwards.
-/// The pixels are drawn on the CPU (<see cref="SpriteCanvas"/>), so sprites exist with their real
-/// sizes in headless runs too; the window uploads them on first use.
+/// The pixels are drawn on the CPU (<see cref="SpriteCanvas"/>) when they are first read, so sprites
+/// exist with their real sizes at once, a run without a window never draws them, and the window
+/// draws each when it first uploads it (or earlier, on worker threads, with <see cref="BakeAllInBackground"/>).
 /// </summary>
 public static class SpriteFactory
 {
@@ -25,13 +26,32 @@ public static class SpriteFactory
                 return sprite;
             }
 
-            var canvas = new SpriteCanvas(width, height);
-            draw(canvas);
-            sprite = Sprite.Create(canvas.ToTexture(name), border: border);
+            var texture = new Texture2D(width, height, () =>
+            {
+                var canvas = new SpriteCanvas(width, height);
+                draw(canvas);
+                return canvas.ToPixels();
+            })
+            {
+                name = name,
+            };
+            sprite = Sprite.Create(texture, border: border);
             sprite.name = name;
             Baked[name] = sprite;
             return sprite;
         }
+    }
+
+    /// <summary>Draws the pixels of every sprite handed out so far that are not drawn yet, on worker threads.</summary>
+    public static Task BakeAllInBackground()
+    {
+        Texture2D[] textures;
+        lock (Baked)
+        {
+            textures = [.. Baked.Values.Select(sprite => sprite.texture).Where(texture => !texture.isBaked)];
+        }
+
+        return Task.Run(() => Parallel.ForEach(textures, texture => _ = texture.Pixels));
     }
 
     /// <summary>A white rounded panel sliced nine ways at its corner radius (tint it when drawing).</summary>
