@@ -5,7 +5,9 @@ namespace Tumbletower.Engine;
 /// <summary>
 /// The in-memory copy of every preference in front of the database. Reads only touch the cache; writes
 /// update the cache and commit to the database. A write the database refuses is logged, kept in the
-/// cache and written again with the next write that goes through.
+/// cache and written again with the next write that goes through. A change made with
+/// <see cref="SetLater"/> waits in the cache for the next write or <see cref="Flush"/>, so a value that
+/// changes many times a second costs one disk sync now and then instead of one each time.
 /// </summary>
 internal sealed class PrefsStore : IDisposable
 {
@@ -56,6 +58,36 @@ internal sealed class PrefsStore : IDisposable
     {
         values[key] = value;
         Persist(key);
+    }
+
+    /// <summary>Changes the value in the cache; it reaches the database with the next write or flush.</summary>
+    public void SetLater(string key, PrefValue value)
+    {
+        values[key] = value;
+        if (database is not null)
+        {
+            unsavedKeys.Add(key);
+        }
+    }
+
+    /// <summary>
+    /// Writes several values in one transaction, with whatever else waits in the cache: all of them reach
+    /// the disk, or none does. False when the database refused them (they stay in the cache, as any failed write).
+    /// </summary>
+    public bool SetTogether(ReadOnlySpan<KeyValuePair<string, PrefValue>> changes)
+    {
+        foreach (var (key, value) in changes)
+        {
+            SetLater(key, value);
+        }
+
+        if (database is null)
+        {
+            return false;
+        }
+
+        SaveUnsaved();
+        return !HasUnsavedChanges;
     }
 
     public void Delete(string key)

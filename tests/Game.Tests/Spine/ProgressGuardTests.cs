@@ -113,6 +113,36 @@ public sealed class ProgressGuardTests : IDisposable
         Assert.Null(Notice().shownText);
     }
 
+    [Fact]
+    public void EarnedCoinsReachTheDiskTogetherWithinAFewSeconds()
+    {
+        game.LoadMain();
+        game.Host.Step();
+        PlayerPrefs.Save();
+        var before = MoneyOnDisk();
+
+        for (var coin = 0; coin < 30; coin++)
+        {
+            PrefManager.EarnMoney(10);
+        }
+
+        game.Host.Step();
+        Assert.Equal(before, MoneyOnDisk());
+        Assert.Equal(before + 300, PrefManager.GetMoney);
+
+        game.Host.StepSeconds(Guard().unsavedSeconds + 0.1);
+        Assert.Equal(before + 300, MoneyOnDisk());
+    }
+
+    private int MoneyOnDisk()
+    {
+        using var reader = new SqliteConnection($"Data Source={Path.Combine(game.Host.DataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        reader.Open();
+        using var query = reader.CreateCommand();
+        query.CommandText = "SELECT value FROM prefs WHERE key = 'Money'";
+        return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private static ProgressGuard Guard() => EngineObject.FindObjectOfType<ProgressGuard>()!;
 
     private static PlayerNotice Notice() => EngineObject.FindObjectOfType<PlayerNotice>()!;
