@@ -8,6 +8,9 @@ public static class DataFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    /// <summary>Creates the temporary file a write goes to; tests put in files on a disk that runs full.</summary>
+    internal static Func<string, Stream> CreateTemporary { get; set; } = CreateNewFile;
+
     /// <summary>Reads the whole file; false when it (or its folder) does not exist. Other I/O errors throw.</summary>
     public static bool TryReadAllText(string path, [NotNullWhen(true)] out string? text)
     {
@@ -52,10 +55,17 @@ public static class DataFile
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemporary(temporary))
             {
                 stream.Write(Utf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
             }
 
             File.Move(temporary, target, overwrite: true);
@@ -97,6 +107,8 @@ public static class DataFile
 
         return removed;
     }
+
+    private static FileStream CreateNewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     private static void TryDelete(string path)
     {

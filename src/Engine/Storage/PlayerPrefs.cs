@@ -61,17 +61,30 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>
-    /// Writes two whole numbers in one transaction, with every change still waiting: after a crash the
-    /// disk holds both or neither. False when they could not be written (they are kept in memory, see <see cref="Problem"/>).
-    /// </summary>
-    public static bool SetIntsTogether(string firstKey, int firstValue, string secondKey, int secondValue)
+    /// <summary>A text changed now and written later, as <see cref="SetIntLater"/>.</summary>
+    public static void SetStringLater(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(firstKey);
-        ArgumentNullException.ThrowIfNull(secondKey);
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
         lock (Gate)
         {
-            return Store.SetTogether([new(firstKey, PrefValue.FromInt(firstValue)), new(secondKey, PrefValue.FromInt(secondValue))]);
+            Store.SetLater(key, PrefValue.FromString(value));
+        }
+    }
+
+    /// <summary>
+    /// Writes a whole number and a text in one transaction, with every change still waiting: after a
+    /// crash the disk holds both or neither. False when they could not be written (they are kept in
+    /// memory, see <see cref="Problem"/>).
+    /// </summary>
+    public static bool SetTogether(string intKey, int intValue, string stringKey, string stringValue)
+    {
+        ArgumentNullException.ThrowIfNull(intKey);
+        ArgumentNullException.ThrowIfNull(stringKey);
+        ArgumentNullException.ThrowIfNull(stringValue);
+        lock (Gate)
+        {
+            return Store.SetTogether([new(intKey, PrefValue.FromInt(intValue)), new(stringKey, PrefValue.FromString(stringValue))]);
         }
     }
 

@@ -34,6 +34,9 @@ public static class PrefManager
     /// <summary>Used directly by the wheel: the first ticket was won.</summary>
     public const string PKEY_TICKET_WON = "ticket_won";
 
+    /// <summary>The last upgrade bought, written with the money it left (see <see cref="PurchaseLedger"/>).</summary>
+    public const string PKEY_LAST_PURCHASE = "last_purchase";
+
     // Money.
     public static int GetMoney => PlayerPrefs.GetInt(PKEY_MONEY, 0);
 

@@ -119,7 +119,7 @@ public sealed class ProgressGuardTests : IDisposable
         game.LoadMain();
         game.Host.Step();
         PlayerPrefs.Save();
-        var before = MoneyOnDisk();
+        var before = game.MoneyOnDisk();
 
         for (var coin = 0; coin < 30; coin++)
         {
@@ -127,20 +127,11 @@ public sealed class ProgressGuardTests : IDisposable
         }
 
         game.Host.Step();
-        Assert.Equal(before, MoneyOnDisk());
+        Assert.Equal(before, game.MoneyOnDisk());
         Assert.Equal(before + 300, PrefManager.GetMoney);
 
         game.Host.StepSeconds(Guard().unsavedSeconds + 0.1);
-        Assert.Equal(before + 300, MoneyOnDisk());
-    }
-
-    private int MoneyOnDisk()
-    {
-        using var reader = new SqliteConnection($"Data Source={Path.Combine(game.Host.DataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
-        reader.Open();
-        using var query = reader.CreateCommand();
-        query.CommandText = "SELECT value FROM prefs WHERE key = 'Money'";
-        return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(before + 300, game.MoneyOnDisk());
     }
 
     private static ProgressGuard Guard() => EngineObject.FindObjectOfType<ProgressGuard>()!;

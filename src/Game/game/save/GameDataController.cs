@@ -35,6 +35,9 @@ public sealed class GameDataController : Behaviour
         return writeProblem is null;
     }
 
+    /// <summary>Writes the live game now; false when it could not be written or must not be.</summary>
+    public bool TryWriteNow() => !writesBlocked && RetryWrite();
+
     protected override void Awake()
     {
         ActionManager.GameData.Set(() => gameData);
@@ -59,6 +62,9 @@ public sealed class GameDataController : Behaviour
         gameData = result.Data ?? GameData.CreateNew();
         switch (result.Outcome)
         {
+            case SaveReadOutcome.Loaded:
+                PurchaseLedger.RefundUnsaved(gameData);
+                break;
             case SaveReadOutcome.Missing:
                 PrefManager.ChangeMoney(FirstRunGrant);
                 break;

@@ -1,19 +1,22 @@
-namespace Tumbletower.Engine.Tests.Storage;
+namespace Tumbletower.TestSupport;
 
 /// <summary>
 /// A disk that can run full: the streams it opens are real files whose writes and flushes throw the
 /// error a full disk gives while <see cref="Full"/> is set, after the file was opened fine.
 /// </summary>
-internal sealed class FillingDisk
+public sealed class FillingDisk
 {
     public bool Full { get; set; }
 
     public int Opened { get; private set; }
 
-    public Stream Open(string path)
+    /// <summary>Opens a file for appending, as a log does.</summary>
+    public Stream Open(string path) => Open(path, FileMode.Append);
+
+    public Stream Open(string path, FileMode mode)
     {
         Opened++;
-        return new DiskStream(this, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0));
+        return new DiskStream(this, new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0));
     }
 
     private sealed class DiskStream(FillingDisk disk, FileStream file) : Stream
