@@ -143,6 +143,20 @@ public static class PlayerPrefs
         }
     }
 
+    /// <summary>
+    /// What the opening of the store had to mend (a damaged or missing store, filled from its copy or
+    /// started afresh), once: the first call after the opening answers it, later calls null.
+    /// </summary>
+    public static PrefsRecovery? TakeRecovery()
+    {
+        lock (Gate)
+        {
+            var recovery = Store.Recovery;
+            Store.Recovery = null;
+            return recovery;
+        }
+    }
+
     /// <summary>Whether changes wait in memory: made with <see cref="SetIntLater"/>, or refused by the disk.</summary>
     public static bool HasUnsavedChanges
     {

@@ -15,6 +15,9 @@ internal sealed class PrefsStore : IDisposable
     // failure changes only pile up in memory until this much time has passed (or Flush asks).
     private const long BusyRetryMilliseconds = 1000;
 
+    // The copy beside the store follows its commits at most this often, and at the close.
+    private const long CopyMilliseconds = 5000;
+
     private readonly Dictionary<string, PrefValue> values;
     private readonly IPrefsDatabase? database;
     private readonly HashSet<string> unsavedKeys = new(StringComparer.Ordinal);
@@ -22,6 +25,9 @@ internal sealed class PrefsStore : IDisposable
     private bool unsavedDeleteAll;
     private bool failing;
     private long retryNotBefore;
+    private bool copyBehind;
+    private bool copyFailing;
+    private long nextCopyAt;
 
     /// <param name="database">Null keeps the preferences in memory only.</param>
     /// <param name="values">What the database holds now; the store takes ownership.</param>
@@ -34,6 +40,23 @@ internal sealed class PrefsStore : IDisposable
     }
 
     public bool HasUnsavedChanges => unsavedDeleteAll || unsavedKeys.Count > 0;
+
+    /// <summary>Whether a copy of the committed values is kept beside the database (see <see cref="PrefsCopy"/>).</summary>
+    public bool KeepsCopy { get; init; }
+
+    /// <summary>What the opening had to mend, for the player to be told; null when the store opened sound.</summary>
+    public PrefsRecovery? Recovery { get; set; }
+
+    /// <summary>Puts the values of a copy into the store and writes them.</summary>
+    public void Restore(IReadOnlyDictionary<string, PrefValue> copy)
+    {
+        foreach (var (key, value) in copy)
+        {
+            SetLater(key, value);
+        }
+
+        Flush();
+    }
 
     /// <summary>Whether changes reach a database at all.</summary>
     public bool IsPersistent => database is not null;
@@ -115,6 +138,8 @@ internal sealed class PrefsStore : IDisposable
         try
         {
             database.DeleteAll();
+            Committed();
+            UpdateCopy(now: true);
         }
         catch (Exception ex) when (IsWriteFailure(ex))
         {
@@ -130,6 +155,7 @@ internal sealed class PrefsStore : IDisposable
             SaveUnsaved();
         }
 
+        UpdateCopy(now: true);
         database?.Dispose();
     }
 
@@ -163,6 +189,8 @@ internal sealed class PrefsStore : IDisposable
             {
                 database.Delete(key);
             }
+
+            Committed();
         }
         catch (Exception ex) when (IsWriteFailure(ex))
         {
@@ -206,11 +234,43 @@ internal sealed class PrefsStore : IDisposable
 
         unsavedKeys.Clear();
         unsavedDeleteAll = false;
+        Committed();
         if (failing)
         {
             failing = false;
             Problem = null;
             EngineLog.Info($"PlayerPrefs: writing to '{database.Location}' works again; the preferences kept in memory are saved.");
+        }
+    }
+
+    private void Committed()
+    {
+        copyBehind = true;
+        UpdateCopy(now: false);
+    }
+
+    // Only what the database holds goes into the copy, so the copy is never newer than a sound database.
+    private void UpdateCopy(bool now)
+    {
+        if (!KeepsCopy || !copyBehind || HasUnsavedChanges || (!now && Environment.TickCount64 < nextCopyAt))
+        {
+            return;
+        }
+
+        nextCopyAt = Environment.TickCount64 + CopyMilliseconds;
+        try
+        {
+            PrefsCopy.Write(database!.Location, values);
+            copyBehind = false;
+            copyFailing = false;
+        }
+        catch (IOException ex)
+        {
+            if (!copyFailing)
+            {
+                copyFailing = true;
+                EngineLog.Warning($"PlayerPrefs: the copy beside '{database!.Location}' cannot be written ({ex.Message}); it is tried again with later changes.");
+            }
         }
     }
 

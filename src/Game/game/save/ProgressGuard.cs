@@ -33,9 +33,11 @@ public sealed class ProgressGuard : Behaviour
 
     protected override void Start()
     {
-        if (dataController?.startProblem is { } problem && !dataController.writesBlocked)
+        var preferences = PlayerPrefs.TakeRecovery() is { } recovery ? PreferencesNotice.Describe(recovery) : null;
+        var save = dataController is { startProblem: { } problem, writesBlocked: false } ? problem : null;
+        if (preferences is not null || save is not null)
         {
-            notice?.Show(problem, NoticeKind.Info);
+            notice?.Show(string.Join(" ", new[] { preferences, save }.Where(text => text is not null)), NoticeKind.Info);
         }
     }
 
