@@ -349,6 +349,10 @@ public sealed class EventStore : IEventSink, IDisposable
             ConnectionOpened?.Invoke(opened);
             Execute(opened, "PRAGMA journal_mode = WAL");
             Execute(opened, "PRAGMA synchronous = FULL");
+
+            // Keep the write-ahead log near a megabyte instead of the default four.
+            Execute(opened, "PRAGMA wal_autocheckpoint = 250");
+            Execute(opened, "PRAGMA journal_size_limit = 1048576");
             Execute(opened, CreateSchemaSql);
             Execute(opened, $"DELETE FROM events WHERE id <= (SELECT max(id) FROM events) - {MaxKeptEvents}");
             return opened;
