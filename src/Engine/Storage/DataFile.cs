@@ -78,6 +78,34 @@ public static class DataFile
     }
 
     /// <summary>
+    /// Finds out, without touching the file, whether a <see cref="WriteAllTextAtomic"/> of about
+    /// <paramref name="byteCount"/> bytes can go through now: a temporary file of that size is written
+    /// beside it (not synced) and removed again. Throws an <see cref="IOException"/> that says why not.
+    /// </summary>
+    public static void ProbeWrite(string path, int byteCount)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(byteCount);
+        var target = Path.GetFullPath(path);
+        var temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = CreateTemporary(temporary))
+            {
+                stream.Write(new byte[byteCount]);
+                stream.Flush();
+            }
+
+            File.Delete(temporary);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            throw new IOException($"Could not write data file '{target}': {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>
     /// Removes the temporary files an interrupted <see cref="WriteAllTextAtomic"/> of <paramref name="path"/>
     /// left behind; the number removed. Call it only while no other writer can be at work on the file.
     /// </summary>

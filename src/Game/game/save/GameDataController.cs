@@ -14,6 +14,9 @@ public sealed class GameDataController : Behaviour
 
     private const int FirstRunGrant = 200;
 
+    // A purchase makes the save a few lines longer at most.
+    private const int ProbeMargin = 512;
+
     /// <summary>The JSON data store asset, set in the scene.</summary>
     public DataManager? dataManager;
 
@@ -35,8 +38,29 @@ public sealed class GameDataController : Behaviour
         return writeProblem is null;
     }
 
-    /// <summary>Writes the live game now; false when it could not be written or must not be.</summary>
-    public bool TryWriteNow() => !writesBlocked && RetryWrite();
+    /// <summary>
+    /// Whether the save can be written now (a file of its size can be put beside it); false when it
+    /// cannot or must not be, with <see cref="writeProblem"/> saying why.
+    /// </summary>
+    public bool CanWriteNow()
+    {
+        if (writesBlocked)
+        {
+            return false;
+        }
+
+        try
+        {
+            var path = Store().PathFor<GameData>(SaveFileName);
+            DataFile.ProbeWrite(path, (int)Math.Min(File.Exists(path) ? new FileInfo(path).Length : 0, SaveLimits.MaxSaveBytes) + ProbeMargin);
+            return true;
+        }
+        catch (IOException exception)
+        {
+            writeProblem = exception.Message;
+            return false;
+        }
+    }
 
     protected override void Awake()
     {

@@ -3,8 +3,8 @@ using Tumbletower.Engine;
 namespace Tumbletower.Game;
 
 /// <summary>
-/// Makes a purchase's money and its save succeed or fail together. Before anything changes, the saved
-/// game is written as it stands (so saving works now), then the charged money and a record of the
+/// Makes a purchase's money and its save succeed or fail together. Before anything changes, the save is
+/// tried (a file of its size written and removed beside it, so saving works now), then the charged money and a record of the
 /// purchase go to the preference store in one transaction, and only then is the upgrade made and saved.
 /// A game that ends between the two writes finds at its next start a record whose upgrade the save
 /// lacks, and gives the price back. A purchase whose writes fail is not made at all.
@@ -46,7 +46,7 @@ public static class PurchaseLedger
 
     private static string? TryCharge(UpgradeType type, int newLevel, int price)
     {
-        if (EngineObject.FindObjectOfType<GameDataController>() is { } save && !save.TryWriteNow())
+        if (EngineObject.FindObjectOfType<GameDataController>() is { } save && !save.CanWriteNow())
         {
             return $"the saved game cannot be written ({save.writeProblem ?? save.startProblem})";
         }
