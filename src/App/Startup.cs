@@ -47,6 +47,10 @@ internal static class Startup
                 : $"Tumbletower cannot start: {lockProblem}. Make the folder writable, or choose another with --data-dir.");
         }
 
+        // Now that no other copy can be writing: a kill during a save's write may have left its temporary
+        // file, and a start killed before the game scene must not leave it for later starts.
+        DataFile.RemoveLeftoverTemporaries(Path.Combine(folder, Game.GameDataController.SaveFileName + ".json"));
+
         if (options.DemoScene is not null)
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
