@@ -80,7 +80,7 @@ public static class DataFile
     /// <summary>
     /// Finds out, without touching the file, whether a <see cref="WriteAllTextAtomic"/> of about
     /// <paramref name="byteCount"/> bytes can go through now: a temporary file of that size is written
-    /// beside it (not synced) and removed again. Throws an <see cref="IOException"/> that says why not.
+    /// beside it (not synced; its name is removed as soon as it is open). Throws an <see cref="IOException"/> that says why not.
     /// </summary>
     public static void ProbeWrite(string path, int byteCount)
     {
@@ -92,11 +92,11 @@ public static class DataFile
         {
             using (var stream = CreateTemporary(temporary))
             {
+                // Gone from the folder before the first byte: a crash during the probe leaves nothing behind.
+                File.Delete(temporary);
                 stream.Write(new byte[byteCount]);
                 stream.Flush();
             }
-
-            File.Delete(temporary);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
