@@ -26,6 +26,8 @@ internal static class PrefsStoreLoader
             return new PrefsStore(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
         }
 
+        // Only the process that holds the data folder opens its store: no one else can be writing the copy.
+        DataFile.RemoveLeftoverTemporaries(PrefsCopy.PathFor(path));
         var result = open(path, synchronous);
         if (result.Database is { } database)
         {

@@ -202,6 +202,18 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(7425L, command.ExecuteScalar());
     }
 
+    [Fact]
+    public void OpeningRemovesTheLeftoverOfAnInterruptedCopy()
+    {
+        PlayerPrefs.Close();
+        var leftover = folder.File(".prefs.db.copy.json.2d15093e8d53428db2be51fb3e474d3c.tmp");
+        File.WriteAllText(leftover, "{ \"written\"");
+
+        PlayerPrefs.Open(DatabasePath);
+
+        Assert.False(File.Exists(leftover));
+    }
+
     [Theory]
     [InlineData("missing")]
     [InlineData("damaged")]
