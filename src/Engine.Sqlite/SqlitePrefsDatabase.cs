@@ -97,6 +97,11 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
             }
 
             Execute(connection, synchronous == PrefsSynchronous.Full ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
+
+            // A few kilobytes of values: the log is folded back every hundred commits and cut back to a
+            // quarter megabyte, instead of growing to megabytes that a small or nearly full disk lacks.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 100");
+            Execute(connection, "PRAGMA journal_size_limit = 262144");
             if (isEmpty)
             {
                 Execute(connection, CreateSchemaSql);

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Tumbletower.Content;
 using Tumbletower.Engine;
 
@@ -22,6 +23,18 @@ public sealed class GameHost : IDisposable
     public HeadlessHost Host { get; }
 
     public string SavePath => Path.Combine(Host.DataFolder, "GameData.json");
+
+    public string PrefsPath => Path.Combine(Host.DataFolder, "prefs.db");
+
+    /// <summary>The money the preference file holds now, read beside the game's own connection.</summary>
+    public int MoneyOnDisk()
+    {
+        using var reader = new SqliteConnection($"Data Source={PrefsPath};Mode=ReadOnly;Pooling=False");
+        reader.Open();
+        using var query = reader.CreateCommand();
+        query.CommandText = "SELECT value FROM prefs WHERE key = 'Money'";
+        return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public void LoadMain() => Host.LoadScene(GameContent.MainSceneName);
 

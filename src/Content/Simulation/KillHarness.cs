@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Tumbletower.Game;
 
 namespace Tumbletower.Content;
@@ -8,7 +9,8 @@ namespace Tumbletower.Content;
 /// at random moments, start-up included, and every <see cref="KillHarnessOptions.MergeKillEvery"/>-th time
 /// right as a merge is saved. After each kill the save must be readable, nothing bought may have gone
 /// backwards, every ball bought must be there, no save may have been put aside and the leftovers of an
-/// interrupted write must be gone after the next start.
+/// interrupted write must be gone after the next start. The money, as the next start restores it, must
+/// never be negative, never lower without a purchase, and no upgrade may be saved without its charge.
 /// </summary>
 public sealed class KillHarness
 {
@@ -28,7 +30,9 @@ public sealed class KillHarness
         var wall = Stopwatch.StartNew();
         var report = new KillReport();
         var savePath = Path.Combine(options.DataFolder, GameDataController.SaveFileName + ".json");
+        var prefsPath = Path.Combine(options.DataFolder, "prefs.db");
         SaveSnapshot? last = null;
+        MoneySnapshot lastMoney = default;
         var leftovers = Array.Empty<string>();
         for (var round = 0; round < options.Kills; round++)
         {
@@ -56,9 +60,10 @@ public sealed class KillHarness
                 report.Violation(round, "a save or store was put aside as unreadable");
             }
 
-            var snapshot = Check(round, savePath, report);
-            if (snapshot is { } now)
+            if (Check(round, savePath, report) is { } saved)
             {
+                var now = SaveSnapshot.Of(saved);
+                var money = ReadMoney(round, prefsPath, saved, report);
                 if (last is { } before && now.LossSince(before) is { } loss)
                 {
                     report.Violation(round, loss);
@@ -67,6 +72,23 @@ public sealed class KillHarness
                 if (now.Mismatch() is { } mismatch)
                 {
                     report.Violation(round, mismatch);
+                }
+
+                if (money is { } held)
+                {
+                    report.MoneyChecks++;
+                    if (held.Mismatch(saved) is { } wrong)
+                    {
+                        report.Violation(round, wrong);
+                    }
+
+                    if (last is { } saveBefore && held.LossSince(lastMoney, saveBefore, now) is { } lost)
+                    {
+                        report.Violation(round, lost);
+                    }
+
+                    lastMoney = held;
+                    report.FinalMoney = held.Money;
                 }
 
                 last = now;
@@ -80,13 +102,26 @@ public sealed class KillHarness
         return report;
     }
 
-    private static SaveSnapshot? Check(int round, string savePath, KillReport report)
+    private static MoneySnapshot? ReadMoney(int round, string prefsPath, GameData saved, KillReport report)
+    {
+        try
+        {
+            return MoneySnapshot.Read(prefsPath, saved);
+        }
+        catch (SqliteException exception)
+        {
+            report.Violation(round, $"the preferences cannot be read: {exception.Message}");
+            return null;
+        }
+    }
+
+    private static GameData? Check(int round, string savePath, KillReport report)
     {
         var read = SaveFileReader.Read(savePath, SaveLimits.MaxExtendLevel);
         switch (read.Outcome)
         {
             case SaveReadOutcome.Loaded:
-                return SaveSnapshot.Of(read.Data!);
+                return read.Data!;
             case SaveReadOutcome.Missing:
                 report.KillsBeforeFirstSave++;
                 return null;

@@ -17,10 +17,19 @@ public sealed class KillReport
     /// <summary>Kills before the game had written its first save (a new game not yet changed).</summary>
     public int KillsBeforeFirstSave { get; set; }
 
-    /// <summary>Temporary files of interrupted writes found after the kills, all told (the next start removes them).</summary>
+    /// <summary>
+    /// Temporary files of interrupted writes found right after the kills, all told: a kill during a save's
+    /// write leaves one. The next start must remove each; one that survives a start is a violation.
+    /// </summary>
     public int LeftoverTemporaries { get; set; }
 
+    /// <summary>Kills after which the money was read and checked beside the save.</summary>
+    public int MoneyChecks { get; set; }
+
     public double WallSeconds { get; set; }
+
+    /// <summary>The money after the last kill, as the next start restores it.</summary>
+    public long? FinalMoney { get; set; }
 
     public SaveSnapshot? Final { get; set; }
 
@@ -34,10 +43,10 @@ public sealed class KillReport
         var text = new StringBuilder();
         text.Append(c, $"{{\"kills\": {Kills}, \"merge_kills\": {MergeKills}, \"merges_missed\": {MergesMissed}, ");
         text.Append(c, $"\"kills_before_first_save\": {KillsBeforeFirstSave}, \"leftover_temporaries\": {LeftoverTemporaries}, ");
-        text.Append(c, $"\"violations\": {Violations.Count}, \"wall_seconds\": {WallSeconds:0.#}");
+        text.Append(c, $"\"money_checks\": {MoneyChecks}, \"violations\": {Violations.Count}, \"wall_seconds\": {WallSeconds:0.#}");
         if (Final is { } final)
         {
-            text.Append(c, $", \"final\": {{\"Ball\": {final.BallLevel}, \"Extend\": {final.ExtendLevel}, \"Merge\": {final.MergeLevel}, \"ball_value\": {final.BallValue}}}");
+            text.Append(c, $", \"final\": {{\"Ball\": {final.BallLevel}, \"Extend\": {final.ExtendLevel}, \"Merge\": {final.MergeLevel}, \"ball_value\": {final.BallValue}, \"money\": {FinalMoney ?? 0}}}");
         }
 
         return text.Append('}').ToString();

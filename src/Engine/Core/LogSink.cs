@@ -122,9 +122,31 @@ public static class EngineLog
 {
     public static ILogSink Sink { get; set; } = new ConsoleLogSink();
 
-    public static void Info(string message) => Sink.Write(LogLevel.Info, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
 
-    public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
 
-    public static void Error(string message) => Sink.Write(LogLevel.Error, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Hands the line to the installed sink; a sink that fails loses the line, never the caller's work.</summary>
+    public static void Write(LogLevel level, string message) => WriteSafely(Sink, level, message);
+
+    /// <summary>Lines a sink threw on instead of writing them.</summary>
+    public static long FailedWrites => Interlocked.Read(ref failedWrites);
+
+    internal static void WriteSafely(ILogSink sink, LogLevel level, string message)
+    {
+        try
+        {
+            sink.Write(level, message);
+        }
+#pragma warning disable CA1031 // Logging is called from every corner of the game: whatever a sink throws must stop here.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            Interlocked.Increment(ref failedWrites);
+        }
+    }
+
+    private static long failedWrites;
 }

@@ -8,6 +8,9 @@ public static class DataFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    /// <summary>Creates the temporary file a write goes to; tests put in files on a disk that runs full.</summary>
+    internal static Func<string, Stream> CreateTemporary { get; set; } = CreateNewFile;
+
     /// <summary>The most a whole-file read takes in; data files are far smaller.</summary>
     public const long MaxReadBytes = 16L * 1024 * 1024;
 
@@ -62,13 +65,48 @@ public static class DataFile
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemporary(temporary))
             {
                 stream.Write(Utf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
             }
 
             File.Move(temporary, target, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            throw new IOException($"Could not write data file '{target}': {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>
+    /// Finds out, without touching the file, whether a <see cref="WriteAllTextAtomic"/> of about
+    /// <paramref name="byteCount"/> bytes can go through now: a temporary file of that size is written
+    /// beside it (not synced; its name is removed as soon as it is open). Throws an <see cref="IOException"/> that says why not.
+    /// </summary>
+    public static void ProbeWrite(string path, int byteCount)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(byteCount);
+        var target = Path.GetFullPath(path);
+        var temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = CreateTemporary(temporary))
+            {
+                // Gone from the folder before the first byte: a crash during the probe leaves nothing behind.
+                File.Delete(temporary);
+                stream.Write(new byte[byteCount]);
+                stream.Flush();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -141,6 +179,8 @@ public static class DataFile
 
     private static string TemporaryPath(string target) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+
+    private static FileStream CreateNewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     private static void TryDelete(string path)
     {

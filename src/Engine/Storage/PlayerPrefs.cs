@@ -5,12 +5,16 @@ namespace Tumbletower.Engine;
 /// type; reading it as another type gives the caller's default. Reads come from memory; every change is
 /// committed to the store's database (the game installs the SQLite adapter, <c>SqlitePrefs</c>) before the call returns, so <see cref="Save"/> has nothing
 /// left to do. A store that cannot be read is moved aside and replaced by a fresh one, and a failed write
-/// is logged and kept in memory: neither ever throws into the game.
+/// is logged and kept in memory: neither ever throws into the game. Values that change many times a
+/// second go through <see cref="SetIntLater"/>: they reach the disk with the next ordinary change, the
+/// next <see cref="Save"/> or at the end of the process.
 /// </summary>
 public static class PlayerPrefs
 {
     private static readonly Lock Gate = new();
     private static PrefsStore? store;
+
+    static PlayerPrefs() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Save();
 
     /// <summary>
     /// Where the store lives when nothing called <see cref="Open(string)"/> before the first use.
@@ -46,6 +50,43 @@ public static class PlayerPrefs
     }
 
     public static void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
+
+    /// <summary>Changes the value now and writes it later: with the next change written, <see cref="Save"/> or the exit.</summary>
+    public static void SetIntLater(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            Store.SetLater(key, PrefValue.FromInt(value));
+        }
+    }
+
+    /// <summary>A text changed now and written later, as <see cref="SetIntLater"/>.</summary>
+    public static void SetStringLater(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (Gate)
+        {
+            Store.SetLater(key, PrefValue.FromString(value));
+        }
+    }
+
+    /// <summary>
+    /// Writes a whole number and a text in one transaction, with every change still waiting: after a
+    /// crash the disk holds both or neither. False when they could not be written (they are kept in
+    /// memory, see <see cref="Problem"/>).
+    /// </summary>
+    public static bool SetTogether(string intKey, int intValue, string stringKey, string stringValue)
+    {
+        ArgumentNullException.ThrowIfNull(intKey);
+        ArgumentNullException.ThrowIfNull(stringKey);
+        ArgumentNullException.ThrowIfNull(stringValue);
+        lock (Gate)
+        {
+            return Store.SetTogether([new(intKey, PrefValue.FromInt(intValue)), new(stringKey, PrefValue.FromString(stringValue))]);
+        }
+    }
 
     public static void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
 
@@ -98,7 +139,33 @@ public static class PlayerPrefs
     {
         lock (Gate)
         {
-            Store.Flush();
+            store?.Flush();
+        }
+    }
+
+    /// <summary>
+    /// What the opening of the store had to mend (a damaged or missing store, filled from its copy or
+    /// started afresh), once: the first call after the opening answers it, later calls null.
+    /// </summary>
+    public static PrefsRecovery? TakeRecovery()
+    {
+        lock (Gate)
+        {
+            var recovery = Store.Recovery;
+            Store.Recovery = null;
+            return recovery;
+        }
+    }
+
+    /// <summary>Whether changes wait in memory: made with <see cref="SetIntLater"/>, or refused by the disk.</summary>
+    public static bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return store?.HasUnsavedChanges ?? false;
+            }
         }
     }
 

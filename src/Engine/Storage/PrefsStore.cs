@@ -5,13 +5,18 @@ namespace Tumbletower.Engine;
 /// <summary>
 /// The in-memory copy of every preference in front of the database. Reads only touch the cache; writes
 /// update the cache and commit to the database. A write the database refuses is logged, kept in the
-/// cache and written again with the next write that goes through.
+/// cache and written again with the next write that goes through. A change made with
+/// <see cref="SetLater"/> waits in the cache for the next write or <see cref="Flush"/>, so a value that
+/// changes many times a second costs one disk sync now and then instead of one each time.
 /// </summary>
 internal sealed class PrefsStore : IDisposable
 {
     // While another process holds the database every try waits out the busy timeout, so after a busy
     // failure changes only pile up in memory until this much time has passed (or Flush asks).
     private const long BusyRetryMilliseconds = 1000;
+
+    // The copy beside the store follows its commits at most this often, and at the close.
+    private const long CopyMilliseconds = 5000;
 
     private readonly Dictionary<string, PrefValue> values;
     private readonly IPrefsDatabase? database;
@@ -20,6 +25,9 @@ internal sealed class PrefsStore : IDisposable
     private bool unsavedDeleteAll;
     private bool failing;
     private long retryNotBefore;
+    private bool copyBehind;
+    private bool copyFailing;
+    private long nextCopyAt;
 
     /// <param name="database">Null keeps the preferences in memory only.</param>
     /// <param name="values">What the database holds now; the store takes ownership.</param>
@@ -32,6 +40,23 @@ internal sealed class PrefsStore : IDisposable
     }
 
     public bool HasUnsavedChanges => unsavedDeleteAll || unsavedKeys.Count > 0;
+
+    /// <summary>Whether a copy of the committed values is kept beside the database (see <see cref="PrefsCopy"/>).</summary>
+    public bool KeepsCopy { get; init; }
+
+    /// <summary>What the opening had to mend, for the player to be told; null when the store opened sound.</summary>
+    public PrefsRecovery? Recovery { get; set; }
+
+    /// <summary>Puts the values of a copy into the store and writes them.</summary>
+    public void Restore(IReadOnlyDictionary<string, PrefValue> copy)
+    {
+        foreach (var (key, value) in copy)
+        {
+            SetLater(key, value);
+        }
+
+        Flush();
+    }
 
     /// <summary>Whether changes reach a database at all.</summary>
     public bool IsPersistent => database is not null;
@@ -56,6 +81,36 @@ internal sealed class PrefsStore : IDisposable
     {
         values[key] = value;
         Persist(key);
+    }
+
+    /// <summary>Changes the value in the cache; it reaches the database with the next write or flush.</summary>
+    public void SetLater(string key, PrefValue value)
+    {
+        values[key] = value;
+        if (database is not null)
+        {
+            unsavedKeys.Add(key);
+        }
+    }
+
+    /// <summary>
+    /// Writes several values in one transaction, with whatever else waits in the cache: all of them reach
+    /// the disk, or none does. False when the database refused them (they stay in the cache, as any failed write).
+    /// </summary>
+    public bool SetTogether(ReadOnlySpan<KeyValuePair<string, PrefValue>> changes)
+    {
+        foreach (var (key, value) in changes)
+        {
+            SetLater(key, value);
+        }
+
+        if (database is null)
+        {
+            return false;
+        }
+
+        SaveUnsaved();
+        return !HasUnsavedChanges;
     }
 
     public void Delete(string key)
@@ -83,6 +138,8 @@ internal sealed class PrefsStore : IDisposable
         try
         {
             database.DeleteAll();
+            Committed();
+            UpdateCopy(now: true);
         }
         catch (Exception ex) when (IsWriteFailure(ex))
         {
@@ -98,6 +155,7 @@ internal sealed class PrefsStore : IDisposable
             SaveUnsaved();
         }
 
+        UpdateCopy(now: true);
         database?.Dispose();
     }
 
@@ -131,6 +189,8 @@ internal sealed class PrefsStore : IDisposable
             {
                 database.Delete(key);
             }
+
+            Committed();
         }
         catch (Exception ex) when (IsWriteFailure(ex))
         {
@@ -174,11 +234,43 @@ internal sealed class PrefsStore : IDisposable
 
         unsavedKeys.Clear();
         unsavedDeleteAll = false;
+        Committed();
         if (failing)
         {
             failing = false;
             Problem = null;
             EngineLog.Info($"PlayerPrefs: writing to '{database.Location}' works again; the preferences kept in memory are saved.");
+        }
+    }
+
+    private void Committed()
+    {
+        copyBehind = true;
+        UpdateCopy(now: false);
+    }
+
+    // Only what the database holds goes into the copy, so the copy is never newer than a sound database.
+    private void UpdateCopy(bool now)
+    {
+        if (!KeepsCopy || !copyBehind || HasUnsavedChanges || (!now && Environment.TickCount64 < nextCopyAt))
+        {
+            return;
+        }
+
+        nextCopyAt = Environment.TickCount64 + CopyMilliseconds;
+        try
+        {
+            PrefsCopy.Write(database!.Location, values);
+            copyBehind = false;
+            copyFailing = false;
+        }
+        catch (IOException ex)
+        {
+            if (!copyFailing)
+            {
+                copyFailing = true;
+                EngineLog.Warning($"PlayerPrefs: the copy beside '{database!.Location}' cannot be written ({ex.Message}); it is tried again with later changes.");
+            }
         }
     }
 

@@ -4,7 +4,10 @@ namespace Tumbletower.Engine;
 
 /// <summary>
 /// Opens the store at a path and, when the file there is not a sound store, moves it aside (with its
-/// -wal and -shm files) and starts a fresh one. When even that fails, the game gets a memory-only store.
+/// -wal and -shm files) and starts a fresh one, filled from the copy kept beside it when that copy is
+/// sound. A store found empty while a copy holds values (the file was deleted or cut to nothing) is
+/// filled from the copy too. Either way the store's <see cref="PrefsStore.Recovery"/> says what happened.
+/// When even a fresh store cannot be started, the game gets a memory-only store.
 /// </summary>
 internal static class PrefsStoreLoader
 {
@@ -23,10 +26,20 @@ internal static class PrefsStoreLoader
             return new PrefsStore(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
         }
 
+        // Only the process that holds the data folder opens its store: no one else can be writing the copy.
+        DataFile.RemoveLeftoverTemporaries(PrefsCopy.PathFor(path));
         var result = open(path, synchronous);
         if (result.Database is { } database)
         {
-            return new PrefsStore(database, result.Values!);
+            var opened = new PrefsStore(database, result.Values!) { KeepsCopy = true };
+            if (result.Values!.Count == 0 && PrefsCopy.TryRead(path) is { Values.Count: > 0 } lost)
+            {
+                opened.Restore(lost.Values);
+                opened.Recovery = new PrefsRecovery("the preferences were missing", null, lost.Written);
+                EngineLog.Error($"PlayerPrefs: '{path}' held no preferences; they were restored from the copy written {lost.Written:u}.");
+            }
+
+            return opened;
         }
 
         if (!result.IsCorrupt)
@@ -53,10 +66,18 @@ internal static class PrefsStoreLoader
                 $"but a fresh store could not be started either ({fresh.Problem})");
         }
 
+        var store = new PrefsStore(freshDatabase, fresh.Values!) { KeepsCopy = true };
+        var copy = PrefsCopy.TryRead(path);
+        if (copy is { } sound)
+        {
+            store.Restore(sound.Values);
+        }
+
+        store.Recovery = new PrefsRecovery(result.Problem ?? "it is damaged", movedTo, copy?.Written);
         EngineLog.Error(
             $"PlayerPrefs: '{path}' is not a usable preferences store ({result.Problem}); moved it to '{movedTo}' " +
-            "and started a fresh store.");
-        return new PrefsStore(freshDatabase, fresh.Values!);
+            (copy is { } used ? $"and started a fresh store from the copy written {used.Written:u}." : "and started a fresh store; there was no sound copy to fill it from."));
+        return store;
     }
 
     /// <summary>Renames the store and its companion files to <c>path.corrupt-yyyyMMdd-HHmmss</c>; returns the new name.</summary>

@@ -55,12 +55,23 @@ public static class SafeFile
 
         try
         {
-            var buffer = new byte[maxBytes + 1];
+            // Sized by what the file says it holds (one byte more shows growth), grown only if it grows.
+            var limit = maxBytes + 1;
+            var buffer = new byte[(int)Math.Min(limit, stream.Length + 1)];
             var total = 0;
             int read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+            while ((read = stream.Read(buffer, total, buffer.Length - total)) > 0)
             {
                 total += read;
+                if (total == buffer.Length)
+                {
+                    if (buffer.Length >= limit)
+                    {
+                        break;
+                    }
+
+                    Array.Resize(ref buffer, (int)Math.Min(limit, (long)buffer.Length * 2));
+                }
             }
 
             if (total > maxBytes)

@@ -78,7 +78,7 @@ public static class Log
             return;
         }
 
-        EngineLog.Sink.Write(level, StrStyled(StrColored(message, color), style));
+        EngineLog.Write(level, StrStyled(StrColored(message, color), style));
     }
 
     private static string ToText(object? message) => message switch

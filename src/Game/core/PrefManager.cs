@@ -34,6 +34,9 @@ public static class PrefManager
     /// <summary>Used directly by the wheel: the first ticket was won.</summary>
     public const string PKEY_TICKET_WON = "ticket_won";
 
+    /// <summary>The last upgrade bought, written with the money it left (see <see cref="PurchaseLedger"/>).</summary>
+    public const string PKEY_LAST_PURCHASE = "last_purchase";
+
     // Money.
     public static int GetMoney => StoredMoney.Valid(PlayerPrefs.GetInt(PKEY_MONEY, 0));
 
@@ -44,11 +47,20 @@ public static class PrefManager
     }
 
     /// <summary>Adds to the money, never below 0; a sum past the 32-bit maximum stays at the maximum.</summary>
-    public static void ChangeMoney(int value)
+    public static void ChangeMoney(int value) => SetMoney(MoneyAfter(value));
+
+    /// <summary>
+    /// <see cref="ChangeMoney"/> for the coins a ball earns many times a second: the money changes and is
+    /// announced at once, but reaches the disk with the next preference written or saved (the progress
+    /// guard saves it within a few seconds), not with a disk sync of its own.
+    /// </summary>
+    public static void EarnMoney(int value)
     {
-        var sum = (long)GetMoney + value;
-        SetMoney((int)Math.Clamp(sum, 0, int.MaxValue));
+        PlayerPrefs.SetIntLater(PKEY_MONEY, MoneyAfter(value));
+        ActionManager.OnMoneyChanged.Invoke();
     }
+
+    private static int MoneyAfter(int change) => (int)Math.Clamp((long)GetMoney + change, 0, int.MaxValue);
 
     // Level.
     public static int GetLevel() => PlayerPrefs.GetInt(PKEY_LEVEL, 1);

@@ -179,7 +179,10 @@ public class UpgradeButtonBase : Behaviour
             return;
         }
 
-        var pricePaid = price;
+        if (!PurchaseLedger.Charge(UpgradeType, upgradeData.upgradeLevel + 1, withRW ? 0 : price))
+        {
+            return;
+        }
 
         // The level and what it buys (a ball, a merge) reach the save in one write.
         using (SaveBatch.Begin())
@@ -190,10 +193,7 @@ public class UpgradeButtonBase : Behaviour
         }
 
         SetLevelAndPrice();
-        if (!withRW)
-        {
-            PrefManager.ChangeMoney(-pricePaid);
-        }
+        OnMoneyChanged();
 
         analyticsReporter?.CustomEvent(CorvaneEnum.GetEventName(UpgradeType, withRW, upgradeData.upgradeLevel), PrefManager.GetLevel());
     }

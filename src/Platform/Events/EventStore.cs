@@ -8,8 +8,10 @@ namespace Tumbletower.Platform;
 /// The desktop SDKs' local record of everything the game reports: an SQLite file in WAL mode with one
 /// row per event. <see cref="Record"/> only queues the event, so the caller never waits for the disk; a
 /// writer thread commits whatever has queued up in one transaction with a full sync, so an event is on
-/// disk, crash-safe, a moment after it was recorded. A store that cannot be opened or written logs an
-/// error and drops events; the game goes on.
+/// disk, crash-safe, a moment after it was recorded. A store that cannot be opened or written (a full
+/// disk, a read-only folder) logs one error, keeps the events in memory and tries again every
+/// <see cref="RetryDelay"/>, so nothing is lost while the process lives; the game goes on meanwhile.
+/// Only at the close are events that still cannot be written dropped, with an error that counts them.
 /// </summary>
 public sealed class EventStore : IEventSink, IDisposable
 {
@@ -24,16 +26,19 @@ public sealed class EventStore : IEventSink, IDisposable
     private const string CreateSchemaSql =
         "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL)";
 
+    /// <summary>Events kept in memory while the store cannot be written; beyond this the oldest go.</summary>
+    public const int MaxPendingEvents = 100_000;
+
     private readonly object gate = new();
-    private List<PendingEvent> queue = [];
-    private List<PendingEvent> spare = [];
+    private readonly List<PendingEvent> unwritten = [];
+    private readonly List<PendingEvent> queue = [];
     private Thread? writer;
     private SqliteConnection? connection;
     private long recorded;
     private long settled;
     private bool closing;
-    private bool unusable;
     private bool warnedClosed;
+    private string? failure;
 
     public EventStore(string path)
     {
@@ -42,6 +47,24 @@ public sealed class EventStore : IEventSink, IDisposable
     }
 
     public string Location { get; }
+
+    /// <summary>How long the writer waits before it tries a store that could not be written again.</summary>
+    public TimeSpan RetryDelay { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Runs on every connection the store opens, before it is used; tests limit its size with it.</summary>
+    internal Action<SqliteConnection>? ConnectionOpened { get; init; }
+
+    /// <summary>Why the last write failed; null while writes go through.</summary>
+    public string? Problem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return failure;
+            }
+        }
+    }
 
     public void Record(string service, string name, string parameters)
     {
@@ -174,47 +197,83 @@ public sealed class EventStore : IEventSink, IDisposable
     {
         while (true)
         {
-            List<PendingEvent> batch;
             lock (gate)
             {
-                while (queue.Count == 0 && !closing)
+                while (queue.Count == 0 && unwritten.Count == 0 && !closing)
                 {
                     Monitor.Wait(gate);
                 }
 
-                if (queue.Count == 0)
+                if (queue.Count == 0 && unwritten.Count == 0)
                 {
                     break;
                 }
 
-                batch = queue;
-                queue = spare;
+                unwritten.AddRange(queue);
+                queue.Clear();
             }
 
-            Commit(batch);
+            var problem = Commit(unwritten);
             lock (gate)
             {
-                settled += batch.Count;
-                batch.Clear();
-                spare = batch;
-                Monitor.PulseAll(gate);
+                if (problem is null)
+                {
+                    Settle(unwritten.Count);
+                    continue;
+                }
+
+                if (closing)
+                {
+                    EngineLog.Error($"Event store: {unwritten.Count} events could not be written to '{Location}' before the store closed and are lost: {problem}");
+                    Settle(unwritten.Count);
+                    break;
+                }
+
+                DropOverflow();
+                WaitToRetry();
             }
         }
 
-        connection?.Dispose();
-        connection = null;
+        CloseConnection();
     }
 
-    private void Commit(List<PendingEvent> batch)
+    // Callers hold gate. New events do not cut the wait short; the close does.
+    private void WaitToRetry()
     {
-        if (unusable || (connection is null && !TryOpen()))
+        var until = DateTime.UtcNow + RetryDelay;
+        while (!closing && until - DateTime.UtcNow is { Ticks: > 0 } left)
         {
-            return;
+            Monitor.Wait(gate, left);
         }
+    }
 
+    // Callers hold gate.
+    private void Settle(int count)
+    {
+        settled += count;
+        unwritten.Clear();
+        Monitor.PulseAll(gate);
+    }
+
+    // Callers hold gate.
+    private void DropOverflow()
+    {
+        var excess = unwritten.Count - MaxPendingEvents;
+        if (excess > 0)
+        {
+            unwritten.RemoveRange(0, excess);
+            settled += excess;
+            EngineLog.Error($"Event store: {excess} of the oldest events waiting for '{Location}' are dropped; at most {MaxPendingEvents} are kept in memory.");
+        }
+    }
+
+    /// <returns>Null when the batch is on disk, otherwise why not (the batch stays to be tried again).</returns>
+    private string? Commit(List<PendingEvent> batch)
+    {
         try
         {
-            using var transaction = connection!.BeginTransaction();
+            connection ??= OpenOrReplaceCorrupt();
+            using var transaction = connection.BeginTransaction();
             using var insert = connection.CreateCommand();
             insert.Transaction = transaction;
             insert.CommandText = "INSERT INTO events (time, service, name, parameters) VALUES ($time, $service, $name, $parameters)";
@@ -234,18 +293,45 @@ public sealed class EventStore : IEventSink, IDisposable
 
             transaction.Commit();
         }
-        catch (SqliteException exception)
+#pragma warning disable CA1031 // The writer thread must outlive any failure of the disk or the database, or the process dies with it.
+        catch (Exception exception)
+#pragma warning restore CA1031
         {
-            EngineLog.Error($"Event store: {batch.Count} events could not be written to '{Location}' and are lost: {exception.Message}");
+            CloseConnection();
+            return ReportFailure(batch.Count, exception.Message);
         }
+
+        if (Interlocked.Exchange(ref failure, null) is not null)
+        {
+            EngineLog.Warning($"Event store: '{Location}' can be written again; the events kept meanwhile are saved.");
+        }
+
+        return null;
     }
 
-    private bool TryOpen()
+    // One line per failure streak: a full disk fails every try.
+    private string ReportFailure(int count, string reason)
+    {
+        if (Interlocked.Exchange(ref failure, reason) is null)
+        {
+            EngineLog.Error($"Event store: {count} events could not be written to '{Location}' ({reason}); they are kept and written when the store can be written again.");
+        }
+
+        return reason;
+    }
+
+    private void CloseConnection()
+    {
+        connection?.Dispose();
+        connection = null;
+    }
+
+    private SqliteConnection OpenOrReplaceCorrupt()
     {
         var check = SafeFile.Check(Location, MaxStoreBytes);
         if (check.Outcome == SafeFileOutcome.Inaccessible)
         {
-            return GiveUp(check.Problem);
+            throw new IOException($"'{Location}' cannot be opened: {check.Problem}");
         }
 
         if (check.Outcome == SafeFileOutcome.Unsuitable)
@@ -255,39 +341,17 @@ public sealed class EventStore : IEventSink, IDisposable
 
         try
         {
-            connection = Open();
-            return true;
+            return Open();
         }
         catch (SqliteException exception) when (IsCorruption(exception))
         {
             var aside = $"{Location}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
             EngineLog.Error($"Event store: '{Location}' is not a readable event store ({exception.Message}); it is kept as '{aside}' and a new one is started.");
-            try
-            {
-                File.Move(Location, aside);
-                File.Delete(Location + "-wal");
-                File.Delete(Location + "-shm");
-                connection = Open();
-                return true;
-            }
-            catch (Exception retry) when (retry is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                return GiveUp(retry.Message);
-            }
+            File.Move(Location, aside);
+            File.Delete(Location + "-wal");
+            File.Delete(Location + "-shm");
+            return Open();
         }
-        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            return GiveUp(exception.Message);
-        }
-    }
-
-    private bool GiveUp(string reason)
-    {
-        connection?.Dispose();
-        connection = null;
-        unusable = true;
-        EngineLog.Error($"Event store: '{Location}' cannot be opened ({reason}); events of this run are not kept.");
-        return false;
     }
 
     private SqliteConnection Open()
@@ -302,8 +366,13 @@ public sealed class EventStore : IEventSink, IDisposable
         try
         {
             opened.Open();
+            ConnectionOpened?.Invoke(opened);
             Execute(opened, "PRAGMA journal_mode = WAL");
             Execute(opened, "PRAGMA synchronous = FULL");
+
+            // Keep the write-ahead log near a megabyte instead of the default four.
+            Execute(opened, "PRAGMA wal_autocheckpoint = 250");
+            Execute(opened, "PRAGMA journal_size_limit = 1048576");
             Execute(opened, CreateSchemaSql);
             Execute(opened, $"DELETE FROM events WHERE id <= (SELECT max(id) FROM events) - {MaxKeptEvents}");
             return opened;

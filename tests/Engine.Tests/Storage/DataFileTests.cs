@@ -20,6 +20,30 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
+    public void ProbeLeavesTheFileAndTheFolderAsTheyWere()
+    {
+        var path = folder.File("save.json");
+        File.WriteAllText(path, "kept");
+
+        DataFile.ProbeWrite(path, 4096);
+
+        Assert.Equal("kept", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void ProbeOfAFolderThatCannotBeWrittenThrowsAndSaysWhich()
+    {
+        var blocker = folder.File("not a folder");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "save.json");
+
+        var error = Assert.Throws<IOException>(() => DataFile.ProbeWrite(path, 10));
+
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AtomicWriteCreatesMissingFolders()
     {
         var path = Path.Combine(folder.Path, "saves", "slot 1", "save.json");

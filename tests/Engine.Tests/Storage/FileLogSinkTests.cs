@@ -1,5 +1,6 @@
 namespace Tumbletower.Engine.Tests.Storage;
 
+[Collection("World")]
 public sealed class FileLogSinkTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -70,5 +71,72 @@ public sealed class FileLogSinkTests : IDisposable
         var lines = File.ReadAllLines(path);
         Assert.Equal(fileCase == FileCase.Regular ? 3 : 2, lines.Length);
         Assert.EndsWith("second", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FullDiskDropsAndCountsLinesWithoutThrowingAndLoggingComesBackWithSpace()
+    {
+        var path = folder.File("engine.log");
+        var disk = new FillingDisk();
+        var sink = new FileLogSink(path, LogLevel.Warning, FileLogSink.DefaultMaxBytes, disk.Open, TimeSpan.Zero);
+        sink.Write(LogLevel.Error, "before");
+
+        disk.Full = true;
+        sink.Write(LogLevel.Error, "lost one");
+        sink.Write(LogLevel.Error, "lost two");
+        sink.Dispose();
+
+        Assert.Equal(2, sink.DroppedLines);
+        disk.Full = false;
+        sink.Write(LogLevel.Error, "after");
+        sink.Dispose();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("before", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("after", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith("2 log lines were lost while the file could not be written.", lines[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFailedFileIsLeftAloneUntilItsRetryTime()
+    {
+        var disk = new FillingDisk { Full = true };
+        using var sink = new FileLogSink(folder.File("engine.log"), LogLevel.Warning, FileLogSink.DefaultMaxBytes, disk.Open, TimeSpan.FromHours(1));
+
+        for (var i = 0; i < 50; i++)
+        {
+            sink.Write(LogLevel.Error, "disk still full");
+        }
+
+        Assert.Equal(1, disk.Opened);
+        Assert.Equal(50, sink.DroppedLines);
+    }
+
+    [Fact]
+    public void NoSinkThrowsIntoTheCaller()
+    {
+        var kept = new ListLogSink();
+        var previous = EngineLog.Sink;
+        var before = EngineLog.FailedWrites;
+        EngineLog.Sink = new TeeLogSink(new ThrowingSink(), kept);
+        try
+        {
+            EngineLog.Error("still here");
+            EngineLog.Sink = new ThrowingSink();
+            EngineLog.Warning("dropped");
+        }
+        finally
+        {
+            EngineLog.Sink = previous;
+        }
+
+        Assert.True(kept.Contains("still here"));
+        Assert.Equal(before + 2, EngineLog.FailedWrites);
+    }
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) => throw new IOException("No space left on device");
     }
 }

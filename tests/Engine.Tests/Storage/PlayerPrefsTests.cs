@@ -156,6 +156,90 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData("garbage", true)]
+    [InlineData("cut in half", true)]
+    [InlineData("cut to nothing", false)]
+    [InlineData("deleted", false)]
+    public void DamagedOrLostStoreIsFilledFromItsCopyAndSaysSo(string damage, bool movedAside)
+    {
+        PlayerPrefs.SetInt("Money", 7425);
+        PlayerPrefs.SetFloat("sound_volume", 0.25f);
+        PlayerPrefs.SetString("last_purchase", "0,12,360");
+        for (var i = 0; i < 100; i++)
+        {
+            PlayerPrefs.SetString($"filler {i}", new string('f', 100));
+        }
+
+        PlayerPrefs.Close();
+        var bytes = File.ReadAllBytes(DatabasePath);
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(DatabasePath, GarbageBytes(bytes.Length));
+                break;
+            case "deleted":
+                File.Delete(DatabasePath);
+                break;
+            default:
+                File.WriteAllBytes(DatabasePath, bytes[..(damage == "cut in half" ? bytes.Length / 2 : 0)]);
+                break;
+        }
+
+        PlayerPrefs.Open(DatabasePath);
+
+        Assert.Equal(7425, PlayerPrefs.GetInt("Money"));
+        Assert.Equal(0.25f, PlayerPrefs.GetFloat("sound_volume"));
+        Assert.Equal("0,12,360", PlayerPrefs.GetString("last_purchase"));
+        var recovery = PlayerPrefs.TakeRecovery();
+        Assert.NotNull(recovery?.CopyWritten);
+        Assert.Equal(movedAside, recovery!.MovedTo is not null);
+        Assert.Null(PlayerPrefs.TakeRecovery());
+        PlayerPrefs.Close();
+        using var reader = OpenRaw(DatabasePath, SqliteOpenMode.ReadOnly);
+        using var command = reader.CreateCommand();
+        command.CommandText = "SELECT value FROM prefs WHERE key = 'Money'";
+        Assert.Equal(7425L, command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void OpeningRemovesTheLeftoverOfAnInterruptedCopy()
+    {
+        PlayerPrefs.Close();
+        var leftover = folder.File(".prefs.db.copy.json.2d15093e8d53428db2be51fb3e474d3c.tmp");
+        File.WriteAllText(leftover, "{ \"written\"");
+
+        PlayerPrefs.Open(DatabasePath);
+
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("damaged")]
+    public void DamagedStoreWithoutASoundCopyStartsAfreshAndSaysSo(string copy)
+    {
+        PlayerPrefs.SetInt("Money", 7425);
+        PlayerPrefs.Close();
+        var copyPath = DatabasePath + ".copy.json";
+        if (copy == "missing")
+        {
+            File.Delete(copyPath);
+        }
+        else
+        {
+            File.WriteAllText(copyPath, File.ReadAllText(copyPath)[..20]);
+        }
+
+        File.WriteAllBytes(DatabasePath, GarbageBytes(8192));
+        PlayerPrefs.Open(DatabasePath);
+
+        Assert.False(PlayerPrefs.HasKey("Money"));
+        var recovery = PlayerPrefs.TakeRecovery()!;
+        Assert.Null(recovery.CopyWritten);
+        Assert.NotNull(recovery.MovedTo);
+    }
+
     [Fact]
     public void MovingAsideTakesTheCompanionFilesAndNeverOverwrites()
     {

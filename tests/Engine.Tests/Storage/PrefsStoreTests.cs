@@ -93,6 +93,42 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(database.Disposed);
     }
 
+    [Fact]
+    public void ValuesSetLaterWaitInMemoryAndGoWithTheNextWriteInOneTransaction()
+    {
+        for (var coin = 1; coin <= 50; coin++)
+        {
+            store.SetLater("money", PrefValue.FromInt(coin));
+        }
+
+        Assert.Equal(0, database.Tries);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Null(store.Problem);
+
+        store.Set("level", PrefValue.FromInt(2));
+
+        Assert.Equal(1, database.Tries);
+        Assert.Equal(PrefValue.FromInt(50), database.Saved["money"]);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ValuesSetTogetherReachTheDiskBothOrNeither(bool broken)
+    {
+        store.Set("money", PrefValue.FromInt(900));
+        database.Broken = broken;
+
+        var written = store.SetTogether([new("money", PrefValue.FromInt(540)), new("purchase", PrefValue.FromInt(7))]);
+
+        Assert.Equal(!broken, written);
+        Assert.Equal(broken ? ["money"] : ["money", "purchase"], database.Saved.Keys.Order());
+        Assert.Equal(broken ? 900 : 540, database.Saved["money"].Int);
+        Assert.True(store.TryGet("purchase", out var kept));
+        Assert.Equal(7, kept.Int);
+    }
+
     /// <summary>Keeps what was committed; while broken, every write fails the way a full or failing disk does.</summary>
     private sealed class FlakyDatabase : IPrefsDatabase
     {

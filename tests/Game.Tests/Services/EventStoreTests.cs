@@ -73,16 +73,48 @@ public sealed class EventStoreTests : IDisposable
     }
 
     [Fact]
-    public void StoreThatCannotBeOpenedDropsEventsWithAnError()
+    public void StoreThatCannotBeOpenedKeepsItsEventsUntilItCan()
     {
         var notAFolder = Path.Combine(host.DataFolder, "not a folder");
         File.WriteAllText(notAFolder, string.Empty);
-        using var store = new EventStore(Path.Combine(notAFolder, EventStore.FileName));
+        var path = Path.Combine(notAFolder, EventStore.FileName);
+        using var store = new EventStore(path) { RetryDelay = TimeSpan.FromMilliseconds(20) };
 
-        store.Record("social", "lost", "{}");
+        store.Record("social", "kept", "{}");
 
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(200)));
+        Assert.NotNull(store.Problem);
+        File.Delete(notAFolder);
+        Directory.CreateDirectory(notAFolder);
         Assert.True(store.Flush(Wait));
-        Assert.True(host.Log.Contains("cannot be opened"));
+        Assert.Equal(["kept"], EventStore.ReadLast(path, 5)!.Select(e => e.Name));
+    }
+
+    [Fact]
+    public void AFullDatabaseKeepsTheEventsAndWritesThemWhenThereIsRoomAgain()
+    {
+        var pages = 2;
+        using var store = new EventStore(StorePath)
+        {
+            RetryDelay = TimeSpan.FromMilliseconds(20),
+            ConnectionOpened = connection =>
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA max_page_count = " + Volatile.Read(ref pages).ToString(CultureInfo.InvariantCulture);
+                command.ExecuteNonQuery();
+            },
+        };
+
+        store.Record("social", "large", "\"" + new string('x', 5000) + "\"");
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+        store.Record("social", "later", "{}");
+
+        Assert.Contains("full", store.Problem, StringComparison.Ordinal);
+        Assert.Single(host.Log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains("they are kept", StringComparison.Ordinal));
+        Volatile.Write(ref pages, 1000);
+        Assert.True(store.Flush(Wait));
+        Assert.Null(store.Problem);
+        Assert.Equal(["large", "later"], EventStore.ReadLast(StorePath, 5)!.Select(e => e.Name));
     }
 
     [Fact]

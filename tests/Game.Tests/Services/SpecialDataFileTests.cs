@@ -55,16 +55,18 @@ public sealed class SpecialDataFileTests : IDisposable
             Make(EventStore.FileName, fileCase, string.Empty, EventStore.MaxStoreBytes + 1);
         }
 
+        // A store that cannot be opened keeps its events in memory and tries again; any other is written.
+        var writable = SpecialFiles.Expected(fileCase) != SafeFileOutcome.Inaccessible;
         Assert.True(
             Promptly.Run(() =>
             {
                 using var store = new EventStore(path);
                 store.Record("social", "now", "{}");
-                return store.Flush(TimeSpan.FromSeconds(5));
+                return store.Flush(TimeSpan.FromSeconds(writable ? 5 : 0.5));
             }, out var flushed),
             "the store waited on what stands at the path");
 
-        Assert.True(flushed);
+        Assert.Equal(writable, flushed);
         AssertHandled(path, fileCase, "cannot be used", "cannot be opened");
         if (SpecialFiles.Expected(fileCase) != SafeFileOutcome.Inaccessible)
         {

@@ -113,6 +113,49 @@ public sealed class ProgressGuardTests : IDisposable
         Assert.Null(Notice().shownText);
     }
 
+    [Fact]
+    public void DamagedPreferencesAreRestoredFromTheirCopyAndThePlayerIsTold()
+    {
+        File.WriteAllText(game.SavePath, JsonHelper.ToJson(new[] { GameData.CreateNew() }, true));
+        PrefManager.SetMoney(7425);
+        PrefManager.TutorialCompleted();
+        PlayerPrefs.Close();
+        File.WriteAllBytes(game.PrefsPath, [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 37))]);
+        PlayerPrefs.Open(game.PrefsPath);
+
+        game.LoadMain();
+        game.Host.Step();
+
+        Assert.Equal(7425, PrefManager.GetMoney);
+        Assert.True(PrefManager.IsTutorialPlayed());
+        Assert.Equal(NoticeKind.Info, Notice().shownKind);
+        Assert.StartsWith("Your money and settings could not be read", Notice().shownText, StringComparison.Ordinal);
+        Assert.Contains("restored from their copy", Notice().shownText, StringComparison.Ordinal);
+        Assert.Contains($"money {CalcUtils.FormatNumber(7425)}", Notice().shownText, StringComparison.Ordinal);
+        Assert.False(Guard().halted);
+    }
+
+    [Fact]
+    public void EarnedCoinsReachTheDiskTogetherWithinAFewSeconds()
+    {
+        game.LoadMain();
+        game.Host.Step();
+        PlayerPrefs.Save();
+        var before = game.MoneyOnDisk();
+
+        for (var coin = 0; coin < 30; coin++)
+        {
+            PrefManager.EarnMoney(10);
+        }
+
+        game.Host.Step();
+        Assert.Equal(before, game.MoneyOnDisk());
+        Assert.Equal(before + 300, PrefManager.GetMoney);
+
+        game.Host.StepSeconds(Guard().unsavedSeconds + 0.1);
+        Assert.Equal(before + 300, game.MoneyOnDisk());
+    }
+
     private static ProgressGuard Guard() => EngineObject.FindObjectOfType<ProgressGuard>()!;
 
     private static PlayerNotice Notice() => EngineObject.FindObjectOfType<PlayerNotice>()!;

@@ -29,7 +29,7 @@ public sealed class GoldEarnPoint : Behaviour
             ghost.SetLevel(enteringLevel);
         }
 
-        PrefManager.ChangeMoney(amount);
+        PrefManager.EarnMoney(amount);
         ActionManager.OnGoldEarned.Invoke(amount);
     }
 

@@ -14,6 +14,9 @@ public sealed class GameDataController : Behaviour
 
     private const int FirstRunGrant = 200;
 
+    // A purchase makes the save a few lines longer at most.
+    private const int ProbeMargin = 512;
+
     /// <summary>The JSON data store asset, set in the scene.</summary>
     public DataManager? dataManager;
 
@@ -33,6 +36,30 @@ public sealed class GameDataController : Behaviour
     {
         WriteGameData();
         return writeProblem is null;
+    }
+
+    /// <summary>
+    /// Whether the save can be written now (a file of its size can be put beside it); false when it
+    /// cannot or must not be, with <see cref="writeProblem"/> saying why.
+    /// </summary>
+    public bool CanWriteNow()
+    {
+        if (writesBlocked)
+        {
+            return false;
+        }
+
+        try
+        {
+            var path = Store().PathFor<GameData>(SaveFileName);
+            DataFile.ProbeWrite(path, (int)Math.Min(File.Exists(path) ? new FileInfo(path).Length : 0, SaveLimits.MaxSaveBytes) + ProbeMargin);
+            return true;
+        }
+        catch (IOException exception)
+        {
+            writeProblem = exception.Message;
+            return false;
+        }
     }
 
     protected override void Awake()
@@ -59,6 +86,9 @@ public sealed class GameDataController : Behaviour
         gameData = result.Data ?? GameData.CreateNew();
         switch (result.Outcome)
         {
+            case SaveReadOutcome.Loaded:
+                PurchaseLedger.RefundUnsaved(gameData);
+                break;
             case SaveReadOutcome.Missing:
                 PrefManager.ChangeMoney(FirstRunGrant);
                 break;

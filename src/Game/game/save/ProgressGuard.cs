@@ -6,7 +6,9 @@ namespace Tumbletower.Game;
 /// Stops the game while its progress cannot be stored, so nothing is earned or spent that a restart
 /// would undo: the save file or the preference store cannot be written, or the store could not be
 /// opened at all. The player is told why; failed writes are retried every <see cref="retrySeconds"/>
-/// of real time and the game goes on once they succeed.
+/// of real time and the game goes on once they succeed. It also writes the money the coins earned,
+/// which waits in memory, at least every <see cref="unsavedSeconds"/> of real time and whenever the game
+/// is paused, so a crash loses at most the coins of the last few seconds.
 /// </summary>
 public sealed class ProgressGuard : Behaviour
 {
@@ -18,7 +20,10 @@ public sealed class ProgressGuard : Behaviour
 
     public float retrySeconds = 2f;
 
+    public float unsavedSeconds = 5f;
+
     private float nextRetry;
+    private float unsavedSince = float.NaN;
 
     /// <summary>Whether the guard holds the game stopped now.</summary>
     public bool halted { get; private set; }
@@ -28,9 +33,11 @@ public sealed class ProgressGuard : Behaviour
 
     protected override void Start()
     {
-        if (dataController?.startProblem is { } problem && !dataController.writesBlocked)
+        var preferences = PlayerPrefs.TakeRecovery() is { } recovery ? PreferencesNotice.Describe(recovery) : null;
+        var save = dataController is { startProblem: { } problem, writesBlocked: false } ? problem : null;
+        if (preferences is not null || save is not null)
         {
-            notice?.Show(problem, NoticeKind.Info);
+            notice?.Show(string.Join(" ", new[] { preferences, save }.Where(text => text is not null)), NoticeKind.Info);
         }
     }
 
@@ -39,6 +46,11 @@ public sealed class ProgressGuard : Behaviour
         if (needsRestart)
         {
             return;
+        }
+
+        if (!halted)
+        {
+            SaveWaitingChanges();
         }
 
         if (!HasProblem())
@@ -65,6 +77,28 @@ public sealed class ProgressGuard : Behaviour
             {
                 dataController.RetryWrite();
             }
+        }
+    }
+
+    protected override void OnDestroy() => PlayerPrefs.Save();
+
+    private void SaveWaitingChanges()
+    {
+        if (!PlayerPrefs.HasUnsavedChanges)
+        {
+            unsavedSince = float.NaN;
+            return;
+        }
+
+        if (float.IsNaN(unsavedSince))
+        {
+            unsavedSince = Time.unscaledTime;
+        }
+
+        if (Time.timeScale == 0f || Time.unscaledTime - unsavedSince >= unsavedSeconds)
+        {
+            unsavedSince = float.NaN;
+            PlayerPrefs.Save();
         }
     }
 
