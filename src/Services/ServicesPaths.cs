@@ -13,6 +13,9 @@ public static class ServicesPaths
     /// <summary>Media files: <c>/media/{name}</c>, a plain file name of the data folder's media folder.</summary>
     public const string MediaPrefix = "/media/";
 
+    /// <summary>Where the game sends its events: POST, a gzip-compressed JSON batch.</summary>
+    public const string Events = "/v1/events";
+
     public const string RemoteConfigFile = "remote-config.json";
 
     public const string CrossPromoFile = "cross-promo.json";
