@@ -10,6 +10,9 @@ namespace Tumbletower.Platform;
 /// writer thread commits whatever has queued up in one transaction with a full sync, so an event is on
 /// disk, crash-safe, a moment after it was recorded. A store that cannot be opened or written logs an
 /// error and drops events; the game goes on.
+/// The store is also the outbox of the delivery to the services host: every row has its own random id,
+/// the session, game version and variant it was recorded in, and whether it was delivered (see
+/// <see cref="EventDelivery"/>). A store of an older form gains these columns when it is opened.
 /// </summary>
 public sealed class EventStore : IEventSink, IDisposable
 {
@@ -23,6 +26,16 @@ public sealed class EventStore : IEventSink, IDisposable
 
     private const string CreateSchemaSql =
         "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL)";
+
+    /// <summary>The outbox's columns, added to a store made before them; delivered is 0 (waiting), 1 (delivered) or 2 (refused by the host).</summary>
+    private static readonly (string Name, string Definition)[] OutboxColumns =
+    [
+        ("uid", "TEXT"),
+        ("session", "TEXT NOT NULL DEFAULT ''"),
+        ("version", "TEXT NOT NULL DEFAULT ''"),
+        ("variant", "TEXT NOT NULL DEFAULT ''"),
+        ("delivered", "INTEGER NOT NULL DEFAULT 0"),
+    ];
 
     private readonly object gate = new();
     private List<PendingEvent> queue = [];
@@ -43,9 +56,15 @@ public sealed class EventStore : IEventSink, IDisposable
 
     public string Location { get; }
 
+    /// <summary>This process's session: a random id the store's events of this run carry.</summary>
+    public string Session { get; } = InstallIdentity.NewId();
+
+    /// <summary>The player's variant of the remote values, read as each event is recorded; empty when none is known.</summary>
+    public Func<string>? CurrentVariant { get; set; }
+
     public void Record(string service, string name, string parameters)
     {
-        var pending = new PendingEvent(DateTime.UtcNow, service, name, parameters);
+        var pending = new PendingEvent(DateTime.UtcNow, service, name, parameters, CurrentVariant?.Invoke() ?? string.Empty);
         lock (gate)
         {
             if (closing)
@@ -140,14 +159,15 @@ public sealed class EventStore : IEventSink, IDisposable
             }.ToString());
             reader.Open();
             using var command = reader.CreateCommand();
+            var delivered = HasColumn(reader, "delivered") ? "delivered" : "0";
             command.CommandText =
-                "SELECT time, service, name, parameters FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";
+                $"SELECT time, service, name, parameters, {delivered} FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";
             command.Parameters.AddWithValue("$count", count);
             using var rows = command.ExecuteReader();
             var events = new List<StoredEvent>();
             while (rows.Read())
             {
-                events.Add(new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3)));
+                events.Add(new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3), (DeliveryState)rows.GetInt32(4)));
             }
 
             return events;
@@ -160,6 +180,38 @@ public sealed class EventStore : IEventSink, IDisposable
 
     private static bool IsCorruption(SqliteException exception) =>
         (exception.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+
+    internal static bool HasColumn(SqliteConnection target, string column)
+    {
+        using var command = target.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM pragma_table_info('events') WHERE name = $column";
+        command.Parameters.AddWithValue("$column", column);
+        return (long)command.ExecuteScalar()! > 0;
+    }
+
+    /// <summary>Adds the outbox's columns a store of an older form lacks; its rows get ids, and a session of their own.</summary>
+    private static void Migrate(SqliteConnection target)
+    {
+        foreach (var (column, definition) in OutboxColumns)
+        {
+            if (!HasColumn(target, column))
+            {
+                Execute(target, $"ALTER TABLE events ADD COLUMN {column} {definition}");
+            }
+        }
+
+        using var fill = target.CreateCommand();
+        fill.CommandText = """
+            UPDATE events SET uid = lower(hex(randomblob(16))) WHERE uid IS NULL;
+            UPDATE events SET session = $session WHERE session = '';
+            UPDATE events SET version = $version WHERE version = '';
+            CREATE UNIQUE INDEX IF NOT EXISTS events_uid ON events (uid);
+            CREATE INDEX IF NOT EXISTS events_waiting ON events (id) WHERE delivered = 0;
+            """;
+        fill.Parameters.AddWithValue("$session", InstallIdentity.NewId());
+        fill.Parameters.AddWithValue("$version", Application.version);
+        fill.ExecuteNonQuery();
+    }
 
     private static void Execute(SqliteConnection target, string sql)
     {
@@ -217,7 +269,14 @@ public sealed class EventStore : IEventSink, IDisposable
             using var transaction = connection!.BeginTransaction();
             using var insert = connection.CreateCommand();
             insert.Transaction = transaction;
-            insert.CommandText = "INSERT INTO events (time, service, name, parameters) VALUES ($time, $service, $name, $parameters)";
+            insert.CommandText = """
+                INSERT INTO events (time, service, name, parameters, uid, session, version, variant)
+                VALUES ($time, $service, $name, $parameters, $uid, $session, $version, $variant)
+                """;
+            insert.Parameters.AddWithValue("$session", Session);
+            insert.Parameters.AddWithValue("$version", Application.version);
+            var uid = insert.Parameters.Add("$uid", SqliteType.Text);
+            var variant = insert.Parameters.Add("$variant", SqliteType.Text);
             var time = insert.Parameters.Add("$time", SqliteType.Text);
             var service = insert.Parameters.Add("$service", SqliteType.Text);
             var name = insert.Parameters.Add("$name", SqliteType.Text);
@@ -229,6 +288,8 @@ public sealed class EventStore : IEventSink, IDisposable
                 service.Value = pending.Service;
                 name.Value = pending.Name;
                 parameters.Value = pending.Parameters;
+                uid.Value = InstallIdentity.NewId();
+                variant.Value = pending.Variant;
                 insert.ExecuteNonQuery();
             }
 
@@ -305,6 +366,7 @@ public sealed class EventStore : IEventSink, IDisposable
             Execute(opened, "PRAGMA journal_mode = WAL");
             Execute(opened, "PRAGMA synchronous = FULL");
             Execute(opened, CreateSchemaSql);
+            Migrate(opened);
             Execute(opened, $"DELETE FROM events WHERE id <= (SELECT max(id) FROM events) - {MaxKeptEvents}");
             return opened;
         }
@@ -315,5 +377,5 @@ public sealed class EventStore : IEventSink, IDisposable
         }
     }
 
-    private readonly record struct PendingEvent(DateTime Time, string Service, string Name, string Parameters);
+    private readonly record struct PendingEvent(DateTime Time, string Service, string Name, string Parameters, string Variant);
 }
