@@ -29,7 +29,8 @@ internal static class ServicesEndpoints
         var mediaFolder = Path.Combine(dataFolder, ServicesPaths.MediaFolder);
 
         app.MapMethods(ServicesPaths.Connectivity, GetAndHead, static context => Send(context, ConnectivityPage, "text/plain; charset=utf-8"));
-        app.MapMethods(ServicesPaths.RemoteConfig, GetAndHead, context => Document(context, remoteConfig, RemoteConfigDocument.Empty));
+        var variants = new VariantCache();
+        app.MapMethods(ServicesPaths.RemoteConfig, GetAndHead, context => RemoteConfig(context, remoteConfig, variants));
         app.MapMethods(ServicesPaths.CrossPromo, GetAndHead, context => Document(context, crossPromo, whenMissing: null));
         app.MapMethods(ServicesPaths.MediaPrefix + "{name}", GetAndHead, context => Media(context, mediaFolder, log));
         new IngestEndpoint(events, options.Ingest, log).Map(app);
@@ -87,6 +88,21 @@ internal static class ServicesEndpoints
         }
 
         return Send(context, body, JsonType);
+    }
+
+    /// <summary>The remote values, as the install's variant when the document has variants; the variant's name in the tag header.</summary>
+    private static Task RemoteConfig(HttpContext context, CachedDocument document, VariantCache variants)
+    {
+        var version = document.Current();
+        if (version.Problem is not null || version.Body is null)
+        {
+            return Document(context, document, RemoteConfigDocument.Empty);
+        }
+
+        var served = variants.Of(version.Body).For(context.Request.Query[ServicesPaths.InstallQuery]);
+        context.Response.Headers.CacheControl = "no-store";
+        context.Response.Headers[ServicesPaths.TagHeader] = served.Tag;
+        return Send(context, served.Body, JsonType);
     }
 
     private static Task Send(HttpContext context, byte[] body, string contentType)

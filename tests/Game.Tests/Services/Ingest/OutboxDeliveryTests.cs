@@ -86,8 +86,10 @@ public sealed class OutboxDeliveryTests : IDisposable
 
         using (new EventDelivery(StorePath, Ingest(port), install, Quick))
         {
-            Assert.True(RealTimeWait.Until(() => host.Events.Count() == 2));
+            Assert.True(RealTimeWait.Until(() => EventStore.ReadLast(StorePath, 10)!.All(e => e.Delivery != DeliveryState.Waiting)));
         }
+
+        Assert.Equal(2, host.Events.Count());
 
         Assert.Equal(
             [("level_started", DeliveryState.Delivered), ("app_open", DeliveryState.Refused), ("event_0", DeliveryState.Delivered)],
