@@ -125,6 +125,7 @@ public static class PlatformSdks
             if (Uri.TryCreate(settings.EventsUrl, UriKind.Absolute, out var events))
             {
                 delivery = new EventDelivery(store.Location, events, settings.InstallId, settings.EventDelivery);
+                store.Committed = delivery.Nudge;
             }
 
             DesignAnalytics = new DesktopDesignAnalytics(store);
@@ -145,6 +146,7 @@ public static class PlatformSdks
 
         public void Dispose()
         {
+            store.Committed = null;
             delivery?.Dispose();
             store.Dispose();
         }

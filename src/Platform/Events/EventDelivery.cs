@@ -45,8 +45,18 @@ public sealed class EventDelivery : IDisposable
     /// <summary>Batches the host has taken since the start.</summary>
     public int BatchesDelivered { get; private set; }
 
-    /// <summary>Asks the sender to look at the outbox now rather than after its rest.</summary>
-    public void Nudge() => wake.Release();
+    /// <summary>Asks the sender to look at the outbox soon (at most once every <see cref="EventDeliveryOptions.MinimumGap"/>) rather than after its rest.</summary>
+    public void Nudge()
+    {
+        try
+        {
+            wake.Release();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Stopped: the events wait in the store for the next run.
+        }
+    }
 
     public void Dispose()
     {
@@ -67,22 +77,39 @@ public sealed class EventDelivery : IDisposable
     private void Run()
     {
         var token = stopping.Token;
-        while (!token.IsCancellationRequested)
+        try
         {
-            var rest = SendWaiting(token);
-            try
+            while (!token.IsCancellationRequested)
             {
-                wake.Wait(rest, token);
+                var (rest, backingOff) = SendWaiting(token);
+                if (token.WaitHandle.WaitOne(options.MinimumGap))
+                {
+                    break;
+                }
+
+                var left = rest > options.MinimumGap ? rest - options.MinimumGap : TimeSpan.Zero;
+                if (backingOff)
+                {
+                    // New events do not cut a back-off short.
+                    token.WaitHandle.WaitOne(left);
+                }
+                else
+                {
+                    wake.Wait(left, token);
+                }
+
+                while (wake.Wait(0, token))
+                {
+                }
             }
-            catch (OperationCanceledException)
-            {
-                break;
-            }
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 
-    /// <summary>Sends batches until the outbox is empty or a send fails; how long to rest then.</summary>
-    private TimeSpan SendWaiting(CancellationToken token)
+    /// <summary>Sends batches until the outbox is empty or a send fails; how long to rest then, and whether that is a back-off.</summary>
+    private (TimeSpan Pause, bool BackingOff) SendWaiting(CancellationToken token)
     {
         while (!token.IsCancellationRequested)
         {
@@ -96,12 +123,12 @@ public sealed class EventDelivery : IDisposable
                 EngineLog.Warning($"Event delivery: the outbox '{storePath}' cannot be read now: {exception.Message}");
                 connection?.Dispose();
                 connection = null;
-                return options.Interval;
+                return (options.Interval, false);
             }
 
             if (batch is null)
             {
-                return options.Interval;
+                return (options.Interval, false);
             }
 
             var (status, reason) = Send(batch, token);
@@ -119,11 +146,11 @@ public sealed class EventDelivery : IDisposable
             else
             {
                 failures++;
-                return BackOff();
+                return (BackOff(), true);
             }
         }
 
-        return TimeSpan.Zero;
+        return (TimeSpan.Zero, false);
     }
 
     private TimeSpan BackOff()

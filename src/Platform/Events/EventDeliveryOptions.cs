@@ -11,6 +11,9 @@ public sealed record EventDeliveryOptions
     /// <summary>How long the sender rests once the outbox is empty.</summary>
     public TimeSpan Interval { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>The shortest time between two looks at the outbox, however often new events are committed.</summary>
+    public TimeSpan MinimumGap { get; init; } = TimeSpan.FromSeconds(1);
+
     public TimeSpan FirstRetry { get; init; } = TimeSpan.FromSeconds(2);
 
     public TimeSpan LongestRetry { get; init; } = TimeSpan.FromMinutes(5);

@@ -62,6 +62,9 @@ public sealed class EventStore : IEventSink, IDisposable
     /// <summary>The player's variant of the remote values, read as each event is recorded; empty when none is known.</summary>
     public Func<string>? CurrentVariant { get; set; }
 
+    /// <summary>Called on the writer thread after each commit of new events (the delivery looks at the outbox then).</summary>
+    public Action? Committed { get; set; }
+
     public void Record(string service, string name, string parameters)
     {
         var pending = new PendingEvent(DateTime.UtcNow, service, name, parameters, CurrentVariant?.Invoke() ?? string.Empty);
@@ -294,6 +297,7 @@ public sealed class EventStore : IEventSink, IDisposable
             }
 
             transaction.Commit();
+            Committed?.Invoke();
         }
         catch (SqliteException exception)
         {

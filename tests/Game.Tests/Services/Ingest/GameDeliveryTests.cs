@@ -24,7 +24,7 @@ public sealed class GameDeliveryTests : IDisposable
     public void TheGamesEventsReachTheHostTaggedWithItsVariantWhichItAlsoSaves()
     {
         backend.WriteRemoteConfig("""{"defaults": {"add_price_multiplier": "1"}, "variants": [{"name": "cheap", "weight": 1, "values": {"add_price_multiplier": "0.5"}}]}""");
-        using var game = backend.Game(playerFolder, settings => settings.EventDelivery = new EventDeliveryOptions { Interval = TimeSpan.FromMilliseconds(50) });
+        using var game = backend.Game(playerFolder, settings => settings.EventDelivery = new EventDeliveryOptions { Interval = TimeSpan.FromMilliseconds(50), MinimumGap = TimeSpan.FromMilliseconds(20) });
         ServicesBackend.RunToGameScene(game);
         game.Host.StepSeconds(1);
 

@@ -13,6 +13,7 @@ public sealed class OutboxDeliveryTests : IDisposable
     {
         MaxBatchEvents = 7,
         Interval = TimeSpan.FromMilliseconds(50),
+        MinimumGap = TimeSpan.FromMilliseconds(20),
         FirstRetry = TimeSpan.FromMilliseconds(20),
         LongestRetry = TimeSpan.FromMilliseconds(100),
     };
