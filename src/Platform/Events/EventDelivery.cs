@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Tumbletower.Engine;
 
@@ -118,7 +117,7 @@ public sealed class EventDelivery : IDisposable
             {
                 batch = NextBatch();
             }
-            catch (Exception exception) when (exception is SqliteException or IOException or InvalidOperationException or JsonException or ArgumentException)
+            catch (Exception exception) when (exception is SqliteException or IOException or InvalidOperationException)
             {
                 EngineLog.Warning($"Event delivery: the outbox '{storePath}' cannot be read now: {exception.Message}");
                 connection?.Dispose();
@@ -129,6 +128,13 @@ public sealed class EventDelivery : IDisposable
             if (batch is null)
             {
                 return (options.Interval, false);
+            }
+
+            if (batch.Gzip is null)
+            {
+                EngineLog.Warning($"Event delivery: an event of '{storePath}' has parameters that are not a JSON object or array; it is kept as refused.");
+                Mark(batch, DeliveryState.Refused);
+                continue;
             }
 
             var (status, reason) = Send(batch, token);
@@ -188,7 +194,7 @@ public sealed class EventDelivery : IDisposable
 
         try
         {
-            using var content = new ByteArrayContent(batch.Gzip);
+            using var content = new ByteArrayContent(batch.Gzip!);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             content.Headers.ContentEncoding.Add("gzip");
             using var response = client.PostAsync(endpoint, content, token).GetAwaiter().GetResult();

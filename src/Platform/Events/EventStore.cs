@@ -162,6 +162,12 @@ public sealed class EventStore : IEventSink, IDisposable
             }.ToString());
             reader.Open();
             using var command = reader.CreateCommand();
+            if (!HasColumn(reader, "time"))
+            {
+                // Created a moment ago, its table not yet made: no events so far.
+                return [];
+            }
+
             var delivered = HasColumn(reader, "delivered") ? "delivered" : "0";
             command.CommandText =
                 $"SELECT time, service, name, parameters, {delivered} FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";

@@ -13,7 +13,7 @@ namespace Tumbletower.Platform;
 /// </summary>
 internal sealed class OutboxBatch
 {
-    private OutboxBatch(long first, long last, int count, byte[] gzip)
+    private OutboxBatch(long first, long last, int count, byte[]? gzip)
     {
         First = first;
         Last = last;
@@ -27,7 +27,8 @@ internal sealed class OutboxBatch
 
     public int Count { get; }
 
-    public byte[] Gzip { get; }
+    /// <summary>The batch to send; null for a row whose parameters are not a JSON object or array, which the host would refuse.</summary>
+    public byte[]? Gzip { get; }
 
     /// <summary>The next batch, or null when nothing waits.</summary>
     public static OutboxBatch? Next(SqliteConnection connection, string installId, EventDeliveryOptions options)
@@ -60,6 +61,17 @@ internal sealed class OutboxBatch
         var count = 0;
         do
         {
+            var parameters = rows.GetString(5);
+            if (!IsObjectOrArray(parameters))
+            {
+                if (count == 0)
+                {
+                    return new OutboxBatch(first, first, 1, null);
+                }
+
+                break;
+            }
+
             if (count > 0 && (rows.GetString(6) != session || rows.GetString(7) != version || rows.GetString(8) != variant
                 || writer.BytesPending + json.WrittenCount > options.MaxBatchBytes))
             {
@@ -72,7 +84,7 @@ internal sealed class OutboxBatch
             writer.WriteString("service", rows.GetString(3));
             writer.WriteString("name", rows.GetString(4));
             writer.WritePropertyName("params");
-            writer.WriteRawValue(rows.GetString(5));
+            writer.WriteRawValue(parameters, skipInputValidation: true);
             writer.WriteEndObject();
             last = rows.GetInt64(0);
             count++;
@@ -83,6 +95,19 @@ internal sealed class OutboxBatch
         writer.WriteEndObject();
         writer.Flush();
         return new OutboxBatch(first, last, count, Compress(json.WrittenSpan));
+    }
+
+    private static bool IsObjectOrArray(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return document.RootElement.ValueKind is JsonValueKind.Object or JsonValueKind.Array;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static byte[] Compress(ReadOnlySpan<byte> json)

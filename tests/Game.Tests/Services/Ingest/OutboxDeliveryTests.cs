@@ -71,12 +71,13 @@ public sealed class OutboxDeliveryTests : IDisposable
     }
 
     [Fact]
-    public async Task AStoreOfTheOlderFormKeepsItsEventsAndDeliversThem()
+    public async Task AStoreOfTheOlderFormKeepsItsEventsAndDeliversThoseTheHostCanTake()
     {
         Execute("""
             CREATE TABLE events (id INTEGER PRIMARY KEY, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL);
             INSERT INTO events (time, service, name, parameters) VALUES (strftime('%Y-%m-%dT%H:%M:%fZ', 'now'), 'social', 'level_started', '{"level":1}');
             INSERT INTO events (time, service, name, parameters) VALUES ('2020-01-01T00:00:00.000Z', 'social', 'app_open', '{}');
+            INSERT INTO events (time, service, name, parameters) VALUES (strftime('%Y-%m-%dT%H:%M:%fZ', 'now'), 'social', 'broken', 'not json');
             """);
         var port = FreePort();
         await using var host = await StartHost(port);
@@ -93,7 +94,7 @@ public sealed class OutboxDeliveryTests : IDisposable
         Assert.Equal(2, host.Events.Count());
 
         Assert.Equal(
-            [("level_started", DeliveryState.Delivered), ("app_open", DeliveryState.Refused), ("event_0", DeliveryState.Delivered)],
+            [("level_started", DeliveryState.Delivered), ("app_open", DeliveryState.Refused), ("broken", DeliveryState.Refused), ("event_0", DeliveryState.Delivered)],
             EventStore.ReadLast(StorePath, 10)!.Select(e => (e.Name, e.Delivery)));
     }
 
