@@ -3,7 +3,10 @@ using Tumbletower.Platform;
 
 namespace Tumbletower.App;
 
-/// <summary>Prints the last events the SDK stand-ins stored, one line each: time, service, name, parameters.</summary>
+/// <summary>
+/// Prints the last events the SDK stand-ins stored, one line each: time, whether it reached the services
+/// host (delivered, waiting, refused), service, name, parameters.
+/// </summary>
 internal static class EventListing
 {
     public static int Print(int count)
@@ -43,9 +46,16 @@ internal static class EventListing
 
         foreach (var stored in events)
         {
-            Console.WriteLine($"{stored.Time}  {stored.Service.PadRight(serviceWidth)}  {stored.Name.PadRight(nameWidth)}  {stored.Parameters}");
+            Console.WriteLine($"{stored.Time}  {Delivery(stored.Delivery),-9}  {stored.Service.PadRight(serviceWidth)}  {stored.Name.PadRight(nameWidth)}  {stored.Parameters}");
         }
 
         return 0;
     }
+
+    private static string Delivery(DeliveryState state) => state switch
+    {
+        DeliveryState.Delivered => "delivered",
+        DeliveryState.Refused => "refused",
+        _ => "waiting",
+    };
 }

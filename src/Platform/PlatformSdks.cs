@@ -108,12 +108,26 @@ public static class PlatformSdks
     private sealed class DesktopSdks : IDisposable
     {
         private readonly EventStore store;
+        private readonly EventDelivery? delivery;
 
         public DesktopSdks(PlatformSettings settings)
         {
             store = new EventStore(Path.Combine(Application.persistentDataPath, EventStore.FileName));
+            if (settings.InstallId.Length == 0 && (settings.EventsUrl.Length > 0 || settings.RemoteConfigUrl.Length > 0))
+            {
+                settings.InstallId = InstallIdentity.Load(Application.persistentDataPath);
+            }
+
             Social = new DesktopSocialSdk(store, settings.SocialInitDelaySeconds);
             CloudServices = Platform.CloudServices.Desktop(store, settings);
+            var remoteConfig = CloudServices.RemoteConfig;
+            store.CurrentVariant = () => remoteConfig.Tag;
+            if (Uri.TryCreate(settings.EventsUrl, UriKind.Absolute, out var events))
+            {
+                delivery = new EventDelivery(store.Location, events, settings.InstallId, settings.EventDelivery);
+                store.Committed = delivery.Nudge;
+            }
+
             DesignAnalytics = new DesktopDesignAnalytics(store);
             Attribution = new DesktopAttribution(store);
             Review = new DesktopReviewService(store, settings);
@@ -122,7 +136,7 @@ public static class PlatformSdks
 
         public ISocialSdk Social { get; }
 
-        public ICloudServicesSdk CloudServices { get; }
+        public Platform.CloudServices CloudServices { get; }
 
         public IDesignAnalyticsSdk DesignAnalytics { get; }
 
@@ -130,6 +144,11 @@ public static class PlatformSdks
 
         public IReviewService Review { get; }
 
-        public void Dispose() => store.Dispose();
+        public void Dispose()
+        {
+            store.Committed = null;
+            delivery?.Dispose();
+            store.Dispose();
+        }
     }
 }

@@ -14,6 +14,14 @@ public sealed class PlatformSettings
 
     public TimeSpan RemoteConfigTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>Where the analytics stand-ins deliver their events (the host's ingest). Empty: they stay in the local store.</summary>
+    public string EventsUrl { get; set; } = string.Empty;
+
+    public EventDeliveryOptions EventDelivery { get; set; } = new();
+
+    /// <summary>The install's id, sent with the remote-configuration fetch and every event batch; empty until the desktop SDKs load it.</summary>
+    public string InstallId { get; set; } = string.Empty;
+
     /// <summary>The built-in address of the cross-promotion document; empty when no services host is known.</summary>
     public string CrossPromoJsonUrl { get; set; } = string.Empty;
 
@@ -41,6 +49,7 @@ public sealed class PlatformSettings
         ConnectivityUrl = root.AbsoluteUri;
         RemoteConfigUrl = new Uri(root, ServicesAddresses.RemoteConfig).AbsoluteUri;
         CrossPromoJsonUrl = new Uri(root, ServicesAddresses.CrossPromo).AbsoluteUri;
+        EventsUrl = new Uri(root, ServicesAddresses.Events).AbsoluteUri;
         return this;
     }
 }

@@ -10,7 +10,8 @@ internal static class Program
     private const string Usage = """
         Usage: Tumbletower.Services [options]
           --urls URL[;URL]   where to listen (default http://127.0.0.1:5080; loopback only unless you name another address)
-          --data-dir DIR     the folder with remote-config.json, cross-promo.json and media/ (default: the copy next to the host)
+          --data-dir DIR     the folder with remote-config.json, cross-promo.json and media/, where studio-events.db keeps
+                             the ingested events (default: the copy next to the host)
           --log-requests N   log one request in N (1: every request; default: only server errors)
           --help             show this text
         Exit codes: 2 a command line it cannot follow (malformed --urls included), 3 an address it cannot listen on.

@@ -8,8 +8,8 @@ using Microsoft.Extensions.Logging;
 namespace Tumbletower.Services;
 
 /// <summary>
-/// The host's GET endpoints, each also answering HEAD with the same headers and no body. Nothing here
-/// takes a request body, and no request names a path outside the data folder.
+/// The host's GET endpoints, each also answering HEAD with the same headers and no body, and the event
+/// ingest. Only the ingest takes a request body (capped there); no request names a path outside the data folder.
 /// </summary>
 internal static class ServicesEndpoints
 {
@@ -18,7 +18,7 @@ internal static class ServicesEndpoints
     private const int CopyBufferBytes = 64 * 1024;
     private static readonly string[] GetAndHead = [HttpMethods.Get, HttpMethods.Head];
 
-    public static void Map(WebApplication app, string dataFolder, ServicesHostOptions options)
+    public static void Map(WebApplication app, string dataFolder, ServicesHostOptions options, IIngestStore events)
     {
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tumbletower.Services");
         var requests = new RequestLog(log, options.LogEveryRequest);
@@ -29,16 +29,19 @@ internal static class ServicesEndpoints
         var mediaFolder = Path.Combine(dataFolder, ServicesPaths.MediaFolder);
 
         app.MapMethods(ServicesPaths.Connectivity, GetAndHead, static context => Send(context, ConnectivityPage, "text/plain; charset=utf-8"));
-        app.MapMethods(ServicesPaths.RemoteConfig, GetAndHead, context => Document(context, remoteConfig, RemoteConfigDocument.Empty));
+        var variants = new VariantCache();
+        app.MapMethods(ServicesPaths.RemoteConfig, GetAndHead, context => RemoteConfig(context, remoteConfig, variants));
         app.MapMethods(ServicesPaths.CrossPromo, GetAndHead, context => Document(context, crossPromo, whenMissing: null));
         app.MapMethods(ServicesPaths.MediaPrefix + "{name}", GetAndHead, context => Media(context, mediaFolder, log));
+        new IngestEndpoint(events, options.Ingest, log).Map(app);
     }
 
-    /// <summary>Refuses any request that carries a body; records the answer in the request log.</summary>
+    /// <summary>Refuses any request that carries a body, but for the ingest's; records the answer in the request log.</summary>
     private static Task Guard(HttpContext context, RequestDelegate next, RequestLog requests)
     {
         var request = context.Request;
-        if (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0)
+        var mayCarryBody = HttpMethods.IsPost(request.Method) && request.Path.Equals(ServicesPaths.Events, StringComparison.Ordinal);
+        if (!mayCarryBody && (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0))
         {
             context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
             requests.Record(context);
@@ -85,6 +88,21 @@ internal static class ServicesEndpoints
         }
 
         return Send(context, body, JsonType);
+    }
+
+    /// <summary>The remote values, as the install's variant when the document has variants; the variant's name in the tag header.</summary>
+    private static Task RemoteConfig(HttpContext context, CachedDocument document, VariantCache variants)
+    {
+        var version = document.Current();
+        if (version.Problem is not null || version.Body is null)
+        {
+            return Document(context, document, RemoteConfigDocument.Empty);
+        }
+
+        var served = variants.Of(version.Body).For(context.Request.Query[ServicesPaths.InstallQuery]);
+        context.Response.Headers.CacheControl = "no-store";
+        context.Response.Headers[ServicesPaths.TagHeader] = served.Tag;
+        return Send(context, served.Body, JsonType);
     }
 
     private static Task Send(HttpContext context, byte[] body, string contentType)

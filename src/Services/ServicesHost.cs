@@ -19,11 +19,13 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
     private const long MaxDrainedBodyBytes = 64 * 1024;
 
     private readonly WebApplication app;
+    private readonly IIngestStore events;
     private bool stopped;
 
-    private ServicesHost(WebApplication app, Uri address, string dataFolder)
+    private ServicesHost(WebApplication app, IIngestStore events, Uri address, string dataFolder)
     {
         this.app = app;
+        this.events = events;
         Address = address;
         DataFolder = dataFolder;
     }
@@ -32,6 +34,9 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
     public Uri Address { get; }
 
     public string DataFolder { get; }
+
+    /// <summary>The store the ingested events go to.</summary>
+    public IIngestStore Events => events;
 
     /// <summary>Starts the host and returns once it listens; <see cref="ServicesHostStartException"/> when it cannot.</summary>
     public static async Task<ServicesHost> StartAsync(ServicesHostOptions options, CancellationToken cancellation = default)
@@ -60,26 +65,29 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         }
 
         var app = builder.Build();
-        ServicesEndpoints.Map(app, dataFolder, options);
+        var events = new SqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName));
+        ServicesEndpoints.Map(app, dataFolder, options, events);
         try
         {
             await app.StartAsync(cancellation).ConfigureAwait(false);
         }
         catch (Exception exception) when (exception is IOException or SocketException)
         {
+            events.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
             var reason = (exception.InnerException ?? exception).Message.TrimEnd('.');
             throw new ServicesHostStartException($"cannot listen on {options.Urls}: {reason}", exception);
         }
         catch (Exception exception) when (exception is FormatException or ArgumentException or InvalidOperationException)
         {
+            events.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
             throw new ServicesHostStartException($"'{options.Urls}' is not an address to listen on: {exception.Message.TrimEnd('.')}", exception) { AddressesMalformed = true };
         }
 
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
         var first = addresses?.FirstOrDefault() ?? throw new ServicesHostStartException("the services host listens on no address");
-        return new ServicesHost(app, new Uri(first.EndsWith('/') ? first : first + "/"), dataFolder);
+        return new ServicesHost(app, events, new Uri(first.EndsWith('/') ? first : first + "/"), dataFolder);
     }
 
     public static ServicesHost Start(ServicesHostOptions options) => StartAsync(options).GetAwaiter().GetResult();
@@ -97,6 +105,7 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         stopped = true;
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        events.Dispose();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

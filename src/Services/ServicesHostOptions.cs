@@ -24,6 +24,12 @@ public sealed record ServicesHostOptions
     /// </summary>
     public TimeSpan DocumentRecheck { get; init; } = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>The SQLite file the ingested events go to; null: studio-events.db in the data folder.</summary>
+    public string? EventStoreFile { get; init; }
+
+    /// <summary>The caps of an ingested batch and the rate one install may send at.</summary>
+    public IngestLimits Ingest { get; init; } = new();
+
     /// <summary>Logs one request in this many (1: every request); 0, the default, logs only server errors.</summary>
     public int LogEveryRequest { get; init; }
 }

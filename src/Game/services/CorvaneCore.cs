@@ -118,7 +118,7 @@ public sealed class CorvaneCore : Behaviour, ITrackingAuthorizationListener
     /// </summary>
     private void OnCloudServicesInitialized(ICloudRemoteConfig remoteConfig)
     {
-        var parameters = new RemoteParameters { tag = string.Empty, remoteParams = [] };
+        var parameters = new RemoteParameters { tag = remoteConfig.Tag, remoteParams = [] };
         foreach (var key in remoteConfig.Keys)
         {
             var value = remoteConfig.GetValue(key).StringValue;

@@ -7,7 +7,8 @@ namespace Tumbletower.Platform;
 /// The desktop remote configuration: a fetch GETs <see cref="PlatformSettings.RemoteConfigUrl"/>, which
 /// serves one JSON object of key → text, in the order the keys should be listed. Numbers and booleans
 /// are taken as their JSON text; any other value, a non-object document or an HTTP error fails the fetch.
-/// No address set: every fetch fails.
+/// No address set: every fetch fails. The install's id goes with the request, and the answer's
+/// <see cref="ServicesAddresses.TagHeader"/> names the variant served.
 /// </summary>
 public sealed class HttpRemoteConfig(PlatformSettings settings) : RemoteConfigBase
 {
@@ -73,11 +74,18 @@ public sealed class HttpRemoteConfig(PlatformSettings settings) : RemoteConfigBa
             return RemoteDownload.Failed(NetworkOutage.Problem);
         }
 
-        var response = await WebRequest.GetAsync(url, settings.RemoteConfigTimeout).ConfigureAwait(false);
-        return response.result == WebRequestResult.Success
-            ? Parse(response.text)
-            : RemoteDownload.Failed($"{WithoutQuery(url)}: {response.error}{Reason(response.text)}");
+        var response = await WebRequest.GetAsync(WithInstall(url, settings.InstallId), settings.RemoteConfigTimeout).ConfigureAwait(false);
+        if (response.result == WebRequestResult.Success)
+        {
+            var parsed = Parse(response.text);
+            return parsed.Values is { } values ? RemoteDownload.Succeeded(values, response.GetResponseHeader(ServicesAddresses.TagHeader) ?? string.Empty) : parsed;
+        }
+
+        return RemoteDownload.Failed($"{WithoutQuery(url)}: {response.error}{Reason(response.text)}");
     }
+
+    private static string WithInstall(string url, string installId) =>
+        installId.Length == 0 ? url : $"{url}{(url.Contains('?', StringComparison.Ordinal) ? '&' : '?')}{ServicesAddresses.InstallQuery}={Uri.EscapeDataString(installId)}";
 
     // The services host answers a document it refuses with the reason as text.
     private static string Reason(string? body)

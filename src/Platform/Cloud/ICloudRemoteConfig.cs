@@ -49,4 +49,7 @@ public interface ICloudRemoteConfig
 
     /// <summary>The active value, else the default, else an empty static value.</summary>
     ConfigValue GetValue(string key);
+
+    /// <summary>The name of the variant the active values are (empty: the defaults, or a service without variants).</summary>
+    string Tag => string.Empty;
 }

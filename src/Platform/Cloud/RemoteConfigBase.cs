@@ -4,9 +4,9 @@ using Tumbletower.Engine;
 namespace Tumbletower.Platform;
 
 /// <summary>What one download of remote values gave: the values in the service's order, or why there are none.</summary>
-public sealed record RemoteDownload(IReadOnlyList<KeyValuePair<string, string>>? Values, string? Problem)
+public sealed record RemoteDownload(IReadOnlyList<KeyValuePair<string, string>>? Values, string? Problem, string Tag = "")
 {
-    public static RemoteDownload Succeeded(IReadOnlyList<KeyValuePair<string, string>> values) => new(values, null);
+    public static RemoteDownload Succeeded(IReadOnlyList<KeyValuePair<string, string>> values, string tag = "") => new(values, null, tag);
 
     public static RemoteDownload Failed(string problem) => new(null, problem);
 }
@@ -21,6 +21,8 @@ public abstract class RemoteConfigBase : ICloudRemoteConfig
     private List<KeyValuePair<string, string>> defaults = [];
     private List<KeyValuePair<string, string>> active = [];
     private List<KeyValuePair<string, string>>? fetched;
+    private string fetchedTag = string.Empty;
+    private string activeTag = string.Empty;
     private DateTime lastSuccess = DateTime.MinValue;
     private RemoteConfigInfo info = new(LastFetchStatus.Pending, DateTime.MinValue, FetchFailureReason.None);
 
@@ -31,6 +33,17 @@ public abstract class RemoteConfigBase : ICloudRemoteConfig
             lock (gate)
             {
                 return info;
+            }
+        }
+    }
+
+    public string Tag
+    {
+        get
+        {
+            lock (gate)
+            {
+                return activeTag;
             }
         }
     }
@@ -94,6 +107,7 @@ public abstract class RemoteConfigBase : ICloudRemoteConfig
             if (download.Values is { } values)
             {
                 fetched = [.. values];
+                fetchedTag = download.Tag;
                 lastSuccess = DateTime.UtcNow;
                 info = new RemoteConfigInfo(LastFetchStatus.Success, lastSuccess, FetchFailureReason.None);
                 return;
@@ -114,8 +128,9 @@ public abstract class RemoteConfigBase : ICloudRemoteConfig
                 return Task.FromResult(false);
             }
 
-            var changed = !active.SequenceEqual(fetched);
+            var changed = !active.SequenceEqual(fetched) || activeTag != fetchedTag;
             active = fetched;
+            activeTag = fetchedTag;
             fetched = null;
             return Task.FromResult(changed);
         }

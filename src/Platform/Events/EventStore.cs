@@ -12,6 +12,9 @@ namespace Tumbletower.Platform;
 /// disk, a read-only folder) logs one error, keeps the events in memory and tries again every
 /// <see cref="RetryDelay"/>, so nothing is lost while the process lives; the game goes on meanwhile.
 /// Only at the close are events that still cannot be written dropped, with an error that counts them.
+/// The store is also the outbox of the delivery to the services host: every row has its own random id,
+/// the session, game version and variant it was recorded in, and whether it was delivered (see
+/// <see cref="EventDelivery"/>). A store of an older form gains these columns when it is opened.
 /// </summary>
 public sealed class EventStore : IEventSink, IDisposable
 {
@@ -28,6 +31,16 @@ public sealed class EventStore : IEventSink, IDisposable
 
     /// <summary>Events kept in memory while the store cannot be written; beyond this the oldest go.</summary>
     public const int MaxPendingEvents = 100_000;
+
+    /// <summary>The outbox's columns, added to a store made before them; delivered is 0 (waiting), 1 (delivered) or 2 (refused by the host).</summary>
+    private static readonly (string Name, string Definition)[] OutboxColumns =
+    [
+        ("uid", "TEXT"),
+        ("session", "TEXT NOT NULL DEFAULT ''"),
+        ("version", "TEXT NOT NULL DEFAULT ''"),
+        ("variant", "TEXT NOT NULL DEFAULT ''"),
+        ("delivered", "INTEGER NOT NULL DEFAULT 0"),
+    ];
 
     private readonly object gate = new();
     private readonly List<PendingEvent> unwritten = [];
@@ -66,9 +79,18 @@ public sealed class EventStore : IEventSink, IDisposable
         }
     }
 
+    /// <summary>This process's session: a random id the store's events of this run carry.</summary>
+    public string Session { get; } = InstallIdentity.NewId();
+
+    /// <summary>The player's variant of the remote values, read as each event is recorded; empty when none is known.</summary>
+    public Func<string>? CurrentVariant { get; set; }
+
+    /// <summary>Called on the writer thread after each commit of new events (the delivery looks at the outbox then).</summary>
+    public Action? Committed { get; set; }
+
     public void Record(string service, string name, string parameters)
     {
-        var pending = new PendingEvent(DateTime.UtcNow, service, name, parameters);
+        var pending = new PendingEvent(DateTime.UtcNow, service, name, parameters, CurrentVariant?.Invoke() ?? string.Empty);
         lock (gate)
         {
             if (closing)
@@ -163,14 +185,21 @@ public sealed class EventStore : IEventSink, IDisposable
             }.ToString());
             reader.Open();
             using var command = reader.CreateCommand();
+            if (!HasColumn(reader, "time"))
+            {
+                // Created a moment ago, its table not yet made: no events so far.
+                return [];
+            }
+
+            var delivered = HasColumn(reader, "delivered") ? "delivered" : "0";
             command.CommandText =
-                "SELECT time, service, name, parameters FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";
+                $"SELECT time, service, name, parameters, {delivered} FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";
             command.Parameters.AddWithValue("$count", count);
             using var rows = command.ExecuteReader();
             var events = new List<StoredEvent>();
             while (rows.Read())
             {
-                events.Add(new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3)));
+                events.Add(new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3), (DeliveryState)rows.GetInt32(4)));
             }
 
             return events;
@@ -183,6 +212,38 @@ public sealed class EventStore : IEventSink, IDisposable
 
     private static bool IsCorruption(SqliteException exception) =>
         (exception.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+
+    internal static bool HasColumn(SqliteConnection target, string column)
+    {
+        using var command = target.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM pragma_table_info('events') WHERE name = $column";
+        command.Parameters.AddWithValue("$column", column);
+        return (long)command.ExecuteScalar()! > 0;
+    }
+
+    /// <summary>Adds the outbox's columns a store of an older form lacks; its rows get ids, and a session of their own.</summary>
+    private static void Migrate(SqliteConnection target)
+    {
+        foreach (var (column, definition) in OutboxColumns)
+        {
+            if (!HasColumn(target, column))
+            {
+                Execute(target, $"ALTER TABLE events ADD COLUMN {column} {definition}");
+            }
+        }
+
+        using var fill = target.CreateCommand();
+        fill.CommandText = """
+            UPDATE events SET uid = lower(hex(randomblob(16))) WHERE uid IS NULL;
+            UPDATE events SET session = $session WHERE session = '';
+            UPDATE events SET version = $version WHERE version = '';
+            CREATE UNIQUE INDEX IF NOT EXISTS events_uid ON events (uid);
+            CREATE INDEX IF NOT EXISTS events_waiting ON events (id) WHERE delivered = 0;
+            """;
+        fill.Parameters.AddWithValue("$session", InstallIdentity.NewId());
+        fill.Parameters.AddWithValue("$version", Application.version);
+        fill.ExecuteNonQuery();
+    }
 
     private static void Execute(SqliteConnection target, string sql)
     {
@@ -276,7 +337,14 @@ public sealed class EventStore : IEventSink, IDisposable
             using var transaction = connection.BeginTransaction();
             using var insert = connection.CreateCommand();
             insert.Transaction = transaction;
-            insert.CommandText = "INSERT INTO events (time, service, name, parameters) VALUES ($time, $service, $name, $parameters)";
+            insert.CommandText = """
+                INSERT INTO events (time, service, name, parameters, uid, session, version, variant)
+                VALUES ($time, $service, $name, $parameters, $uid, $session, $version, $variant)
+                """;
+            insert.Parameters.AddWithValue("$session", Session);
+            insert.Parameters.AddWithValue("$version", Application.version);
+            var uid = insert.Parameters.Add("$uid", SqliteType.Text);
+            var variant = insert.Parameters.Add("$variant", SqliteType.Text);
             var time = insert.Parameters.Add("$time", SqliteType.Text);
             var service = insert.Parameters.Add("$service", SqliteType.Text);
             var name = insert.Parameters.Add("$name", SqliteType.Text);
@@ -288,10 +356,13 @@ public sealed class EventStore : IEventSink, IDisposable
                 service.Value = pending.Service;
                 name.Value = pending.Name;
                 parameters.Value = pending.Parameters;
+                uid.Value = InstallIdentity.NewId();
+                variant.Value = pending.Variant;
                 insert.ExecuteNonQuery();
             }
 
             transaction.Commit();
+            Committed?.Invoke();
         }
 #pragma warning disable CA1031 // The writer thread must outlive any failure of the disk or the database, or the process dies with it.
         catch (Exception exception)
@@ -374,6 +445,7 @@ public sealed class EventStore : IEventSink, IDisposable
             Execute(opened, "PRAGMA wal_autocheckpoint = 250");
             Execute(opened, "PRAGMA journal_size_limit = 1048576");
             Execute(opened, CreateSchemaSql);
+            Migrate(opened);
             Execute(opened, $"DELETE FROM events WHERE id <= (SELECT max(id) FROM events) - {MaxKeptEvents}");
             return opened;
         }
@@ -384,5 +456,5 @@ public sealed class EventStore : IEventSink, IDisposable
         }
     }
 
-    private readonly record struct PendingEvent(DateTime Time, string Service, string Name, string Parameters);
+    private readonly record struct PendingEvent(DateTime Time, string Service, string Name, string Parameters, string Variant);
 }

@@ -1,0 +1,11 @@
+namespace Tumbletower.Services;
+
+/// <summary>Where the host keeps the events it takes in. A batch is kept whole or not at all; an event id kept once is never kept again.</summary>
+public interface IIngestStore : IDisposable
+{
+    /// <summary>Keeps the batch's events that are new; returns how many were.</summary>
+    int Store(EventBatch batch);
+
+    /// <summary>How many events the store holds.</summary>
+    long Count();
+}

@@ -1,0 +1,116 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+
+namespace Tumbletower.Services;
+
+/// <summary>
+/// <c>POST /v1/events</c>: a gzip-compressed JSON batch of one install's events. Answered 200 with how
+/// many were new, or with the refusal's status and its reason as text: 400 a batch that breaks the
+/// schema, 413 one past a cap, 415 a body that is not gzip, 429 an install that sends too often, 503 a
+/// store that cannot write (the game sends the batch again later).
+/// </summary>
+internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, ILogger log)
+{
+    private readonly InstallRateLimiter rates = new(limits.BurstBatches, limits.BatchesPerSecond, limits.MaxTrackedInstalls);
+
+    public void Map(WebApplication app) => app.MapPost(ServicesPaths.Events, Ingest);
+
+    private async Task Ingest(HttpContext context)
+    {
+        var request = context.Request;
+        if (!string.Equals(request.Headers.ContentEncoding, "gzip", StringComparison.OrdinalIgnoreCase))
+        {
+            await Refuse(context, new IngestRefusal(StatusCodes.Status415UnsupportedMediaType, "the body must be gzip (Content-Encoding: gzip)")).ConfigureAwait(false);
+            return;
+        }
+
+        var body = await ReadBody(context).ConfigureAwait(false);
+        if (body is null)
+        {
+            await Refuse(context, new IngestRefusal(StatusCodes.Status413PayloadTooLarge, $"the body is more than {limits.MaxCompressedBytes} bytes")).ConfigureAwait(false);
+            return;
+        }
+
+        var (batch, refusal) = EventBatchReader.Read(body, limits, DateTimeOffset.UtcNow);
+        if (batch is null)
+        {
+            await Refuse(context, refusal!).ConfigureAwait(false);
+            return;
+        }
+
+        if (!rates.TryTake(batch.InstallId))
+        {
+            context.Response.Headers.RetryAfter = "1";
+            await Refuse(context, new IngestRefusal(StatusCodes.Status429TooManyRequests, "this install sends batches too often")).ConfigureAwait(false);
+            return;
+        }
+
+        int stored;
+        try
+        {
+            stored = store.Store(batch);
+        }
+        catch (SqliteException exception)
+        {
+            log.LogError("The event store cannot keep a batch: {Problem}", exception.Message);
+            await Refuse(context, new IngestRefusal(StatusCodes.Status503ServiceUnavailable, "the event store cannot keep the batch now")).ConfigureAwait(false);
+            return;
+        }
+
+        await Answer(context, StatusCodes.Status200OK, $"{{\"received\":{batch.Events.Count},\"stored\":{stored}}}\n", "application/json; charset=utf-8").ConfigureAwait(false);
+    }
+
+    /// <summary>The body, or null when it is longer than the cap (its declared length is refused unread).</summary>
+    private async Task<byte[]?> ReadBody(HttpContext context)
+    {
+        var cap = limits.MaxCompressedBytes;
+        if (context.Request.ContentLength > cap)
+        {
+            return null;
+        }
+
+        if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+        {
+            size.MaxRequestBodySize = cap + 1L;
+        }
+
+        using var copy = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        try
+        {
+            int read;
+            while ((read = await context.Request.Body.ReadAsync(buffer, context.RequestAborted).ConfigureAwait(false)) > 0)
+            {
+                if (copy.Length + read > cap)
+                {
+                    return null;
+                }
+
+                copy.Write(buffer, 0, read);
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            return null;
+        }
+
+        return copy.ToArray();
+    }
+
+    private static Task Refuse(HttpContext context, IngestRefusal refusal) =>
+        Answer(context, refusal.Status, refusal.Reason + "\n", "text/plain; charset=utf-8");
+
+    private static Task Answer(HttpContext context, int status, string text, string contentType)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var response = context.Response;
+        response.StatusCode = status;
+        response.ContentType = contentType;
+        response.ContentLength = bytes.Length;
+        return response.Body.WriteAsync(bytes).AsTask();
+    }
+}
