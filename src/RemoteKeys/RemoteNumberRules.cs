@@ -55,6 +55,13 @@ public static class RemoteNumberRules
         ByKey = All.ToDictionary(rule => rule.Key, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// The seconds an offer stays active: the second part of each entry of "offer_data_funnel" (45 in
+    /// "speed_45_true"). An hour at most; 0 or less would end the offer as it starts.
+    /// </summary>
+    public static RemoteNumberRule OfferSeconds { get; } =
+        new("offer_data_funnel", RemoteNumberKind.Int, 1, Hour, 45, "seconds an offer stays active (each entry's second part)");
+
     /// <summary>The rows in the order the game reads the keys.</summary>
     public static IReadOnlyList<RemoteNumberRule> All { get; }
 
@@ -62,7 +69,31 @@ public static class RemoteNumberRules
     public static RemoteNumberRule? Find(string key) => ByKey.GetValueOrDefault(key);
 
     /// <summary>Why a key's text is refused; null when the key has no rule or the text is one of its values.</summary>
-    public static string? Problem(string key, string? text) => Find(key)?.Problem(text);
+    public static string? Problem(string key, string? text) =>
+        key == OfferSeconds.Key ? OutOfRange(key, text) : Find(key)?.Problem(text);
+
+    /// <summary>
+    /// Why a key's value reads as a number outside its range, or holds an offer entry whose seconds do;
+    /// null otherwise. A text that is not a number is not out of range: the game reads it as the default.
+    /// </summary>
+    public static string? OutOfRange(string key, string? text)
+    {
+        if (key != OfferSeconds.Key)
+        {
+            return Find(key) is { } rule && rule.Judge(text) == RemoteNumberVerdict.OutOfRange ? rule.Problem(text) : null;
+        }
+
+        foreach (var entry in (text ?? string.Empty).Split(','))
+        {
+            var parts = entry.Split('_');
+            if (parts.Length > 1 && OfferSeconds.Judge(parts[1]) == RemoteNumberVerdict.OutOfRange)
+            {
+                return $"\"{key}\" has the entry '{entry}', whose {parts[1]} seconds lie outside {OfferSeconds.RangeText}";
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The problems of a whole document of key → text, in its order; empty when every value passes.</summary>
     public static IReadOnlyList<string> Problems(IEnumerable<KeyValuePair<string, string>> values)

@@ -11,17 +11,16 @@ namespace Tumbletower.Game;
 /// </summary>
 internal static class RemoteRangeGate
 {
-    /// <summary>False, with one warning, when the value reads as a number outside its key's range.</summary>
+    /// <summary>False, with one warning, when the value reads as a number outside its key's range (or holds an offer entry whose seconds do).</summary>
     public static bool Admits(string key, string? value)
     {
-        if (RemoteNumberRules.Find(key) is not { } rule || rule.Judge(value) != RemoteNumberVerdict.OutOfRange)
+        if (RemoteNumberRules.OutOfRange(key, value) is not { } problem)
         {
             return true;
         }
 
-        EngineLog.Warning(string.Create(
-            CultureInfo.InvariantCulture,
-            $"Remote config: {rule.Problem(value)}; the game plays with the default {rule.Default} and does not keep the value."));
+        var fallback = RemoteNumberRules.Find(key) is { } rule ? string.Create(CultureInfo.InvariantCulture, $" {rule.Default}") : string.Empty;
+        EngineLog.Warning($"Remote config: {problem}; the game plays with the default{fallback} and does not keep the value.");
         return false;
     }
 }

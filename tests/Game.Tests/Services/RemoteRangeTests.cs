@@ -83,6 +83,23 @@ public sealed class RemoteRangeTests : IDisposable
         Assert.DoesNotContain(game.Host.Log.Entries, entry => entry.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("speed_0_true,autotap_45_true", true)]
+    [InlineData("speed_45_true,autotap_86400_true", true)]
+    [InlineData("speed_3600_true,autotap_1_true", false)]
+    public void AnOfferEntryWhoseSecondsLieOutsideTheirRangeKeepsTheWholeFunnelAtItsDefault(string funnel, bool refused)
+    {
+        ReloadWith();
+        var fallback = RemoteManager.Instance.GetOfferRemoteData(OfferType.StairSpeedOffer)?.cooldown;
+
+        ReloadWith(("offer_data_funnel", funnel));
+
+        var speed = RemoteManager.Instance.GetOfferRemoteData(OfferType.StairSpeedOffer)?.cooldown;
+        Assert.Equal(refused ? fallback : 3600, speed);
+        Assert.Equal(refused, CorvaneRemoteConfig.Instance.Get("offer_data_funnel", null!) is null);
+        Assert.Equal(refused ? 1 : 0, game.Host.Log.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("offer_data_funnel", StringComparison.Ordinal)));
+    }
+
     private float Read(string property) =>
         Convert.ToSingle(typeof(RemoteManager).GetProperty(property)!.GetValue(RemoteManager.Instance), CultureInfo.InvariantCulture);
 
