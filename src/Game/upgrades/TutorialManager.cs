@@ -24,7 +24,12 @@ public sealed class TutorialManager : Behaviour
     public GameObject? tutorialPanel;
     public Transform? focusArea;
 
+    private static TutorialManager? running;
+
     public Vector3 defaultFocusAreaScale { get; private set; } = Vector3.One;
+
+    /// <summary>A step's panel is in front of the play screen.</summary>
+    public static bool isPanelOnScreen => running?.tutorialPanel is { activeInHierarchy: true };
 
     public void StartTutorial()
     {
@@ -132,6 +137,16 @@ public sealed class TutorialManager : Behaviour
     {
         button.localScale = Vector3.One;
         button.TweenScale(0.9f, 0.1f).SetLoops(2, LoopType.Yoyo).SetUpdate(true);
+    }
+
+    protected override void OnEnable() => running = this;
+
+    protected override void OnDisable()
+    {
+        if (running == this)
+        {
+            running = null;
+        }
     }
 
     protected override void Start()
