@@ -98,8 +98,10 @@ public sealed class TutorialManager : Behaviour
 
     public void EndExtendButtonPrecast()
     {
+        // A tower already complete (a save kept while the preferences were lost) gets no part past its last.
         var extend = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend);
-        if (extend is not null)
+        var towerComplete = !ActionManager.IsReachedMax.IsEmpty && ActionManager.IsReachedMax.Invoke(UpgradeType.Extend);
+        if (extend is not null && !towerComplete)
         {
             extend.upgradeLevel++;
             ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType.Extend, extend.upgradeLevel);
