@@ -27,8 +27,7 @@ public sealed partial class CrossPromoController
         SetCard();
         while (true)
         {
-            yield return new WaitForSeconds(cooldown);
-            yield return Interruptions.WaitForFreeScreen();
+            yield return Interruptions.CountWhileFree(cooldown, overTheCard: true);
             MoveCard(true);
             yield return displayWait;
             MoveCard(false);

@@ -59,8 +59,7 @@ public sealed class RateUsRequest : Behaviour
 
     private IEnumerator RequestAfterDelay()
     {
-        yield return new WaitForSeconds(RemoteManager.Instance.RateUsRequest);
-        yield return Interruptions.WaitForFreeScreen();
+        yield return Interruptions.CountWhileFree(RemoteManager.Instance.RateUsRequest);
         PrefManager.SetRateUsRequested(1);
         yield return ReviewFlow();
     }

@@ -124,8 +124,7 @@ public sealed class OfferActivator : Behaviour
 
     private IEnumerator ProposalCycle()
     {
-        yield return new WaitForSeconds(offerActivationCooldown);
-        yield return Interruptions.WaitForFreeScreen();
+        yield return Interruptions.CountWhileFree(offerActivationCooldown);
         pendingCycle = null;
         if (offerActivationFunnel.Count == 0)
         {

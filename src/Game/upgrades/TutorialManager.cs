@@ -24,7 +24,12 @@ public sealed class TutorialManager : Behaviour
     public GameObject? tutorialPanel;
     public Transform? focusArea;
 
+    private static TutorialManager? running;
+
     public Vector3 defaultFocusAreaScale { get; private set; } = Vector3.One;
+
+    /// <summary>A step's panel is in front of the play screen.</summary>
+    public static bool isPanelOnScreen => running?.tutorialPanel is { activeInHierarchy: true };
 
     public void StartTutorial()
     {
@@ -93,8 +98,10 @@ public sealed class TutorialManager : Behaviour
 
     public void EndExtendButtonPrecast()
     {
+        // A tower already complete (a save kept while the preferences were lost) gets no part past its last.
         var extend = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend);
-        if (extend is not null)
+        var towerComplete = !ActionManager.IsReachedMax.IsEmpty && ActionManager.IsReachedMax.Invoke(UpgradeType.Extend);
+        if (extend is not null && !towerComplete)
         {
             extend.upgradeLevel++;
             ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType.Extend, extend.upgradeLevel);
@@ -132,6 +139,16 @@ public sealed class TutorialManager : Behaviour
     {
         button.localScale = Vector3.One;
         button.TweenScale(0.9f, 0.1f).SetLoops(2, LoopType.Yoyo).SetUpdate(true);
+    }
+
+    protected override void OnEnable() => running = this;
+
+    protected override void OnDisable()
+    {
+        if (running == this)
+        {
+            running = null;
+        }
     }
 
     protected override void Start()

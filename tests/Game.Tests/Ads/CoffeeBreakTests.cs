@@ -283,9 +283,9 @@ public sealed class CoffeeBreakTests
 
     private AdTestRig Start(bool interstitialLoaded, params (string Key, string Value)[] remote)
     {
-        var rig = new AdTestRig(null, remote);
+        // A returning player: the tutorial's panel would hold the countdowns measured here.
+        var rig = new AdTestRig(null, tutorialPlayed: true, remote);
         rig.InitializeAndLoad(interstitialFills: interstitialLoaded);
-        PrefManager.TutorialCompleted();
 
         // The offer card would pause the game in the middle of the countdowns measured here, and an
         // unanswered rating dialog would hold the break.

@@ -84,6 +84,9 @@ public sealed class RateUsRequestTests : IDisposable
     private void Start(params (string Key, string Value)[] remote)
     {
         PlatformSdks.Review = review;
+
+        // The tutorial's panel would hold the count.
+        PrefManager.TutorialCompleted();
         CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters([.. remote.Select(e => (e.Key, (string?)e.Value))]));
         game.LoadMain();
         game.Host.Step();

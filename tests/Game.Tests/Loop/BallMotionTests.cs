@@ -211,6 +211,35 @@ public sealed class BallMotionTests : IDisposable
         Assert.Equal(1, riseEnded);
     }
 
+    [Fact]
+    public void RisenBallsWaitingForTheReleaseSpotLineUpDownTheClimbOneBallApartAndGoInTurn()
+    {
+        var blocker = scene.TakeBall(BallType.Level1, LoopScene.TopPosition + new Vector3(0f, 0f, -0.1f));
+        blocker.SetBallState(BallState.Sliding);
+        blocker.rb!.isKinematic = true;
+        var first = SlidingBallAtRest();
+        Assert.True(first.SetAndStartPath(PathToFoot(first), scene.Top, LoopScene.FootPosition));
+        scene.Host.StepSeconds(0.5);
+        var second = scene.TakeBall(BallType.Level1, RestingPoint + new Vector3(0f, 0f, 1f));
+        second.SetBallState(BallState.Sliding);
+        Assert.True(second.SetAndStartPath(PathToFoot(second), scene.Top, LoopScene.FootPosition));
+        Assert.True(scene.Host.StepUntil(() => first.waitsForTopSpot && second.waitsForTopSpot));
+        scene.Host.StepSeconds(1);
+
+        // One above the other on the climb, not one inside the other.
+        var gap = first.transform.position - second.transform.position;
+        Assert.InRange(gap.Y, 2f * LoopScene.BallRadius, (2f * LoopScene.BallRadius) + 0.05f);
+        Assert.Equal(0f, new Vector2(gap.X, gap.Z).Length(), 1e-3f);
+        Assert.Equal(2, Ball.topLineLength);
+
+        blocker.transform.position += new Vector3(0f, 0f, -1f);
+        Assert.True(scene.Host.StepUntil(() => first.currentState == BallState.Sliding, 1));
+        Assert.Equal(BallState.Climbing, second.currentState);
+        Assert.True(scene.Host.StepUntil(() => second.currentState == BallState.Sliding, 3));
+        Assert.Equal(2, riseEnded);
+        Assert.Equal(0, Ball.topLineLength);
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(2f, 0.6f)]

@@ -53,6 +53,7 @@ public sealed class OfferPanelTests : IDisposable
     public void ALockedOffersPanelIsFreeCannotBeDeclinedAndFliesIntoItsButtonToUnlockIt()
     {
         rig.Start(returning: false);
+        rig.FollowTheTutorialsButtonSteps();
         rig.Host.StepSeconds(90.1);
         var panel = rig.Panel;
         Assert.Equal(["proposed IncomeBoostOffer"], rig.Hooks);
@@ -89,6 +90,11 @@ public sealed class OfferPanelTests : IDisposable
     public void EscClosesTheCardDecliningItOrTakingAFreeFirstOfferThatCannotBeDeclined(bool returning)
     {
         rig.Start(returning);
+        if (!returning)
+        {
+            rig.FollowTheTutorialsButtonSteps();
+        }
+
         rig.Host.StepSeconds(returning ? 60.1 : 90.1);
         Assert.True(rig.Panel.isOfferPanelActive);
         rig.Host.StepSeconds(0.5);

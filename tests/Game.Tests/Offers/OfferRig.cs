@@ -75,6 +75,15 @@ public sealed class OfferRig : IDisposable
         Host.Tap(new Vector2(540, 1100));
     }
 
+    /// <summary>A new player presses Add and Extend as the tutorial's panel asks, by their keys; the panel holds the card's countdown meanwhile.</summary>
+    public void FollowTheTutorialsButtonSteps()
+    {
+        Host.StepSeconds(1.1);
+        Host.PressKey(KeyCode.A);
+        Host.StepSeconds(1.1);
+        Host.PressKey(KeyCode.E);
+    }
+
     public OfferRWButton Button(OfferType type) =>
         EngineObject.FindObjectsOfType<OfferRWButton>(includeInactive: true).First(button => button.offerButtonType == type);
 

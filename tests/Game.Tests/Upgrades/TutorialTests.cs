@@ -160,6 +160,24 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(0, PrefManager.GetMoney);
     }
 
+    [Fact]
+    public void TheFreeExtensionOverACompleteTowerAddsNoPartPastTheLast()
+    {
+        StartGame(() =>
+        {
+            PlayerPrefs.SetInt(PrefManager.PKEY_TUTORIAL_INDEX, 1);
+            ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = Tumbletower.Content.RoadPartTemplates.PartCount;
+            ActionManager.OnGameDataUpdated.Invoke();
+        });
+        game.Host.StepSeconds(1.1);
+        Assert.True(ActionManager.IsReachedMax.Invoke(UpgradeType.Extend));
+
+        game.Host.PressKey(KeyCode.E);
+
+        Assert.Equal(Tumbletower.Content.RoadPartTemplates.PartCount, ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel);
+        Assert.Equal(2, PrefManager.GetTutorialIndex());
+    }
+
     private static RectTransform ButtonNamed(string name) => (RectTransform)GameObject.Find(name)!.transform;
 
     private static Vector2 CornerOf(RectTransform rect)

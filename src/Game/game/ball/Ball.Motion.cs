@@ -136,7 +136,7 @@ public sealed partial class Ball
         transform.SetParent(mergeHolder, worldPositionStays: true);
         Tweens.Kill(transform);
         topTween.Kill();
-        waitingForTopSpot = false;
+        LeaveTopLine();
         var common = Common;
         Tween.Sequence()
             .Append(transform.TweenLocalPosition(firstPos, common.mergePositioningDuration).SetEase(Ease.Linear))
@@ -149,6 +149,12 @@ public sealed partial class Ball
         if (waitingForTopSpot)
         {
             WaitForTopSpot();
+            return;
+        }
+
+        if (currentState == BallState.Climbing && riseTween.IsActive())
+        {
+            StopAtLineEnd();
             return;
         }
 
@@ -207,9 +213,9 @@ public sealed partial class Ball
             return;
         }
 
-        if (IsTopSpotTaken(top.position))
+        if (topLineLength > 0 || IsTopSpotTaken(top.position))
         {
-            waitingForTopSpot = true;
+            JoinTopLine();
             return;
         }
 
