@@ -57,10 +57,10 @@ public static class RemoteNumberRules
 
     /// <summary>
     /// The seconds an offer stays active: the second part of each entry of "offer_data_funnel" (45 in
-    /// "speed_45_true"). An hour at most; 0 or less would end the offer as it starts.
+    /// "speed_45_true"). An hour at most; 0 is the offer's own rule (it ends as it starts), below is refused.
     /// </summary>
     public static RemoteNumberRule OfferSeconds { get; } =
-        new("offer_data_funnel", RemoteNumberKind.Int, 1, Hour, 45, "seconds an offer stays active (each entry's second part)");
+        new("offer_data_funnel", RemoteNumberKind.Int, 0, Hour, 45, "seconds an offer stays active (each entry's second part)");
 
     /// <summary>The rows in the order the game reads the keys.</summary>
     public static IReadOnlyList<RemoteNumberRule> All { get; }

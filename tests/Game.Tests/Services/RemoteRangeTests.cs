@@ -84,7 +84,7 @@ public sealed class RemoteRangeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("speed_0_true,autotap_45_true", true)]
+    [InlineData("speed_-5_true,autotap_45_true", true)]
     [InlineData("speed_45_true,autotap_86400_true", true)]
     [InlineData("speed_3600_true,autotap_1_true", false)]
     public void AnOfferEntryWhoseSecondsLieOutsideTheirRangeKeepsTheWholeFunnelAtItsDefault(string funnel, bool refused)

@@ -91,7 +91,7 @@ public sealed class ServicesHostTests : IDisposable
     [InlineData("""{ "cross_promo_cooldown": "0" }""", "cross_promo_cooldown")]
     [InlineData("""{ "banner_refresh_time": "soon" }""", "not a whole number")]
     [InlineData("""{ "offer_data_funnel": ["speed_45_true"] }""", "offer_data_funnel")]
-    [InlineData("""{ "offer_data_funnel": "speed_45_true,autotap_0_true" }""", "autotap_0_true")]
+    [InlineData("""{ "offer_data_funnel": "speed_45_true,autotap_-1_true" }""", "autotap_-1_true")]
     public async Task ADocumentThatFailsTheRemoteKeysTableIsRefusedWithTheReason(string document, string reason)
     {
         WriteDocument(ServicesPaths.RemoteConfigFile, document);
