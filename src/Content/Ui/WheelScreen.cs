@@ -57,10 +57,11 @@ internal static class WheelScreen
         }
 
         var pointer = Ui.Image("Indicator", wheelPart, WheelArt.Pointer()).Pivot(0.5f, 0.68f).Position(0, 420).Size(128, 160);
-        var win = Ui.Image("WinBanner", wheelPart, SpriteFactory.RoundedPanel(40), new Color(0.12f, 0.05f, 0.25f, 0.92f)).Size(760, 240)
+        var win = Ui.Image("WinBanner", wheelPart, SpriteFactory.RoundedPanel(40), new Color(0.12f, 0.05f, 0.25f, 0.92f)).Size(780, 260)
             .With<Image>(static i => i.raycastTarget = false);
-        var winText = Ui.Text("WinText", win, string.Empty, 80, new Color(1f, 0.85f, 0.3f)).Stretch(20, 20, 10, 10)
-            .With<Text>(static t => t.fontStyle = FontStyle.Bold);
+        // "GOLD!" with its boost's seconds is the longest announcement: it shrinks rather than lose its end.
+        var winText = Ui.Text("WinText", win, string.Empty, 80, new Color(1f, 0.85f, 0.3f)).Stretch(24, 24, 12, 12)
+            .With<Text>(static t => t.fontStyle = FontStyle.Bold).ShrinkToFit(36);
         win.gameObject.SetActive(false);
 
         var free = SpinButton(panel, "FreeSpinButton", "FREE SPIN", null, new Color(0.2f, 0.75f, 0.35f), 0f);

@@ -25,7 +25,7 @@ public sealed partial class WheelOfFortune
     private static int BoostSeconds(OfferType offer) => ActionManager.GetOfferScriptable.Invoke(offer)?.Cooldown ?? 0;
 
     /// <summary>Announces <paramref name="slot"/>'s win with a pop, or hides the banner for none.</summary>
-    private void ShowWin(WheelSlotInfo? slot)
+    internal void ShowWin(WheelSlotInfo? slot)
     {
         if (winBanner is null)
         {
@@ -43,7 +43,9 @@ public sealed partial class WheelOfFortune
             winText.text = WinDescription(slot);
         }
 
+        // Over everything of the wheel, the prize icons the wheel lays on its disc after it was built included.
         var banner = winBanner.transform;
+        banner.SetAsLastSibling();
         Tweens.Kill(banner);
         banner.localScale = new Vector3(0.3f, 0.3f, 1f);
         banner.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);

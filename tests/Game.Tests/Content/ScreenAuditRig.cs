@@ -42,6 +42,8 @@ internal sealed class ScreenAuditRig : IDisposable
         ["promotion-card"] = static rig => rig.Then(() => rig.Play(), rig.ShowPromotionCard),
         ["wheel"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
         ["wheel-before-banner"] = static rig => rig.Then(() => rig.Play(banner: false), static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
+        ["wheel-win-gold"] = static rig => rig.Then(() => rig.Play(), static () => ShowWheelWin(WheelSlotType.GoldenPenguin)),
+        ["wheel-win-tickets"] = static rig => rig.Then(() => rig.Play(), static () => ShowWheelWin(WheelSlotType.Ticket_X3)),
         ["wheel-tickets"] = static rig => rig.Then(() => rig.Play(tickets: 3), static () => ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false)),
         ["shop-tickets"] = static rig => rig.Then(() => rig.Play(), static () => ActionManager.ActivateShopTab.Invoke(ShopTabButtonTypes.Ticket)),
         ["shop-first-visit"] = static rig => rig.Then(() => rig.Play(shopHintSeen: false), static () => ActionManager.ActivateShopTab.Invoke(ShopTabButtonTypes.Ticket)),
@@ -156,6 +158,14 @@ internal sealed class ScreenAuditRig : IDisposable
         state.StartsWith("toast", StringComparison.Ordinal) ? ToastText : state == "boost-refused" ? BoostRunningText : null;
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>Opens the wheel with its win banner up for a slot of <paramref name="type"/>, as a spin ends.</summary>
+    private static void ShowWheelWin(WheelSlotType type)
+    {
+        ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, false);
+        var wheel = EngineObject.FindObjectOfType<WheelOfFortune>(includeInactive: true)!;
+        wheel.ShowWin(WheelDraw.Find(wheel.cloneWheelData!.wheelSlots, type, out _));
+    }
 
     private void Then(Action first, Action then)
     {

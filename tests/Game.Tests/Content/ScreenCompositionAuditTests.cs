@@ -213,14 +213,28 @@ public sealed class ScreenCompositionAuditTests : IDisposable
         }
     }
 
+    private static bool IsWinBanner(DrawnGraphic drawn)
+    {
+        for (var node = drawn.Graphic.transform; node is not null; node = node.parent)
+        {
+            if (node.name == "WinBanner")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// True when <paramref name="other"/> hides part of the text: drawn over it, or a neighbour drawn before
     /// it that reaches into its glyphs without lying wholly behind them (a backing holds the whole text).
     /// </summary>
     private static bool Hides(DrawnGraphic other, DrawnGraphic text, ScreenQuad ink)
     {
-        // A toast passes over whatever lies under it for a moment; that is what it is for.
-        if (other == text || other.Alpha < CoveringAlpha || other.Root.sortingOrder == (int)ScreenLayer.Toasts || text.IsWithin(other.Graphic) || other.IsWithin(text.Graphic))
+        // A toast, and the wheel's win banner over its disc, pass over whatever lies under them for a
+        // moment; that is what they are for.
+        if (other == text || other.Alpha < CoveringAlpha || other.Root.sortingOrder == (int)ScreenLayer.Toasts || IsWinBanner(other) || text.IsWithin(other.Graphic) || other.IsWithin(text.Graphic))
         {
             return false;
         }
@@ -231,7 +245,8 @@ public sealed class ScreenCompositionAuditTests : IDisposable
             return false;
         }
 
-        return other.Order > text.Order || (other.Root == text.Root && !shown.Holds(ink, 0f));
+        // The win banner's own backing is opaque: what the wheel drew before it cannot reach its text.
+        return other.Order > text.Order || (other.Root == text.Root && !shown.Holds(ink, 0f) && !IsWinBanner(text));
     }
 
     private static IEnumerable<Vector2> PressPoints(Rect area)
