@@ -37,7 +37,7 @@ internal static class SteadyPlay
 
         // The offer card would pause the game for good, a coffee break's interstitial for a while.
         ActionManager.ChangeOfferActivatorStatus.Invoke(true);
-        ActionManager.OnInterstitialCoffeeBreakRequested.Set(static (ready, _) => ready(false));
+        ActionManager.OnInterstitialCoffeeBreakRequested.Override(static (ready, _) => ready(false));
         host.StepSeconds((balls * 0.3) + 20);
         return host;
     }

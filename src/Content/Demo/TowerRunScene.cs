@@ -14,7 +14,7 @@ internal static class TowerRunScene
 
     public static void Build(Scene scene)
     {
-        ActionManager.GetUpgradeData.Set(type => new UpgradeData { upgradeType = type, upgradeLevel = type == UpgradeType.Extend ? Parts : 1 });
+        ActionManager.GetUpgradeData.Install(type => new UpgradeData { upgradeType = type, upgradeLevel = type == UpgradeType.Extend ? Parts : 1 });
         var tower = TowerBuilder.Build();
         BallLoop.AddLift(tower);
         new GameObject("RoadPartManager").AddComponent<RoadPartManager>().firstSpawnPoint = tower.firstSpawnPoint;

@@ -208,7 +208,7 @@ public sealed class LoopSimulation
             // A run that measures the ball loop holds the offer card, which would pause the game for good, and
             // declines the coffee breaks, whose interstitials would pause it for a while.
             ActionManager.ChangeOfferActivatorStatus.Invoke(true);
-            ActionManager.OnInterstitialCoffeeBreakRequested.Set(static (ready, _) => ready(false));
+            ActionManager.OnInterstitialCoffeeBreakRequested.Override(static (ready, _) => ready(false));
         }
     }
 

@@ -112,11 +112,10 @@ public sealed partial class AdvertisementManager : Behaviour
     /// <summary>Installs the hub entries; any earlier installation of this facade's is taken out first, so it never answers twice.</summary>
     private void SetListeners()
     {
-        ActionManager.ShowInterstitialAd.AddOnce(OnShowInterstitialAd);
-        ActionManager.ShowRewardedAd.AddOnce(OnShowRewardedAd);
-        ActionManager.IsBannerActive.Set(IsBannerActive);
+        ActionManager.ShowInterstitialAd.Install(OnShowInterstitialAd);
+        ActionManager.ShowRewardedAd.Install(OnShowRewardedAd);
+        ActionManager.IsBannerActive.Install(IsBannerActive);
         ActionManager.OnBannerRefreshRequested.AddOnce(RefreshBannerAd);
-        ActionManager.BannerButtonClicked.AddOnce(LoadBanner);
         FindBannerCanvas();
     }
 

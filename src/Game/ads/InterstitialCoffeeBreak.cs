@@ -183,7 +183,7 @@ public sealed partial class InterstitialCoffeeBreak : Behaviour
             defaultIconScale = coffeeBreakIconGO.localScale;
         }
 
-        ActionManager.OnInterstitialCoffeeBreakRequested.Add(OnInterstitialCoffeeBreakRequested);
+        ActionManager.OnInterstitialCoffeeBreakRequested.Install(OnInterstitialCoffeeBreakRequested);
         if (coffeeBreakRWButton is not null)
         {
             coffeeBreakRWButton.OnCoffeeRWButtonClicked += PauseCoffeePanel;

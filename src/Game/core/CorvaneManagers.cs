@@ -120,9 +120,7 @@ public sealed class CorvaneManagers : Behaviour
         gameManager.GameWin += () => analyticsReporter.CompletedLevelEvent(PrefManager.GetLevel());
         gameManager.GameFail += () => analyticsReporter.FailedLevelEvent(PrefManager.GetLevel());
 
-        ActionManager.ParticleManager.Set(() => ParticleManager!);
-        ActionManager.SpriteManager.Set(() => SpriteManager!);
-        ActionManager.MaterialManager.Set(() => MaterialManager!);
+        ActionManager.ParticleManager.Install(() => ParticleManager!);
     }
 
     private static void Guard(ScriptableBase manager)

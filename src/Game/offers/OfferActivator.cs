@@ -27,7 +27,7 @@ public sealed class OfferActivator : Behaviour
     {
         offerPanelController = GetComponent<OfferPanelController>();
         remoteManager = RemoteManager.Instance;
-        ActionManager.ActiveOffers.Set(GetActiveOffers);
+        ActionManager.ActiveOffers.Install(GetActiveOffers);
         ActionManager.OnInterstitialCoffeeBreakStatusChanged.Add(OnCoffeeBreakStatusChanged);
         ActionManager.ChangeOfferActivatorStatus.Add(OnActivatorStatusChanged);
         offerActivationFunnel = remoteManager.OfferActivationFunnel is { } funnel ? [.. funnel] : [];

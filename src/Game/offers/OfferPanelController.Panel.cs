@@ -116,7 +116,6 @@ public sealed partial class OfferPanelController
         PanelStack.Opened(this, CloseByKey);
         ActionManager.OnOfferPanelStatusChanged.Invoke(true);
         ActionManager.ChangeTimeScaleStatus.Invoke(true);
-        ActionManager.OnUIElementStatusChanged.Invoke(true);
         if (panelGO is null)
         {
             SetInteractable(true);
@@ -152,7 +151,6 @@ public sealed partial class OfferPanelController
         onFlight(false);
         panelGO?.SetActive(false);
         onComplete?.Invoke();
-        ActionManager.OnUIElementStatusChanged.Invoke(false);
         ActionManager.ChangeTimeScaleStatus.Invoke(false);
     }
 
@@ -184,7 +182,6 @@ public sealed partial class OfferPanelController
 
     private void AfterFlight(Action? onComplete, Action<bool> onFlight)
     {
-        ActionManager.OnUIElementStatusChanged.Invoke(false);
         SetInteractable(true);
         onFlight(true);
         onComplete?.Invoke();

@@ -71,11 +71,11 @@ public sealed partial class OfferPanelController : UIPanelBase
 
         ActionManager.ActivateOfferPanel.Add(ActivateOfferPanel);
         ActionManager.ActivateSpecialOffer.Add(ActivateSpecialOffer);
-        ActionManager.IsFirstOfferActivation.Set(IsFirstOfferActivation);
-        ActionManager.HasActiveRWButton.Set(HasActiveRWButton);
-        ActionManager.GetOfferScriptable.Set(GetOfferScriptable);
-        ActionManager.IsDefaultOffersAlreadyActivated.Set(IsDefaultOffersAlreadyActivated);
-        ActionManager.CurrentOffer.Set(CurrentOffer);
+        ActionManager.IsFirstOfferActivation.Install(IsFirstOfferActivation);
+        ActionManager.HasActiveRWButton.Install(HasActiveRWButton);
+        ActionManager.GetOfferScriptable.Install(GetOfferScriptable);
+        ActionManager.IsDefaultOffersAlreadyActivated.Install(IsDefaultOffersAlreadyActivated);
+        ActionManager.CurrentOffer.Install(CurrentOffer);
 
         offerButton?.onClick.AddListener(OnOfferAccepted);
         offerNoThanksButton?.onClick.AddListener(OnOfferDeclined);

@@ -27,5 +27,5 @@ public sealed class StatusBarFieldsController : Behaviour
         return null;
     }
 
-    protected override void Awake() => ActionManager.GetCurrencyPlaceTR.Add(GetCurrencyPlaceTR!);
+    protected override void Awake() => ActionManager.GetCurrencyPlaceTR.Install(GetCurrencyPlaceTR!);
 }

@@ -36,6 +36,6 @@ public sealed class TimeScaleController : Behaviour
         // A restart made while paused reloads the scene with no requester left to release it: the new
         // counter starts at 0, so game time starts running again.
         Time.timeScale = 1f;
-        ActionManager.ChangeTimeScaleStatus.Add(ChangeTimeScaleStatus);
+        ActionManager.ChangeTimeScaleStatus.Install(ChangeTimeScaleStatus);
     }
 }

@@ -47,6 +47,6 @@ public sealed class ToastMessage : Behaviour
             defaultToastPos = rect.anchoredPosition;
         }
 
-        ActionManager.ShowToastMessage.Add(Message);
+        ActionManager.ShowToastMessage.Install(Message);
     }
 }

@@ -103,7 +103,6 @@ public sealed class Hand : Behaviour
     {
         animator = GetComponentInChildren<HandAnimator>(includeInactive: true);
         hand?.SetActive(false);
-        ActionManager.CloseHand.Set(() => hand?.SetActive(false));
     }
 
     protected override void Start() => PlayAnim(HandAnim.Click);

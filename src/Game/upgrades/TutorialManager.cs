@@ -100,7 +100,7 @@ public sealed class TutorialManager : Behaviour
     {
         // A tower already complete (a save kept while the preferences were lost) gets no part past its last.
         var extend = ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend);
-        var towerComplete = !ActionManager.IsReachedMax.IsEmpty && ActionManager.IsReachedMax.Invoke(UpgradeType.Extend);
+        var towerComplete = ActionManager.IsReachedMax.IsInstalled && ActionManager.IsReachedMax.Invoke(UpgradeType.Extend);
         if (extend is not null && !towerComplete)
         {
             extend.upgradeLevel++;

@@ -73,7 +73,6 @@ public class UpgradeButtonBase : Behaviour
         button?.onClick.AddListener(OnButtonPressed);
         remoteManager = RemoteManager.Instance;
         upgradeData = ActionManager.GetUpgradeData.Invoke(UpgradeType);
-        ActionManager.UpdateButtonStatus.Add(OnUpdateButtonStatus);
         ActionManager.OnMoneyChanged.Add(OnMoneyChanged);
         ActionManager.OnUpgradeProcessCompleted.Add(OnUpgradeProcessCompleted);
         SetButton();
@@ -229,7 +228,6 @@ public class UpgradeButtonBase : Behaviour
     protected override void OnDestroy()
     {
         ActionManager.OnTutorialCompleted.Remove(OnTutorialCompleted);
-        ActionManager.UpdateButtonStatus.Remove(OnUpdateButtonStatus);
         ActionManager.OnMoneyChanged.Remove(OnMoneyChanged);
         ActionManager.OnUpgradeProcessCompleted.Remove(OnUpgradeProcessCompleted);
     }

@@ -33,7 +33,7 @@ public sealed class UpgradeLimitText : Behaviour
 
     private static string Words(UpgradeType type) => type switch
     {
-        UpgradeType.Ball => !ActionManager.IsReachedMax.IsEmpty && ActionManager.IsReachedMax.Invoke(UpgradeType.Extend) ? Max : ExtendForRoom,
+        UpgradeType.Ball => ActionManager.IsReachedMax.IsInstalled && ActionManager.IsReachedMax.Invoke(UpgradeType.Extend) ? Max : ExtendForRoom,
         UpgradeType.Merge => NeedThree,
         _ => Max,
     };

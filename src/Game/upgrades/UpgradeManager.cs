@@ -43,5 +43,5 @@ public sealed class UpgradeManager : Behaviour
 
     protected override void Awake() => ActionManager.OnUpgradeProcessCompleted.Add(OnUpgrade);
 
-    protected override void Start() => ActionManager.IsReachedMax.Set(IsReachedMax);
+    protected override void Start() => ActionManager.IsReachedMax.Install(IsReachedMax);
 }

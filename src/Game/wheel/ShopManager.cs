@@ -34,7 +34,7 @@ public sealed class ShopManager : Singleton<ShopManager>
         ChoosePanel();
         ActionManager.OnShopStatusChanged.Add(OnShopStatusChanged);
         ActionManager.ActivateShopTab.Add(ActivateShopTab);
-        ActionManager.GetShopData.Set(() => shopDataManager!);
+        ActionManager.GetShopData.Install(() => shopDataManager!);
     }
 
     protected override void OnDestroy()

@@ -210,7 +210,7 @@ public sealed class AdServiceTests : IDisposable
 
         Assert.Same(facade, AdTestRig.Facade);
         Assert.Single(EngineObject.FindObjectsOfType<AdvertisementManager>());
-        Assert.Equal(1, ActionManager.ShowRewardedAd.Count);
+        Assert.True(ActionManager.ShowRewardedAd.IsInstalled);
         Assert.Equal(["ready True"], rig.Hub.Take(1));
         Assert.Equal(1, rig.Ads.CountOf("ShowRewardedAd"));
     }

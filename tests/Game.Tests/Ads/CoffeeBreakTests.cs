@@ -68,7 +68,7 @@ public sealed class CoffeeBreakTests
     public void GiftGrowsWithTheIncomeOnlyWhenServed(string? incomeSeconds, int expected)
     {
         using var rig = incomeSeconds is null ? Start() : Start(("coffee_break_gift_income_seconds", incomeSeconds));
-        ActionManager.IncomePerSecond.Set(static () => 50.1f);
+        ActionManager.IncomePerSecond.Install(static () => 50.1f);
         Assert.True(rig.Game.Host.StepUntil(() => PanelShown, 80));
         var money = PrefManager.GetMoney;
         Assert.Equal("+" + expected + " Coin!", CoffeeBreak.coffeeBreakGiftText!.text);
@@ -207,7 +207,12 @@ public sealed class CoffeeBreakTests
     {
         using var rig = Start(interstitialLoaded: false, ("interstitial_time", "0"));
         var requests = 0;
-        ActionManager.OnInterstitialCoffeeBreakRequested.Add((ready, _) => requests++);
+        var coffeeBreak = ActionManager.OnInterstitialCoffeeBreakRequested.Current!;
+        ActionManager.OnInterstitialCoffeeBreakRequested.Install((ready, done) =>
+        {
+            coffeeBreak(ready, done);
+            requests++;
+        });
 
         rig.Game.Host.Step(10);
 
@@ -220,7 +225,7 @@ public sealed class CoffeeBreakTests
     {
         using var rig = Start(("coffee_break_rw_button_status", "true"), ("coffee_break_loading_bar_status", "true"), RatingLater);
         var toasts = new List<string>();
-        ActionManager.ShowToastMessage.Add(toasts.Add);
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, toasts.Add);
         rig.Ads.RewardedReady = false;
         Assert.True(rig.Game.Host.StepUntil(() => PanelShown, 80));
 
@@ -293,7 +298,12 @@ public sealed class CoffeeBreakTests
         PrefManager.SetRateUsRequested(1);
         GameManager.Instance.GameStart += () => startedAt = Time.realtimeSinceStartupAsDouble;
         rig.Game.Host.Tap(new Vector2(540, 1100));
-        ActionManager.ChangeTimeScaleStatus.Add(stop => events.Add("pause " + stop));
+        var pauseCounter = ActionManager.ChangeTimeScaleStatus.Current!;
+        ActionManager.ChangeTimeScaleStatus.Install(stop =>
+        {
+            pauseCounter(stop);
+            events.Add("pause " + stop);
+        });
         ActionManager.OnInterstitialCoffeeBreakStatusChanged.Add(on => events.Add("break " + on));
         return rig;
     }

@@ -16,7 +16,7 @@ public sealed class GoldEarnPointTests : IDisposable
     [InlineData(5, 1f, 5)]
     public void EarningIsGoldTimesMultiplierTruncated(int gold, float multiplier, int expected)
     {
-        ActionManager.IncomeMultiplier.Set(() => multiplier);
+        ActionManager.IncomeMultiplier.Install(() => multiplier);
         var earned = new List<float>();
         ActionManager.OnGoldEarned.Add(earned.Add);
         var point = new GameObject("GoldEarnPoint").AddComponent<GoldEarnPoint>();
@@ -30,7 +30,7 @@ public sealed class GoldEarnPointTests : IDisposable
     [Fact]
     public void BallPassingTheRingPaysOncePerEntry()
     {
-        ActionManager.IncomeMultiplier.Set(() => 1f);
+        ActionManager.IncomeMultiplier.Install(() => 1f);
         var ring = new GameObject("Ring");
         ring.AddComponent<BoxCollider>().isTrigger = true;
         ring.AddComponent<GoldEarnPoint>();

@@ -10,7 +10,7 @@ public sealed class BallLookTests : IDisposable
 
     public BallLookTests()
     {
-        ActionManager.ActiveOffers.Set(() => activeOffers);
+        ActionManager.ActiveOffers.Install(() => activeOffers);
         scene.Host.Step();
     }
 

@@ -62,7 +62,7 @@ public sealed class OfferRig : IDisposable
         game.LoadMain();
         Host.Step();
         Ad.Install();
-        ActionManager.ShowToastMessage.Add(Toasts.Add);
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, Toasts.Add);
         ActionManager.OnOfferActivated.Add(type => Hooks.Add("activated " + type));
         ActionManager.OnOfferCompleted.Add(type => Hooks.Add("completed " + type));
         ActionManager.ActivateOfferPanel.Add(type => Hooks.Add("proposed " + type));

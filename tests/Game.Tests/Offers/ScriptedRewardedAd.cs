@@ -17,7 +17,7 @@ public sealed class ScriptedRewardedAd
 
     public int Calls { get; private set; }
 
-    public void Install() => ActionManager.ShowRewardedAd.Set(Show);
+    public void Install() => ActionManager.ShowRewardedAd.Install(Show);
 
     public void Finish()
     {

@@ -126,8 +126,8 @@ public sealed class DesktopShortcutsTests : IDisposable
     {
         var requests = new List<bool>();
         var shown = new List<string>();
-        ActionManager.ShowRewardedAd.Set((_, _, useTicket) => requests.Add(useTicket));
-        ActionManager.ShowToastMessage.Add(shown.Add);
+        ActionManager.ShowRewardedAd.Install((_, _, useTicket) => requests.Add(useTicket));
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, shown.Add);
         PrefManager.AdvertisementTicket = tickets;
         PrefManager.SetMoney(0);
 

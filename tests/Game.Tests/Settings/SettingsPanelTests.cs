@@ -16,7 +16,7 @@ public sealed class SettingsPanelTests : IDisposable
         game.LoadMain();
         PrefManager.TutorialCompleted();
         game.Host.Step(2);
-        ActionManager.ShowToastMessage.Add(toasts.Add);
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, toasts.Add);
     }
 
     // The rows take their state when the panel first shows them.

@@ -1,5 +1,3 @@
-using Tumbletower.Engine;
-
 namespace Tumbletower.Game.Tests.Spine;
 
 [Collection("World")]
@@ -66,27 +64,31 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void ProvidersReplaceOrAddAndReturnTheLastResult()
+    public void AProviderAnswersWithItsOneImplementationAndAnOverrideWinsUntilTheRestart()
     {
-        ActionManager.SpeedMultiplier.Set(() => 1f);
-        ActionManager.SpeedMultiplier.Set(() => 2f);
+        var firstCalls = 0;
+        ActionManager.SpeedMultiplier.Install(() => ++firstCalls);
+        ActionManager.SpeedMultiplier.Install(() => 2f);
         Assert.Equal(2f, ActionManager.SpeedMultiplier.Invoke());
+        Assert.Equal(0, firstCalls);
 
-        var calls = 0;
-        ActionManager.GetCurrencyPlaceTR.Add(_ =>
-        {
-            calls++;
-            return new GameObject("first").transform;
-        });
-        var second = new GameObject("second").transform;
-        ActionManager.GetCurrencyPlaceTR.Add(_ =>
-        {
-            calls++;
-            return second;
-        });
+        ActionManager.SpeedMultiplier.Override(() => 3f);
+        ActionManager.SpeedMultiplier.Install(() => 4f);
+        Assert.Equal(3f, ActionManager.SpeedMultiplier.Invoke());
 
-        Assert.Same(second, ActionManager.GetCurrencyPlaceTR.Invoke(CurrencyType.Gold));
-        Assert.Equal(2, calls);
+        ActionManager.ClearActionManagerData();
+        Assert.False(ActionManager.SpeedMultiplier.IsInstalled);
+        ActionManager.SpeedMultiplier.Install(() => 5f);
+        Assert.Equal(5f, ActionManager.SpeedMultiplier.Invoke());
+    }
+
+    [Fact]
+    public void AFailingProviderIsLoggedAndAnswersTheDefault()
+    {
+        ActionManager.GetCurrencyPlaceTR.Install(_ => throw new InvalidOperationException("provider broke"));
+
+        Assert.Null(ActionManager.GetCurrencyPlaceTR.Invoke(CurrencyType.Gold));
+        Assert.True(game.Host.Log.Contains("provider broke"));
     }
 
     [Fact]
@@ -113,10 +115,10 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void ProviderAddedAgainAfterRestartIsCalledOnce()
+    public void ProviderInstalledAgainAfterRestartIsCalledOnce()
     {
         var calls = 0;
-        void Install() => ActionManager.ShowToastMessage.Add(_ => calls++);
+        void Install() => ActionManager.ShowToastMessage.Install(_ => calls++);
         Install();
         ActionManager.ClearActionManagerData();
         Install();

@@ -107,7 +107,7 @@ public sealed class PurchaseSaveTests : IDisposable
     {
         game.LoadMain();
         PrefManager.TutorialCompleted();
-        ActionManager.ShowToastMessage.Add(toasts.Add);
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, toasts.Add);
         game.Host.Step();
         game.Host.Tap(new Vector2(540, 1100));
 

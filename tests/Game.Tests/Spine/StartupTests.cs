@@ -89,7 +89,7 @@ public sealed class StartupTests : IDisposable
         oldManager.GameRestart += () => restarted++;
 
         oldManager.RestartLevel();
-        Assert.True(ActionManager.GameData.IsEmpty);
+        Assert.False(ActionManager.GameData.IsInstalled);
         game.Host.Step();
         ActionManager.OnTutorialCompleted.Invoke();
 
@@ -99,7 +99,7 @@ public sealed class StartupTests : IDisposable
         Assert.False(oldManager.IsAlive);
         Assert.NotSame(oldRegistry, CorvaneManagers.Instance);
         Assert.NotSame(oldManager, GameManager.Instance);
-        Assert.False(ActionManager.GameData.IsEmpty);
+        Assert.True(ActionManager.GameData.IsInstalled);
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public sealed class UpgradeButtonTests : IDisposable
         // The scene's first frame installs its own providers; the test's fakes go in after it.
         game.Host.Step();
         PrefManager.TutorialCompleted();
-        ActionManager.ShowToastMessage.Add(toasts.Add);
-        ActionManager.IsReachedMax.Set(_ => reachedMax);
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, toasts.Add);
+        ActionManager.IsReachedMax.Install(_ => reachedMax);
         ActionManager.OnUpgradeProcessCompleted.Add((type, level) => upgrades.Add((type, level)));
     }
 
@@ -100,7 +100,7 @@ public sealed class UpgradeButtonTests : IDisposable
     public void TicketPaysAtOnceWithoutMoneyAndNamesTheEventRw()
     {
         PrefManager.AdvertisementTicket = 1;
-        ActionManager.ShowRewardedAd.Set((ready, complete, useTicket) =>
+        ActionManager.ShowRewardedAd.Install((ready, complete, useTicket) =>
         {
             ready(true);
             PrefManager.AdvertisementTicket--;
@@ -121,7 +121,7 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void FailedAdvertisementChangesNothingButTheToast()
     {
-        ActionManager.ShowRewardedAd.Set((ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement));
+        ActionManager.ShowRewardedAd.Install((ready, complete, _) => complete(RewardedAdResult.Skipped, EventSourceType.Advertisement));
         var button = Build(UpgradeType.Merge);
         PrefManager.SetMoney(0);
 

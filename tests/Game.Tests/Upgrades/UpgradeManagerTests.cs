@@ -78,7 +78,7 @@ public sealed class UpgradeManagerTests : IDisposable
         ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = extend;
         var data = ActionManager.GameData.Invoke()!;
         data.ballData[0].count = level1Balls;
-        ActionManager.ShowToastMessage.Add(toasts.Add);
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, toasts.Add);
         game.Host.Step();
         game.Host.Tap(new Vector2(540, 1100));
         game.Host.StepSeconds(0.5);

@@ -20,8 +20,8 @@ internal sealed class PrizeRig : IDisposable
         Screen.dpi = 400f;
         beforeScene?.Invoke();
         Game.LoadMain();
-        ActionManager.ShowRewardedAd.Set(ShowRewarded);
-        ActionManager.ShowToastMessage.Add(Toasts.Add);
+        ActionManager.ShowRewardedAd.Install(ShowRewarded);
+        ProviderSpies.Watch(ActionManager.ShowToastMessage, Toasts.Add);
         Game.Host.Step();
     }
 

@@ -150,7 +150,7 @@ public sealed class ShopTests : IDisposable
                 CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters(("shop_free_money_income_seconds", incomeSeconds)));
             }
         });
-        ActionManager.IncomePerSecond.Set(() => incomePerSecond);
+        ActionManager.IncomePerSecond.Install(() => incomePerSecond);
         rig.OpenShopAt(ShopTabButtonTypes.Money);
         var area = EngineObject.FindObjectOfType<ShopMoneyButtonArea>()!;
         var money = PrefManager.GetMoney;

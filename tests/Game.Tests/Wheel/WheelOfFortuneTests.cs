@@ -86,7 +86,7 @@ public sealed class WheelOfFortuneTests : IDisposable
                 CorvaneRemoteConfig.Instance.Initialize(Services.RemoteConfigTests.Parameters(("wheel_money_income_seconds", incomeSeconds)));
             }
         });
-        ActionManager.IncomePerSecond.Set(static () => 100f);
+        ActionManager.IncomePerSecond.Install(static () => 100f);
         rig.OpenWheel();
         var labels = Wheel.slots.Select(slot => slot.textMesh!.text).ToList();
         var money = PrefManager.GetMoney;

@@ -35,9 +35,8 @@ public class AudioManager : ScriptableBase
     {
         audioPool = [];
         poolParent = new GameObject("AudioPool", hideInHierarchy: true).transform;
-        ActionManager.GetAudioSource.Add(GetAudio);
-        ActionManager.PlayAudio.Add(PlayAudioFromHub);
-        ActionManager.GetRandomPitchValue.Set(RandomPitch);
+        ActionManager.GetAudioSource.Install(GetAudio);
+        ActionManager.PlayAudio.Install(PlayAudioFromHub);
     }
 
     /// <summary>Plays a sound of the type now, unless sound effects are off or the type has no clip.</summary>

@@ -19,17 +19,12 @@ public sealed class PoolableSound : Behaviour
         currentSoundContainer = container;
         returnToPool = ReturnToPool;
         ActionManager.OnAudioSliderChanged.Add(OnAudioSliderChanged);
-        ActionManager.OnTimeScaleChanged.Add(OnTimeScaleChanged);
     }
 
     /// <summary>Returns the source to its manager's free list after the given seconds of game time.</summary>
     public void ScheduleReturn(float seconds) => Tween.DelayedCall(seconds, returnToPool!, ignoreTimeScale: false);
 
-    protected override void OnDestroy()
-    {
-        ActionManager.OnAudioSliderChanged.Remove(OnAudioSliderChanged);
-        ActionManager.OnTimeScaleChanged.Remove(OnTimeScaleChanged);
-    }
+    protected override void OnDestroy() => ActionManager.OnAudioSliderChanged.Remove(OnAudioSliderChanged);
 
     private void OnAudioSliderChanged(SettingButtonType type, float volume)
     {
@@ -48,9 +43,5 @@ public sealed class PoolableSound : Behaviour
         {
             owner.ReturnSource(source, currentSoundContainer.type);
         }
-    }
-
-    private void OnTimeScaleChanged()
-    {
     }
 }

@@ -6,23 +6,23 @@ namespace Tumbletower.Game;
 public static partial class ActionManager
 {
     /// <summary>Event: a road part was placed (its height).</summary>
-    public static HubSlot<Action<float>> OnNewRoadAdded { get; } = new(nameof(OnNewRoadAdded));
+    public static HubEvent<Action<float>> OnNewRoadAdded { get; } = new(nameof(OnNewRoadAdded));
 
     /// <summary>Event: a road part was initialised (its ball limit).</summary>
-    public static HubSlot<Action<int>> OnBallSpawnLimitChanged { get; } = new(nameof(OnBallSpawnLimitChanged));
+    public static HubEvent<Action<int>> OnBallSpawnLimitChanged { get; } = new(nameof(OnBallSpawnLimitChanged));
 
-    public static HubSlot<Action<ISpawnable>> OnBallSpawned { get; } = new(nameof(OnBallSpawned));
+    public static HubEvent<Action<ISpawnable>> OnBallSpawned { get; } = new(nameof(OnBallSpawned));
 
     /// <summary>Event: balls in play.</summary>
-    public static HubSlot<Action<int>> OnBallCountChanged { get; } = new(nameof(OnBallCountChanged));
+    public static HubEvent<Action<int>> OnBallCountChanged { get; } = new(nameof(OnBallCountChanged));
 
-    public static HubSlot<Action<IRiser>> OnRiseEnded { get; } = new(nameof(OnRiseEnded));
+    public static HubEvent<Action<IRiser>> OnRiseEnded { get; } = new(nameof(OnRiseEnded));
 
-    public static HubSlot<Action<ISpawnable>> OnMergedAtStartLine { get; } = new(nameof(OnMergedAtStartLine));
+    public static HubEvent<Action<ISpawnable>> OnMergedAtStartLine { get; } = new(nameof(OnMergedAtStartLine));
 
     /// <summary>Event: the lift's position after it grew.</summary>
-    public static HubSlot<Action<Vector3>> OnHeightIncreased { get; } = new(nameof(OnHeightIncreased));
+    public static HubEvent<Action<Vector3>> OnHeightIncreased { get; } = new(nameof(OnHeightIncreased));
 
-    /// <summary>Provider (replace), <c>FloorController</c>.</summary>
-    public static HubSlot<Func<int>> SpiralAccelerator { get; } = new(nameof(SpiralAccelerator));
+    /// <summary>Provider, <c>FloorController</c>.</summary>
+    public static HubProvider<Func<int>> SpiralAccelerator { get; } = new(nameof(SpiralAccelerator));
 }

@@ -4,10 +4,10 @@ namespace Tumbletower.Game;
 public static partial class ActionManager
 {
     /// <summary>Event: an upgrade reached a new level.</summary>
-    public static HubSlot<Action<UpgradeType, int>> OnUpgradeProcessCompleted { get; } = new(nameof(OnUpgradeProcessCompleted));
+    public static HubEvent<Action<UpgradeType, int>> OnUpgradeProcessCompleted { get; } = new(nameof(OnUpgradeProcessCompleted));
 
-    /// <summary>Provider (replace), <c>UpgradeManager</c>.</summary>
-    public static HubSlot<Func<UpgradeType, bool>> IsReachedMax { get; } = new(nameof(IsReachedMax));
+    /// <summary>Provider, <c>UpgradeManager</c>.</summary>
+    public static HubProvider<Func<UpgradeType, bool>> IsReachedMax { get; } = new(nameof(IsReachedMax));
 
-    public static HubSlot<Action> OnTutorialCompleted { get; } = new(nameof(OnTutorialCompleted));
+    public static HubEvent<Action> OnTutorialCompleted { get; } = new(nameof(OnTutorialCompleted));
 }

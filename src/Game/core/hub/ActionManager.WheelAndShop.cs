@@ -3,11 +3,14 @@ namespace Tumbletower.Game;
 // Wheel, tickets and shop.
 public static partial class ActionManager
 {
-    public static HubSlot<Action> AdvertisementTicketCountChanged { get; } = new(nameof(AdvertisementTicketCountChanged));
+    public static HubEvent<Action> AdvertisementTicketCountChanged { get; } = new(nameof(AdvertisementTicketCountChanged));
 
-    public static HubSlot<Action<CallbackStatus, bool>> OnSpinPanelStatusChanged { get; } = new(nameof(OnSpinPanelStatusChanged));
+    public static HubEvent<Action<CallbackStatus, bool>> OnSpinPanelStatusChanged { get; } = new(nameof(OnSpinPanelStatusChanged));
 
-    public static HubSlot<Action<CallbackStatus>> OnShopStatusChanged { get; } = new(nameof(OnShopStatusChanged));
+    public static HubEvent<Action<CallbackStatus>> OnShopStatusChanged { get; } = new(nameof(OnShopStatusChanged));
 
-    public static HubSlot<Action<ShopTabButtonTypes>> ActivateShopTab { get; } = new(nameof(ActivateShopTab));
+    public static HubEvent<Action<ShopTabButtonTypes>> ActivateShopTab { get; } = new(nameof(ActivateShopTab));
+
+    /// <summary>Provider, <c>ShopManager</c>: the shop's data asset.</summary>
+    public static HubProvider<Func<ShopDataManager>> GetShopData { get; } = new(nameof(GetShopData));
 }

@@ -3,27 +3,29 @@ using Tumbletower.Engine;
 namespace Tumbletower.Game;
 
 /// <summary>
-/// The event hub: the fixed set of named hooks through which the game's components meet. Events
-/// take any number of callbacks (<c>Add</c>/<c>Remove</c>); providers are installed by one owner (by replacing, with
-/// <c>Set</c>) or by adding (all called, the last result returned). The slots are read-only properties, so no caller can swap a slot and drop its listeners. The hook groups
-/// live in the ActionManager.*.cs files.
+/// The event hub: the fixed set of named hooks through which the game's components meet. An event
+/// (<see cref="HubEvent{TDelegate}"/>) is joined with <c>Add</c>, left with <c>Remove</c> and raised
+/// with <c>Invoke</c>; a provider (<see cref="HubProvider{TDelegate}"/>) is installed by its one owner
+/// with <c>Install</c> and called with <c>Invoke</c>. The slots are read-only properties and neither
+/// kind can be emptied from outside: only the restart empties the hub. The hook groups live in the
+/// ActionManager.*.cs files.
 /// </summary>
 public static partial class ActionManager
 {
     // Filled by the slots' own initialisers, whose order across the partial files is not fixed.
-    private static List<Action>? clearers;
+    private static List<Action>? emptiers;
 
     // A fresh world (a test, a new host) starts with an empty hub, as a new process would.
     static ActionManager() => World.Resetting += ClearActionManagerData;
 
-    /// <summary>Empties every hook, event and provider alike (the game restart does this).</summary>
-    public static void ClearActionManagerData()
+    /// <summary>Empties every hook, event and provider alike; the game restart and the world reset do this, nothing else.</summary>
+    internal static void ClearActionManagerData()
     {
-        foreach (var clear in clearers ?? [])
+        foreach (var empty in emptiers ?? [])
         {
-            clear();
+            empty();
         }
     }
 
-    internal static void Register(Action clear) => (clearers ??= []).Add(clear);
+    internal static void Register(Action empty) => (emptiers ??= []).Add(empty);
 }

@@ -15,5 +15,5 @@ public sealed class ObjectManager : Singleton<ObjectManager>
         item?.GetComponent<GhostText>()?.Pop(message, position, range);
     }
 
-    protected override void Start() => ActionManager.PopGhostText.Add(PopGhostText);
+    protected override void Start() => ActionManager.PopGhostText.Install(PopGhostText);
 }

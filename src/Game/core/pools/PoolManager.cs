@@ -116,8 +116,8 @@ public sealed class PoolManager : Behaviour
             poolDictionary[pool.type.ToString()] = queue;
         }
 
-        ActionManager.GetItemFromPool.Add(SpawnFromPool!);
-        ActionManager.ReturnItemToPool.Add(ReturnPool);
+        ActionManager.GetItemFromPool.Install(SpawnFromPool!);
+        ActionManager.ReturnItemToPool.Install(ReturnPool);
     }
 
     private string TagOf(PoolType type)

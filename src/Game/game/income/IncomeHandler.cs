@@ -31,7 +31,7 @@ public sealed class IncomeHandler : Behaviour
     {
         var money = PrefManager.GetMoney;
         PrefManager.SetMoney(money == 0 ? startingGold : money);
-        ActionManager.IncomeMultiplier.Set(IncomeMultiplier);
+        ActionManager.IncomeMultiplier.Install(IncomeMultiplier);
         ActionManager.OnOfferActivated.Add(EnableDoubleIncome);
         ActionManager.OnOfferCompleted.Add(DisableDoubleIncome);
     }

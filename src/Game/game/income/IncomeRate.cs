@@ -39,7 +39,7 @@ public sealed class IncomeRate : Behaviour
         currentSecond = (int)startTime;
         Array.Clear(buckets);
         windowSum = 0;
-        ActionManager.IncomePerSecond.Set(PerSecond);
+        ActionManager.IncomePerSecond.Install(PerSecond);
         ActionManager.OnGoldEarned.Add(OnGoldEarned);
     }
 

@@ -19,7 +19,6 @@ public sealed partial class FloorController : Behaviour
     private readonly Action<float, Vector2> speedChangedHandler;
     private readonly Action<OfferType> offerActivatedHandler;
     private readonly Action<OfferType> offerCompletedHandler;
-    private readonly Func<(int Min, int Max)> speedBuffLimitsProvider;
     private readonly Func<int> spiralAcceleratorProvider;
     private bool reportedMissingPoints;
 
@@ -44,7 +43,6 @@ public sealed partial class FloorController : Behaviour
         speedChangedHandler = OnClickPowerChanged;
         offerActivatedHandler = OnBuffButtonClicked;
         offerCompletedHandler = OnBuffCountdownEnded;
-        speedBuffLimitsProvider = () => speedBuffLimits;
         spiralAcceleratorProvider = () => spiralAccelerator;
     }
 
@@ -135,8 +133,7 @@ public sealed partial class FloorController : Behaviour
         ActionManager.OnSpeedChanged.Add(speedChangedHandler);
         ActionManager.OnOfferActivated.Add(offerActivatedHandler);
         ActionManager.OnOfferCompleted.Add(offerCompletedHandler);
-        ActionManager.SpeedBuffLimits.Set(speedBuffLimitsProvider);
-        ActionManager.SpiralAccelerator.Set(spiralAcceleratorProvider);
+        ActionManager.SpiralAccelerator.Install(spiralAcceleratorProvider);
         spiralAccelerator = speedBuffLimits.Min;
     }
 

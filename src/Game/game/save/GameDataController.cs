@@ -64,12 +64,11 @@ public sealed class GameDataController : Behaviour
 
     protected override void Awake()
     {
-        ActionManager.GameData.Set(() => gameData);
-        ActionManager.GetUpgradeData.Set(GetUpgradeData);
+        ActionManager.GameData.Install(() => gameData);
+        ActionManager.GetUpgradeData.Install(GetUpgradeData);
         ActionManager.OnGameDataUpdated.Add(WriteGameData);
         ActionManager.OnBallAdded.Add(OnBallAdded);
         ActionManager.OnBallRemoved.Add(OnBallRemoved);
-        ActionManager.OnRoadAdded.Add(OnRoadAdded);
         ReadGameData();
     }
 
@@ -172,12 +171,6 @@ public sealed class GameDataController : Behaviour
         }
 
         record.count--;
-        SaveBatch.Announce();
-    }
-
-    private void OnRoadAdded(RoadType type)
-    {
-        gameData.roadData.Add((int)type);
         SaveBatch.Announce();
     }
 

@@ -94,8 +94,8 @@ public sealed class GameSpeedManager : Behaviour
     {
         // Stored now as well as at start, so a ball that reads the speed before this starts gets the minimum.
         speedMultiplier = speedMultiplierBorder.X;
-        ActionManager.SpeedMultiplier.Set(() => speedMultiplier);
-        ActionManager.SpeedRatio.Set(() => RatioOf(speedMultiplier, speedMultiplierBorder));
+        ActionManager.SpeedMultiplier.Install(() => speedMultiplier);
+        ActionManager.SpeedRatio.Install(() => RatioOf(speedMultiplier, speedMultiplierBorder));
         ActionManager.OnOfferActivated.Add(offerActivatedHandler);
         ActionManager.OnOfferCompleted.Add(offerCompletedHandler);
     }

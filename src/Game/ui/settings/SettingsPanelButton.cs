@@ -45,12 +45,9 @@ public sealed class SettingsPanelButton : Behaviour
             }
         }
 
-        ActionManager.OnTimeScaleChanged.Add(ReadState);
         ReadState();
         OnButtonWakeUp.Invoke((buttonType, activeState));
     }
-
-    protected override void OnDestroy() => ActionManager.OnTimeScaleChanged.Remove(ReadState);
 
     private void ReadState()
     {
