@@ -1,8 +1,9 @@
 using Tumbletower.Engine;
+using Tumbletower.Game;
 
 namespace Tumbletower.Content;
 
-/// <summary>Registers the game's assets and its two scenes with the engine.</summary>
+/// <summary>Registers the game's resets, its assets and its two scenes with the engine.</summary>
 public static class GameContent
 {
     public const string ServicesSceneName = "Services";
@@ -10,6 +11,7 @@ public static class GameContent
 
     public static void Register()
     {
+        GameResets.Use();
         ManagerAssets.Register();
         OfferAssets.Register();
         LanguageAssets.Register();

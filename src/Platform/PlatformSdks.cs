@@ -20,8 +20,6 @@ public static class PlatformSdks
     private static IHaptics? haptics;
     private static IReviewService? review;
 
-    static PlatformSdks() => World.Resetting += Reset;
-
     public static PlatformSettings Settings { get; set; } = new();
 
     public static ISocialSdk Social

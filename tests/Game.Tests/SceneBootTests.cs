@@ -41,4 +41,17 @@ public sealed class SceneBootTests : IDisposable
         Assert.Same(core, CorvaneCore.instance);
         Assert.True(core!.gameObject.IsAlive);
     }
+
+    [Fact]
+    public void NothingTheStartUpAndPlayLoadChangesTheResetListTheCompositionRootSet()
+    {
+        using var game = backend.Game();
+        var set = World.ResetSteps.ToArray();
+
+        ServicesBackend.RunToGameScene(game);
+        game.Host.StepSeconds(30);
+
+        Assert.Equal(set, World.ResetSteps);
+        Assert.Equal("event hub", set.SkipWhile(step => step.Name != "video decoding").ElementAt(1).Name);
+    }
 }

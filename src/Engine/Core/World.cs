@@ -12,17 +12,68 @@ public static class World
     private static readonly List<Component> PendingAwake = [];
     private static readonly List<EngineObject> DestroyQueue = [];
     private static readonly List<(EngineObject Target, double DueTime)> DelayedDestroys = [];
+    private static readonly WorldReset[] EngineResets = BuildEngineResets();
     private static List<Behaviour> pendingStart = [];
     private static List<Behaviour> startingNow = [];
     private static int deferDepth;
-
-    /// <summary>Raised by <see cref="Reset"/> after the objects are gone and the engine's own state is cleared; code outside the engine clears its state here.</summary>
-    public static event Action? Resetting;
+    private static WorldReset[] steps = EngineResets;
 
     internal static int UpdateCount => Updates.Count;
 
+    /// <summary>Every step of the reset in the order it runs: the engine's own, then those of the code above it.</summary>
+    public static IReadOnlyList<WorldReset> ResetSteps => steps;
+
     /// <summary>Destroys every object and returns time, scenes, resources and systems to their first state.</summary>
     public static void Reset()
+    {
+        foreach (var step in steps)
+        {
+            step.Run();
+        }
+    }
+
+    /// <summary>
+    /// Sets the resets of the code above the engine, run in this order after the engine's own. The
+    /// composition root passes its one list; a later call replaces it whole, so nothing joins it on the side.
+    /// </summary>
+    public static void UseResets(IReadOnlyList<WorldReset> above) => steps = [.. EngineResets, .. above];
+
+    /// <summary>The engine's part of the reset, in order. This is the one place an engine reset joins it.</summary>
+    private static WorldReset[] BuildEngineResets() =>
+    [
+        // The objects go first, while everything their OnDisable and OnDestroy may touch still stands.
+        new("objects", DestroyAllObjects),
+        new("lifecycle lists", ClearLifecycle),
+        new("routines", CoroutineScheduler.Reset),
+        new("scenes", SceneManager.Reset),
+        new("resources", Resources.Reset),
+        new("time", Time.Reset),
+        new("input", Input.Reset),
+        new("main-thread queue", MainThread.Reset),
+        new("application", Application.Reset),
+        new("screen", Screen.Reset),
+
+        // What the render backend draws, then sound and the web.
+        new("cameras", Camera.ResetAll),
+        new("mesh renderers", MeshRenderer.ResetAll),
+        new("trails", TrailRenderer.ResetAll),
+        new("particles", ParticleSystem.ResetAll),
+        new("world texts", TextMesh.ResetAll),
+        new("lights", Light.ResetAll),
+        new("render settings", RenderSettings.ResetAll),
+        new("audio listeners", AudioListener.ResetAll),
+        new("web requests", WebRequest.ResetAll),
+        new("random", static () => Rng.InitState(0)),
+
+        // The frame's systems forget the world and their list is built anew.
+        new("engine systems", EngineLoop.ResetSystems),
+
+        // Videos last: the players are gone, so no decoder is reading a cached clip.
+        new("video clip cache", VideoClipCache.Reset),
+        new("video decoding", VideoDecoding.Reset),
+    ];
+
+    private static void DestroyAllObjects()
     {
         foreach (var scene in SceneManager.LoadedScenes())
         {
@@ -31,7 +82,10 @@ public static class World
                 DestroyNow(root);
             }
         }
+    }
 
+    private static void ClearLifecycle()
+    {
         FixedUpdates.Clear();
         Updates.Clear();
         LateUpdates.Clear();
@@ -41,26 +95,6 @@ public static class World
         pendingStart.Clear();
         startingNow.Clear();
         deferDepth = 0;
-        CoroutineScheduler.Reset();
-        SceneManager.Reset();
-        Resources.Reset();
-        Time.Reset();
-        Input.Reset();
-        MainThread.Reset();
-        Application.Reset();
-        Screen.Reset();
-        Camera.ResetAll();
-        MeshRenderer.ResetAll();
-        TrailRenderer.ResetAll();
-        ParticleSystem.ResetAll();
-        TextMesh.ResetAll();
-        Light.ResetAll();
-        RenderSettings.ResetAll();
-        AudioListener.ResetAll();
-        WebRequest.ResetAll();
-        Rng.InitState(0);
-        EngineLoop.ResetSystems();
-        Resetting?.Invoke();
     }
 
     /// <summary>While open, new components wait to wake until the outermost scope closes.</summary>

@@ -26,8 +26,6 @@ public static class VideoClipCache
     private static int earlierRunsRemoved;
     private static int downloads;
 
-    static VideoClipCache() => World.Resetting += Reset;
-
     /// <summary>The folder of the cached clips; by default "video-cache" in the data folder.</summary>
     public static string Folder
     {
@@ -145,7 +143,7 @@ public static class VideoClipCache
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Clips.Clear();
         folderOverride = null;

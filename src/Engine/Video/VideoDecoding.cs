@@ -9,8 +9,6 @@ public static class VideoDecoding
     private static readonly string ProgramName = OperatingSystem.IsWindows() ? "ffmpeg.exe" : "ffmpeg";
     private static bool missingReported;
 
-    static VideoDecoding() => World.Resetting += Reset;
-
     /// <summary>The folder that holds ffmpeg; null searches the PATH. A folder without it means no decoder.</summary>
     public static string? DecoderFolder { get; set; }
 
@@ -50,7 +48,7 @@ public static class VideoDecoding
 
     private static string? Existing(string path) => File.Exists(path) ? path : null;
 
-    private static void Reset()
+    internal static void Reset()
     {
         DecoderFolder = null;
         missingReported = false;

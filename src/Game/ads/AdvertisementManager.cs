@@ -16,12 +16,12 @@ public sealed partial class AdvertisementManager : Behaviour
 
     public string settingsPath = "AdvertisementSystemSettings";
 
-    static AdvertisementManager() => World.Resetting += () =>
+    internal static void Reset()
     {
         instance = null;
         bannerCanvasValue = null;
         appOpenReported = false;
-    };
+    }
 
     /// <summary>Raised when an interstitial opens.</summary>
     public event Action? OnInterstitialAdOpened;

@@ -18,7 +18,7 @@ public sealed class BannerCanvas : Behaviour
 
     public RectTransform? bannerArea;
 
-    static BannerCanvas() => World.Resetting += () => current = null;
+    internal static void Reset() => current = null;
 
     public static BannerCanvas? instance => current is { IsAlive: true } ? current : null;
 

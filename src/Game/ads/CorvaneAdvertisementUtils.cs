@@ -8,7 +8,8 @@ public static class CorvaneAdvertisementUtils
 {
     private static long startMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
-    static CorvaneAdvertisementUtils() => World.Resetting += () => startMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    /// <summary>The world's real time starts again at 0, so its timestamps start again from now.</summary>
+    internal static void Reset() => startMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>
     /// Now, in whole milliseconds since 1970-01-01 UTC. It advances with the engine's real time, so on the

@@ -21,12 +21,12 @@ public sealed class InterstitialListener : Behaviour
     private readonly WaitForSecondsRealtime wait = new(1f);
     private GameManager? joinedGameManager;
 
-    static InterstitialListener() => World.Resetting += () =>
+    internal static void Reset()
     {
         current = null;
         OnInterstitialListenerStarted = null;
         OnInterstitialListenerTimeChanged = null;
-    };
+    }
 
     /// <summary>A countdown has started towards the given number of seconds.</summary>
     public static event Action<int>? OnInterstitialListenerStarted;

@@ -47,7 +47,7 @@ public sealed partial class MediationAdManager
 
     public static event Action<string>? OnMediationBannerAdCollapsedEvent;
 
-    private static void ClearStaticEvents()
+    internal static void ClearStaticEvents()
     {
         instance = null;
         OnMediationSdkInitializedEvent = null;

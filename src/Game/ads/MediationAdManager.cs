@@ -33,8 +33,6 @@ public sealed partial class MediationAdManager : Behaviour
     private IAdMediationSdk? sdk;
     private bool callbacksRegistered;
 
-    static MediationAdManager() => World.Resetting += ClearStaticEvents;
-
     /// <summary>The adapter of the process: the cached one, else one found in the loaded scenes, else a new one.</summary>
     public static MediationAdManager Instance
     {

@@ -10,7 +10,7 @@ public static class StoredMoney
 {
     private static bool negativeReported;
 
-    static StoredMoney() => World.Resetting += () => negativeReported = false;
+    internal static void Reset() => negativeReported = false;
 
     public static int Valid(int stored)
     {

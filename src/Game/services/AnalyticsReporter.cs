@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tumbletower.Engine;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Game;
@@ -21,7 +20,7 @@ public sealed class AnalyticsReporter
     private readonly IAttributionSdk attribution;
     private readonly IDesignAnalyticsSdk designAnalytics;
 
-    static AnalyticsReporter() => World.Resetting += () => instance = null;
+    internal static void Reset() => instance = null;
 
     private AnalyticsReporter()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tumbletower.Engine;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Game;
@@ -14,7 +13,7 @@ public sealed class CloudServicesInitializer
 {
     private static CloudServicesInitializer? instance;
 
-    static CloudServicesInitializer() => World.Resetting += () => instance = null;
+    internal static void Reset() => instance = null;
 
     private CloudServicesInitializer()
     {

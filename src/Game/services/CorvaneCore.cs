@@ -18,7 +18,7 @@ public sealed class CorvaneCore : Behaviour, ITrackingAuthorizationListener
 
     private CorvaneRemoteConfig? remoteStore;
 
-    static CorvaneCore() => World.Resetting += () => instance = null;
+    internal static void Reset() => instance = null;
 
     public static CorvaneCore? instance { get; private set; }
 

@@ -13,8 +13,6 @@ public static class CorvaneNetworkConnection
 {
     private const string DateHeader = "date";
 
-    static CorvaneNetworkConnection() => World.Resetting += Reset;
-
     /// <summary>The result of the latest check.</summary>
     public static bool HasInternet { get; private set; }
 
@@ -75,7 +73,7 @@ public static class CorvaneNetworkConnection
     internal static bool TryReadHttpDate(string? text, out DateTime date) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out date);
 
-    private static void Reset()
+    internal static void Reset()
     {
         HasInternet = false;
         Today = DateTime.MaxValue;

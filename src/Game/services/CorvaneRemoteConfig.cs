@@ -13,7 +13,7 @@ public sealed class CorvaneRemoteConfig
 
     private Dictionary<string, string?> variables = new(StringComparer.Ordinal);
 
-    static CorvaneRemoteConfig() => World.Resetting += () => instance = null;
+    internal static void Reset() => instance = null;
 
     private CorvaneRemoteConfig()
     {

@@ -1,5 +1,3 @@
-using Tumbletower.Engine;
-
 namespace Tumbletower.Game;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Tumbletower.Game;
 /// </summary>
 public static class SDKActions
 {
-    static SDKActions() => World.Resetting += Clear;
-
     /// <summary>The logo animation has ended.</summary>
     public static event Action? OnSDKLogoAnimationCompleted;
 
@@ -28,7 +24,7 @@ public static class SDKActions
 
     public static void RaiseNetworkConnectionSuccess() => OnSDKNetworkConnectionSuccess?.Invoke();
 
-    private static void Clear()
+    internal static void Clear()
     {
         OnSDKLogoAnimationCompleted = null;
         OnSDKNetworkConnectionFailed = null;

@@ -11,7 +11,7 @@ public static class PanelStack
 {
     private static readonly List<(Behaviour Owner, Action Close)> Open = [];
 
-    static PanelStack() => World.Resetting += Open.Clear;
+    internal static void Reset() => Open.Clear();
 
     public static int count
     {

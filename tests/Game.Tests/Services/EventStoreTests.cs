@@ -8,7 +8,7 @@ namespace Tumbletower.Game.Tests.Services;
 public sealed class EventStoreTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(GameResets.Use);
 
     private string StorePath => Path.Combine(host.DataFolder, EventStore.FileName);
 

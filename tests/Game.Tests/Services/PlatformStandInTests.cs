@@ -6,7 +6,7 @@ namespace Tumbletower.Game.Tests.Services;
 [Collection("World")]
 public sealed class PlatformStandInTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(GameResets.Use);
     private readonly CommaCulture culture = new();
     private readonly MemoryEventSink sink = new();
 

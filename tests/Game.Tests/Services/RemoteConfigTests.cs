@@ -6,7 +6,7 @@ namespace Tumbletower.Game.Tests.Services;
 public sealed class RemoteConfigTests : IDisposable
 {
     private const string Key = "k";
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(GameResets.Use);
     private readonly CommaCulture culture = new();
 
     public void Dispose()

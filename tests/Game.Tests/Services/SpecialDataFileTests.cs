@@ -7,7 +7,7 @@ namespace Tumbletower.Game.Tests.Services;
 [Collection("World")]
 public sealed class SpecialDataFileTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(GameResets.Use);
 
     public void Dispose() => host.Dispose();
 

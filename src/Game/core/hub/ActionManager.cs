@@ -1,5 +1,3 @@
-using Tumbletower.Engine;
-
 namespace Tumbletower.Game;
 
 /// <summary>
@@ -14,9 +12,6 @@ public static partial class ActionManager
 {
     // Filled by the slots' own initialisers, whose order across the partial files is not fixed.
     private static List<Action>? emptiers;
-
-    // A fresh world (a test, a new host) starts with an empty hub, as a new process would.
-    static ActionManager() => World.Resetting += ClearActionManagerData;
 
     /// <summary>Empties every hook, event and provider alike; the game restart and the world reset do this, nothing else.</summary>
     internal static void ClearActionManagerData()

@@ -9,7 +9,7 @@ namespace Tumbletower.Game.Tests.Services.StartUp;
 public sealed class ConnectivityCheckTests : IDisposable
 {
     private const string Date = "Fri, 25 Dec 2026 06:23:10 GMT";
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(GameResets.Use);
 
     public void Dispose() => host.Dispose();
 
