@@ -21,9 +21,11 @@ public sealed partial class AdvertisementManager
         }
 
         ActionManager.ChangeTimeScaleStatus.Invoke(true);
-        adapter.onInterstitialAdClosedEvent = onInterstitialComplete;
-        adapter.onInterstitialAdClosedEvent += ReleasePause;
-        adapter.ShowInterstitial();
+        adapter.ShowInterstitial(() =>
+        {
+            onInterstitialComplete?.Invoke();
+            ReleasePause();
+        });
     }
 
     /// <summary>
@@ -58,9 +60,8 @@ public sealed partial class AdvertisementManager
         }
 
         ActionManager.ChangeTimeScaleStatus.Invoke(true);
-        adapter.OnRewardedAdResultCallback = new RewardedRequest(onAdvertisementComplete).Deliver;
         ActionManager.OnRWStatusChanged.Invoke(true);
-        adapter.ShowRewardedVideo();
+        adapter.ShowRewardedVideo(new RewardedRequest(onAdvertisementComplete).Deliver);
     }
 
     private static void ReleasePause() => ActionManager.ChangeTimeScaleStatus.Invoke(false);

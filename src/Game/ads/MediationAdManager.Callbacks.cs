@@ -174,7 +174,7 @@ public sealed partial class MediationAdManager
         Log.ErrorMessage("Interstitial could not be displayed: " + error, Log.Colors.red);
         _isInterstitialReady = false;
         LoadInterstitial();
-        onInterstitialAdClosedEvent?.Invoke();
+        AnswerInterstitial();
         OnMediationInterstitialDisplayFailedEvent?.Invoke(unit, error);
     }
 
@@ -184,7 +184,7 @@ public sealed partial class MediationAdManager
     {
         _isInterstitialReady = false;
         LoadInterstitial();
-        onInterstitialAdClosedEvent?.Invoke();
+        AnswerInterstitial();
         OnMediationInterstitialDismissedEvent?.Invoke(unit);
     }
 
@@ -223,7 +223,7 @@ public sealed partial class MediationAdManager
 
     private void OnRewardedVideoFailedToPlayEvent(string unit, string error)
     {
-        OnRewardedAdResultCallback?.Invoke(RewardedAdResult.Failed);
+        AnswerRewarded(RewardedAdResult.Failed);
         RequestRewardedAd(RewardedUnit);
         OnMediationRewardedVideoFailedToPlayEvent?.Invoke(unit, error);
     }

@@ -25,11 +25,13 @@ public sealed partial class MediationAdManager : Behaviour
     public bool isRewardEarned;
     public List<string> defaultTimerList = ["2", "4", "8", "16"];
     public List<int>? timers;
-    public Action? onInterstitialAdClosedEvent;
     public Action? onInterstitialAdOpenedEvent;
-    public Action<RewardedAdResult>? OnRewardedAdResultCallback;
 
     private bool _isInterstitialReady;
+
+    // The requests whose advertisement is on screen: each answers its own caller, once.
+    private Action? interstitialRequest;
+    private Action<RewardedAdResult>? rewardedRequest;
     private IAdMediationSdk? sdk;
     private bool callbacksRegistered;
 
@@ -76,20 +78,42 @@ public sealed partial class MediationAdManager : Behaviour
 
     public void LoadInterstitial() => RequestInterstitial(InterstitialUnit);
 
-    public void ShowInterstitial()
+    /// <summary>Shows the loaded interstitial; <paramref name="onClosed"/> is this request's own, called when it has closed or could not be displayed.</summary>
+    public void ShowInterstitial(Action onClosed)
     {
         if (_isInterstitialReady)
         {
+            interstitialRequest = onClosed;
             Sdk.ShowInterstitial(InterstitialUnit);
         }
     }
 
-    public void ShowRewardedVideo() => Sdk.ShowRewardedAd(RewardedUnit);
+    /// <summary>Shows the loaded rewarded advertisement; <paramref name="onResult"/> is this request's own and gets its one result.</summary>
+    public void ShowRewardedVideo(Action<RewardedAdResult> onResult)
+    {
+        rewardedRequest = onResult;
+        Sdk.ShowRewardedAd(RewardedUnit);
+    }
 
-    public bool IsRewardedVideoAvailable() => isMediationInitialized && Sdk.IsRewardedAdReady(RewardedUnit);
+    /// <summary>A rewarded advertisement can be shown: one is loaded and none is on screen (whose request still waits for its result).</summary>
+    public bool IsRewardedVideoAvailable() => isMediationInitialized && rewardedRequest is null && Sdk.IsRewardedAdReady(RewardedUnit);
 
     /// <summary>Delivers the watched advertisement's result: <c>Succeeded</c> once its reward was granted, else <c>Skipped</c>.</summary>
-    public void CheckRewardStatus() => OnRewardedAdResultCallback?.Invoke(isRewardEarned ? RewardedAdResult.Succeeded : RewardedAdResult.Skipped);
+    public void CheckRewardStatus() => AnswerRewarded(isRewardEarned ? RewardedAdResult.Succeeded : RewardedAdResult.Skipped);
+
+    private void AnswerRewarded(RewardedAdResult result)
+    {
+        var request = rewardedRequest;
+        rewardedRequest = null;
+        request?.Invoke(result);
+    }
+
+    private void AnswerInterstitial()
+    {
+        var request = interstitialRequest;
+        interstitialRequest = null;
+        request?.Invoke();
+    }
 
     /// <summary>Creates the banner for unit 0 once the SDK is initialised (see <see cref="LoadBannerAsync"/>).</summary>
     public void LoadBanner()

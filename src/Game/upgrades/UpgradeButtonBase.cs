@@ -106,7 +106,8 @@ public class UpgradeButtonBase : Behaviour
     /// <summary>
     /// An upgrade of this button's kind that did not come from its own press (the tutorial's free
     /// extension) would leave a stale level and price on it: the next purchase would charge the old
-    /// level's price and skip a level. The button shows what a purchase really buys.
+    /// level's price and skip a level. The button shows what a purchase really buys. Its own purchase
+    /// shows the new level before announcing it, so that announcement finds nothing to refresh.
     /// </summary>
     public void OnUpgradeProcessCompleted(UpgradeType type, int newLevel)
     {
@@ -183,15 +184,16 @@ public class UpgradeButtonBase : Behaviour
             return;
         }
 
-        // The level and what it buys (a ball, a merge) reach the save in one write.
+        // The level and what it buys (a ball, a merge) reach the save in one write. The face follows
+        // once what the upgrade buys has happened (a ball more may leave no room for the next).
         using (SaveBatch.Begin())
         {
             upgradeData.upgradeLevel++;
+            SetLevelAndPrice();
             SaveBatch.Announce();
             ActionManager.OnUpgradeProcessCompleted.Invoke(UpgradeType, upgradeData.upgradeLevel);
         }
 
-        SetLevelAndPrice();
         OnMoneyChanged();
 
         analyticsReporter?.CustomEvent(CorvaneEnum.GetEventName(UpgradeType, withRW, upgradeData.upgradeLevel), PrefManager.GetLevel());

@@ -8,8 +8,6 @@ public sealed class UpgradeManager : Behaviour
     public BallManager? ballManager;
     public RoadPartManager? activeRoadManager;
 
-    public int mergeIndex { get; private set; } = -1;
-
     public bool IsReachedMax(UpgradeType type)
     {
         switch (type)
@@ -19,10 +17,7 @@ public sealed class UpgradeManager : Behaviour
             case UpgradeType.Extend:
                 return activeRoadManager is null || activeRoadManager.IsRoadMax();
             case UpgradeType.Merge:
-                var index = -1;
-                var available = ballManager is not null && ballManager.IsMergeAvailable(out index);
-                mergeIndex = available ? index : -1;
-                return !available;
+                return ballManager is null || !ballManager.IsMergeAvailable(out _);
             default:
                 return true;
         }
@@ -33,12 +28,24 @@ public sealed class UpgradeManager : Behaviour
         switch (type)
         {
             case UpgradeType.Merge:
-                ballManager?.OnMerge(mergeIndex);
+                MergeHighestLevel();
                 break;
             case UpgradeType.Ball:
                 ballManager?.OnSpawnBall();
                 break;
         }
+    }
+
+    /// <summary>A bought merge takes the highest level that has three balls when the purchase lands.</summary>
+    private void MergeHighestLevel()
+    {
+        if (ballManager is null)
+        {
+            return;
+        }
+
+        ballManager.IsMergeAvailable(out var level);
+        ballManager.OnMerge(level);
     }
 
     protected override void Awake() => ActionManager.OnUpgradeProcessCompleted.Add(OnUpgrade);

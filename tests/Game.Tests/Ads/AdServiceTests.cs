@@ -88,6 +88,24 @@ public sealed class AdServiceTests : IDisposable
     }
 
     [Fact]
+    public void ARequestWhileAnAdvertisementIsOnScreenIsToldNoneIsReadyAndTheFirstKeepsItsResult()
+    {
+        rig.InitializeAndLoad();
+        rig.ShowRewarded(useTicket: false);
+        rig.Ads.DisplayRewarded(AdTestRig.Rewarded);
+        rig.Ads.CompleteRewardedLoad(AdTestRig.Rewarded);
+        var second = new List<string>();
+
+        ActionManager.ShowRewardedAd.Invoke(ready => second.Add("ready " + ready), (result, _) => second.Add("complete " + result), false);
+        rig.Ads.GrantReward(AdTestRig.Rewarded);
+        rig.Ads.CloseRewarded(AdTestRig.Rewarded);
+
+        Assert.Equal(["ready False"], second);
+        Assert.Equal("complete Succeeded Advertisement at scale 1", rig.Hub[^1]);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void DisplayFailureCompletesOnceWithFailedAndLoadsAgain()
     {
         rig.InitializeAndLoad();
