@@ -52,6 +52,7 @@ public sealed class SceneBootTests : IDisposable
         game.Host.StepSeconds(30);
 
         Assert.Equal(set, World.ResetSteps);
-        Assert.Equal("event hub", set.SkipWhile(step => step.Name != "video decoding").ElementAt(1).Name);
+        var names = set.Select(step => step.Name).ToList();
+        Assert.InRange(names.IndexOf("objects"), 0, names.IndexOf("event hub") - 1);
     }
 }

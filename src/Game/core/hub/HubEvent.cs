@@ -20,8 +20,6 @@ public sealed class HubEvent<TDelegate>
 
     public string Name { get; }
 
-    public int Count => listeners.Length;
-
     public void Add(TDelegate? listener)
     {
         if (listener is null)
