@@ -3,10 +3,10 @@ namespace Tumbletower.Game;
 // Advertising.
 public static partial class ActionManager
 {
-    /// <summary>Provider, <c>AdvertisementManager</c>.</summary>
+    /// <summary>Installed by <c>AdvertisementManager</c>.</summary>
     public static HubProvider<ShowInterAdvertisement> ShowInterstitialAd { get; } = new(nameof(ShowInterstitialAd));
 
-    /// <summary>Provider, <c>AdvertisementManager</c>.</summary>
+    /// <summary>Installed by <c>AdvertisementManager</c>.</summary>
     public static HubProvider<ShowRWAdvertisement> ShowRewardedAd { get; } = new(nameof(ShowRewardedAd));
 
     /// <summary>Event: true while a rewarded advertisement is showing.</summary>
@@ -16,7 +16,7 @@ public static partial class ActionManager
 
     public static HubEvent<Action> OnBannerRefreshRequested { get; } = new(nameof(OnBannerRefreshRequested));
 
-    /// <summary>Provider, <c>InterstitialCoffeeBreak</c>.</summary>
+    /// <summary>Installed by <c>InterstitialCoffeeBreak</c>.</summary>
     public static HubProvider<ShowInterAdvertisement> OnInterstitialCoffeeBreakRequested { get; } = new(nameof(OnInterstitialCoffeeBreakRequested));
 
     /// <summary>Event: true while the coffee break runs.</summary>

@@ -6,25 +6,25 @@ namespace Tumbletower.Game;
 // Framework services.
 public static partial class ActionManager
 {
-    /// <summary>Provider, <c>PoolManager</c>: an object of a pool at a position under a parent (or none).</summary>
+    /// <summary>Installed by <c>PoolManager</c>: an object of a pool at a position under a parent (or none).</summary>
     public static HubProvider<Func<PoolType, Vector3, Transform?, GameObject>> GetItemFromPool { get; } = new(nameof(GetItemFromPool));
 
-    /// <summary>Provider, <c>PoolManager</c>: takes an object back into its pool.</summary>
+    /// <summary>Installed by <c>PoolManager</c>: takes an object back into its pool.</summary>
     public static HubProvider<Action<GameObject, PoolType>> ReturnItemToPool { get; } = new(nameof(ReturnItemToPool));
 
-    /// <summary>Provider, <c>AudioManager</c> at wake-up: plays a sound.</summary>
+    /// <summary>Installed by <c>AudioManager</c> at wake-up: plays a sound.</summary>
     public static HubProvider<PlayAudioDelegate> PlayAudio { get; } = new(nameof(PlayAudio));
 
-    /// <summary>Provider, <c>ToastMessage</c>.</summary>
+    /// <summary>Installed by <c>ToastMessage</c>.</summary>
     public static HubProvider<Action<string>> ShowToastMessage { get; } = new(nameof(ShowToastMessage));
 
-    /// <summary>Provider, <c>TimeScaleController</c>: the pause counter.</summary>
+    /// <summary>Installed by <c>TimeScaleController</c>: the pause counter.</summary>
     public static HubProvider<TimeScaleStatusDelegate> ChangeTimeScaleStatus { get; } = new(nameof(ChangeTimeScaleStatus));
 
-    /// <summary>Provider, <c>StatusBarFieldsController</c>: where a currency's counter sits.</summary>
+    /// <summary>Installed by <c>StatusBarFieldsController</c>: where a currency's counter sits.</summary>
     public static HubProvider<Func<CurrencyType, Transform>> GetCurrencyPlaceTR { get; } = new(nameof(GetCurrencyPlaceTR));
 
-    /// <summary>Provider, <c>CorvaneManagers</c>.</summary>
+    /// <summary>Installed by <c>CorvaneManagers</c>.</summary>
     public static HubProvider<Func<ParticleManager>> ParticleManager { get; } = new(nameof(ParticleManager));
 
     /// <summary>Event: the sound or music volume that applies now.</summary>

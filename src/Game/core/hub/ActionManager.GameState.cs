@@ -3,10 +3,10 @@ namespace Tumbletower.Game;
 // Game state and money.
 public static partial class ActionManager
 {
-    /// <summary>Provider, <c>GameDataController</c>: the live saved game.</summary>
+    /// <summary>Installed by <c>GameDataController</c>: the live saved game.</summary>
     public static HubProvider<Func<GameData>> GameData { get; } = new(nameof(GameData));
 
-    /// <summary>Provider, <c>GameDataController</c>: the first upgrade record of a type.</summary>
+    /// <summary>Installed by <c>GameDataController</c>: the first upgrade record of a type.</summary>
     public static HubProvider<Func<UpgradeType, UpgradeData>> GetUpgradeData { get; } = new(nameof(GetUpgradeData));
 
     /// <summary>Event: the saved game changed and must be written.</summary>

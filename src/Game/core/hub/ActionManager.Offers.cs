@@ -3,10 +3,10 @@ namespace Tumbletower.Game;
 // Rewarded offers.
 public static partial class ActionManager
 {
-    /// <summary>Provider, <c>OfferActivator</c>.</summary>
+    /// <summary>Installed by <c>OfferActivator</c>.</summary>
     public static HubProvider<Func<List<OfferType>>> ActiveOffers { get; } = new(nameof(ActiveOffers));
 
-    /// <summary>Provider, <c>OfferPanelController</c>.</summary>
+    /// <summary>Installed by <c>OfferPanelController</c>.</summary>
     public static HubProvider<Func<OfferType, bool>> IsFirstOfferActivation { get; } = new(nameof(IsFirstOfferActivation));
 
     public static HubEvent<Action<OfferType>> ActivateOfferPanel { get; } = new(nameof(ActivateOfferPanel));
@@ -25,6 +25,6 @@ public static partial class ActionManager
     /// <summary>Event: the offer card opened (true) or closed; the simulator's recorder hears it.</summary>
     public static HubEvent<Action<bool>> OnOfferPanelStatusChanged { get; } = new(nameof(OnOfferPanelStatusChanged));
 
-    /// <summary>Provider, <c>OfferPanelController</c>: an offer's data asset (the wheel's boost prizes read their seconds).</summary>
+    /// <summary>Installed by <c>OfferPanelController</c>: an offer's data asset (the wheel's boost prizes read their seconds).</summary>
     public static HubProvider<Func<OfferType, OfferScriptable?>> GetOfferScriptable { get; } = new(nameof(GetOfferScriptable));
 }

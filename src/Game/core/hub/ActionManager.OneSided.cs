@@ -14,21 +14,21 @@ public static partial class ActionManager
     /// <summary>Raised by the diamond setter.</summary>
     public static HubEvent<Action> OnDiamondChanged { get; } = new(nameof(OnDiamondChanged));
 
-    /// <summary>Provider, <c>AdvertisementManager</c>: a loaded banner is showing.</summary>
+    /// <summary>Installed by <c>AdvertisementManager</c>: a loaded banner is showing.</summary>
     public static HubProvider<Func<bool>> IsBannerActive { get; } = new(nameof(IsBannerActive));
 
-    /// <summary>Provider, <c>OfferPanelController</c>.</summary>
+    /// <summary>Installed by <c>OfferPanelController</c>.</summary>
     public static HubProvider<Func<bool>> HasActiveRWButton { get; } = new(nameof(HasActiveRWButton));
 
-    /// <summary>Provider, <c>OfferPanelController</c>: the offer on the card, or none.</summary>
+    /// <summary>Installed by <c>OfferPanelController</c>: the offer on the card, or none.</summary>
     public static HubProvider<Func<OfferType>> CurrentOffer { get; } = new(nameof(CurrentOffer));
 
-    /// <summary>Provider, <c>OfferPanelController</c>.</summary>
+    /// <summary>Installed by <c>OfferPanelController</c>.</summary>
     public static HubProvider<CheckOffersAreVisible> IsDefaultOffersAlreadyActivated { get; } = new(nameof(IsDefaultOffersAlreadyActivated));
 
-    /// <summary>Provider, <c>AudioManager</c>: a prepared audio source (none while the sound is off).</summary>
+    /// <summary>Installed by <c>AudioManager</c>: a prepared audio source (none while the sound is off).</summary>
     public static HubProvider<GetAudioDelegate> GetAudioSource { get; } = new(nameof(GetAudioSource));
 
-    /// <summary>Provider, <c>ObjectManager</c> in its first-frame step: a ghost text at a point.</summary>
+    /// <summary>Installed by <c>ObjectManager</c> in its first-frame step: a ghost text at a point.</summary>
     public static HubProvider<Action<string, System.Numerics.Vector3, float>> PopGhostText { get; } = new(nameof(PopGhostText));
 }

@@ -23,6 +23,6 @@ public static partial class ActionManager
     /// <summary>Event: the lift's position after it grew.</summary>
     public static HubEvent<Action<Vector3>> OnHeightIncreased { get; } = new(nameof(OnHeightIncreased));
 
-    /// <summary>Provider, <c>FloorController</c>.</summary>
+    /// <summary>Installed by <c>FloorController</c>.</summary>
     public static HubProvider<Func<int>> SpiralAccelerator { get; } = new(nameof(SpiralAccelerator));
 }

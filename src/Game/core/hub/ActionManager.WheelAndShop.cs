@@ -11,6 +11,6 @@ public static partial class ActionManager
 
     public static HubEvent<Action<ShopTabButtonTypes>> ActivateShopTab { get; } = new(nameof(ActivateShopTab));
 
-    /// <summary>Provider, <c>ShopManager</c>: the shop's data asset.</summary>
+    /// <summary>Installed by <c>ShopManager</c>: the shop's data asset.</summary>
     public static HubProvider<Func<ShopDataManager>> GetShopData { get; } = new(nameof(GetShopData));
 }
