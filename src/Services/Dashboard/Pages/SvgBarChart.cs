@@ -15,7 +15,7 @@ internal static class SvgBarChart
     private const int Height = 320;
     private const int Left = 72;
     private const int Right = 16;
-    private const int Top = 44;
+    private const int Top = 60;
     private const int Bottom = 64;
     private const int TickCount = 5;
 
@@ -28,7 +28,14 @@ internal static class SvgBarChart
         var svg = new StringBuilder();
         var plotWidth = Width - Left - Right;
         var plotHeight = Height - Top - Bottom;
-        var top = NiceTop(figure.Series.SelectMany(series => series.Values).Where(double.IsFinite).DefaultIfEmpty(0).Max());
+        var largest = figure.Series.SelectMany(series => series.Values).Where(double.IsFinite).DefaultIfEmpty(0).Max();
+        // Room above the highest bar for its number; counts get whole-numbered ticks.
+        var top = NiceTop(largest * 1.1);
+        if (figure.Format == "N0")
+        {
+            top = Math.Max(top, TickCount);
+        }
+
         Append(svg, $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 {Width} {Height}\" width=\"{Width}\" height=\"{Height}\" role=\"img\" aria-label=\"{HtmlEncode(figure.Title)}\" data-figure=\"{HtmlEncode(figure.Id)}\">");
         Append(svg, $"<text x=\"{Left}\" y=\"18\" class=\"title\">{HtmlEncode(figure.Title)}</text>");
         Legend(svg, figure.Series);
@@ -66,7 +73,7 @@ internal static class SvgBarChart
         Append(svg, $"<rect x=\"{x:0.##}\" y=\"{baseY - height:0.##}\" width=\"{Math.Max(1, width - 1):0.##}\" height=\"{height:0.##}\" fill=\"{Colours[seriesIndex % Colours.Length]}\" {names}><title>{HtmlEncode(series.Name)}, {HtmlEncode(figure.Categories[category])}: {shown}</title></rect>");
         var labelX = x + (width / 2);
         var labelY = baseY - height - 3;
-        Append(svg, width < 18
+        Append(svg, width < 6 * shown.Length
             ? (FormattableString)$"<text x=\"{labelX:0.##}\" y=\"{labelY:0.##}\" class=\"value\" text-anchor=\"start\" transform=\"rotate(-90 {labelX:0.##} {labelY:0.##})\" {names}>{shown}</text>"
             : $"<text x=\"{labelX:0.##}\" y=\"{labelY:0.##}\" class=\"value\" text-anchor=\"middle\" {names}>{shown}</text>");
     }
@@ -76,7 +83,7 @@ internal static class SvgBarChart
         var x = (double)Left;
         for (var s = 0; s < series.Count; s++)
         {
-            Append(svg, $"<rect x=\"{x:0.#}\" y=\"26\" width=\"10\" height=\"10\" fill=\"{Colours[s % Colours.Length]}\"/><text x=\"{x + 14:0.#}\" y=\"35\" class=\"legend\">{HtmlEncode(series[s].Name)}</text>");
+            Append(svg, $"<rect x=\"{x:0.#}\" y=\"30\" width=\"10\" height=\"10\" fill=\"{Colours[s % Colours.Length]}\"/><text x=\"{x + 14:0.#}\" y=\"39\" class=\"legend\">{HtmlEncode(series[s].Name)}</text>");
             x += 24 + (7 * series[s].Name.Length);
         }
     }
@@ -89,7 +96,7 @@ internal static class SvgBarChart
             var tick = top * i / TickCount;
             var y = baseY - (plotHeight * i / (double)TickCount);
             Append(svg, $"<line x1=\"{Left}\" x2=\"{Left + plotWidth}\" y1=\"{y:0.#}\" y2=\"{y:0.#}\" class=\"grid\"/>");
-            Append(svg, $"<text x=\"{Left - 6}\" y=\"{y + 4:0.#}\" class=\"tick\" text-anchor=\"end\">{tick.ToString(figure.Format, CultureInfo.InvariantCulture)}</text>");
+            Append(svg, $"<text x=\"{Left - 6}\" y=\"{y + 4:0.#}\" class=\"tick\" text-anchor=\"end\">{tick.ToString("#,0.####", CultureInfo.InvariantCulture)}</text>");
         }
 
         Append(svg, $"<line x1=\"{Left}\" x2=\"{Left}\" y1=\"{Top}\" y2=\"{baseY}\" class=\"axis\"/><line x1=\"{Left}\" x2=\"{Left + plotWidth}\" y1=\"{baseY}\" y2=\"{baseY}\" class=\"axis\"/>");
