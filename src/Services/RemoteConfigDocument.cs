@@ -121,7 +121,7 @@ internal static class RemoteConfigDocument
                 where = $"variant \"{name}\"";
             }
 
-            if (!variant.TryGetProperty("weight", out var weight) || !weight.TryGetInt32(out var share) || share < 1 || share > MaxWeight)
+            if (!variant.TryGetProperty("weight", out var weight) || weight.ValueKind != JsonValueKind.Number || !weight.TryGetInt32(out var share) || share < 1 || share > MaxWeight)
             {
                 problems.Add($"{where}: \"weight\" is not a whole number from 1 to {MaxWeight}");
             }
