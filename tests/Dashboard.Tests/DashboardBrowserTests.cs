@@ -27,6 +27,7 @@ public sealed class DashboardBrowserTests(DashboardSite site) : IClassFixture<Da
         { "revenue-banner", "variant A", "01-01", "0.0008" },
         { "parts-bought", "all players", "3", "1" },
         { "time-to-part", "variant A", "3", "1580.0" },
+        { "purchases-at-part", "all players", "2", "2" },
         { "offers-taken", "all players", "fast lift", "1" },
         { "wheel", "variant A", "free spins", "1" },
         { "wheel", "variant B", "free spins", "0" },
@@ -54,7 +55,7 @@ public sealed class DashboardBrowserTests(DashboardSite site) : IClassFixture<Da
         Assert.Equal(["Installs and daily players", "Sessions", "Tutorial funnel", "Retention", "Advertisements", "Tower parts", "Offers", "Wheel of fortune"], sections);
         Assert.Contains("17 events counted", await page.InnerTextAsync("#summary"));
         var plots = page.Locator("svg[data-figure]");
-        Assert.Equal(20, await plots.CountAsync());
+        Assert.Equal(21, await plots.CountAsync());
         var installs = page.Locator("svg[data-figure='installs']");
         Assert.Equal(["day (UTC)", "installs"], await installs.Locator("text.axis-label").AllTextContentsAsync());
         Assert.Equal(["all players", "variant A", "variant B"], await installs.Locator("text.legend").AllTextContentsAsync());
