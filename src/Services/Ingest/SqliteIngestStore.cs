@@ -110,7 +110,7 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         using var rows = command.ExecuteReader();
         while (rows.Read())
         {
-            var time = DateTimeOffset.Parse(rows.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+            var time = DateTimeOffset.ParseExact(rows.GetString(5), IsoFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
             yield return new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3),
                 rows.GetString(4), time, rows.GetString(6), rows.GetString(7), rows.GetString(8));
         }
@@ -126,7 +126,9 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         }
     }
 
-    private static string Iso(DateTimeOffset time) => time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+    private const string IsoFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    private static string Iso(DateTimeOffset time) => time.UtcDateTime.ToString(IsoFormat, CultureInfo.InvariantCulture);
 
     private SqliteConnection Connection()
     {

@@ -131,6 +131,22 @@ public sealed class DashboardFiguresTests
         Assert.Equal(new DashboardWindow(new DateOnly(2027, 1, 7), new DateOnly(2027, 1, 20)), window);
     }
 
+    [Fact]
+    public void Figures_that_took_long_to_work_out_are_kept_ten_times_as_long()
+    {
+        var clock = new SteppedClock();
+        var store = new CountingStore { WhileReading = () => clock.Advance(TimeSpan.FromSeconds(3)) };
+        var cache = new FigureCache(store, clock, TimeSpan.FromSeconds(10));
+
+        cache.For(Week);
+        clock.Advance(TimeSpan.FromSeconds(29));
+        cache.For(Week);
+        Assert.Equal(1, store.Reads);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        cache.For(Week);
+        Assert.Equal(2, store.Reads);
+    }
+
     internal static double Value(DashboardFigures figures, string id, string segment, string category)
     {
         var figure = figures.Sections.SelectMany(section => section.Figures).Single(item => item.Id == id);
@@ -144,6 +160,8 @@ public sealed class DashboardFiguresTests
     {
         public int Reads { get; private set; }
 
+        public Action? WhileReading { get; init; }
+
         public int Store(EventBatch batch) => 0;
 
         public long Count() => 0;
@@ -151,6 +169,7 @@ public sealed class DashboardFiguresTests
         public IEnumerable<StoredEvent> Read(DateTimeOffset from, DateTimeOffset to)
         {
             Reads++;
+            WhileReading?.Invoke();
             return DashboardFixture.Stored().Where(item => item.Time >= from && item.Time < to);
         }
 
