@@ -8,7 +8,8 @@ namespace Tumbletower.Services.Dashboard;
 /// <summary>
 /// The remote-values editor: one row per key with the game's rule for it (kind, range, the game's own
 /// default), the defaults' column and one column per variant (name, weight, a box to remove it), and one
-/// empty column and row to add a variant or a key.
+/// empty column to add a variant. The rows are the document's keys and every numeric key of the game's
+/// table; a key outside both is not the editor's to add (the game would not read it).
 /// </summary>
 internal static class RemoteValuesPage
 {
@@ -50,7 +51,7 @@ internal static class RemoteValuesPage
             <input type="hidden" name="{DashboardAccess.FormTokenField}" value="{HtmlEncode(state.FormToken)}">
             <input type="hidden" name="{RemoteValuesForm.Version}" value="{HtmlEncode(state.Version)}">
             <input type="hidden" name="{RemoteValuesForm.WithVariants}" value="{(values.WithVariants ? "1" : "0")}">
-            <input type="hidden" name="{RemoteValuesForm.Rows}" value="{keys.Count + 1}">
+            <input type="hidden" name="{RemoteValuesForm.Rows}" value="{keys.Count}">
             <input type="hidden" name="{RemoteValuesForm.Columns}" value="{columns}">
             <table class="values"><thead><tr><th>key</th><th>the game reads</th><th>defaults</th>
             """);
@@ -65,38 +66,31 @@ internal static class RemoteValuesPage
         }
 
         body.Append("</tr></thead><tbody>\n");
-        for (var row = 0; row <= keys.Count; row++)
+        for (var row = 0; row < keys.Count; row++)
         {
-            Row(body, values, row < keys.Count ? keys[row] : null, row, columns);
+            Row(body, values, keys[row], row, columns);
         }
 
         body.Append("</tbody></table>\n<p><button type=\"submit\" id=\"save\">Check and save</button></p>\n</form>\n");
         return PageLayout.Page("Tumbletower remote values", body.ToString());
     }
 
-    private static void Row(StringBuilder body, RemoteValues values, string? key, int row, int columns)
+    private static void Row(StringBuilder body, RemoteValues values, string key, int row, int columns)
     {
-        var keyCell = key is null
-            ? $"<input type=\"text\" name=\"{RemoteValuesForm.Key(row)}\" placeholder=\"new key\" aria-label=\"new key\">"
-            : $"<code>{HtmlEncode(key)}</code><input type=\"hidden\" name=\"{RemoteValuesForm.Key(row)}\" value=\"{HtmlEncode(key)}\">";
-        body.Append(CultureInfo.InvariantCulture, $"<tr data-key=\"{HtmlEncode(key ?? string.Empty)}\"><td>{keyCell}</td><td class=\"rule\">{HtmlEncode(Rule(key))}</td>");
-        body.Append(CultureInfo.InvariantCulture, $"<td><input type=\"text\" name=\"{RemoteValuesForm.Default(row)}\" value=\"{HtmlEncode(Find(values.Defaults, key))}\" aria-label=\"{HtmlEncode(key ?? "new key")} default\"></td>");
+        var keyCell = $"<code>{HtmlEncode(key)}</code><input type=\"hidden\" name=\"{RemoteValuesForm.Key(row)}\" value=\"{HtmlEncode(key)}\">";
+        body.Append(CultureInfo.InvariantCulture, $"<tr data-key=\"{HtmlEncode(key)}\"><td>{keyCell}</td><td class=\"rule\">{HtmlEncode(Rule(key))}</td>");
+        body.Append(CultureInfo.InvariantCulture, $"<td><input type=\"text\" name=\"{RemoteValuesForm.Default(row)}\" value=\"{HtmlEncode(Find(values.Defaults, key))}\" aria-label=\"{HtmlEncode(key)} default\"></td>");
         for (var column = 0; column < columns; column++)
         {
             var text = column < values.Variants.Count ? Find(values.Variants[column].Values, key) : string.Empty;
-            body.Append(CultureInfo.InvariantCulture, $"<td><input type=\"text\" name=\"{RemoteValuesForm.Cell(column, row)}\" value=\"{HtmlEncode(text)}\" aria-label=\"{HtmlEncode(key ?? "new key")} in variant {column + 1}\"></td>");
+            body.Append(CultureInfo.InvariantCulture, $"<td><input type=\"text\" name=\"{RemoteValuesForm.Cell(column, row)}\" value=\"{HtmlEncode(text)}\" aria-label=\"{HtmlEncode(key)} in variant {column + 1}\"></td>");
         }
 
         body.Append("</tr>\n");
     }
 
-    private static string Rule(string? key)
+    private static string Rule(string key)
     {
-        if (key is null)
-        {
-            return string.Empty;
-        }
-
         if (key == RemoteNumberRules.OfferSeconds.Key)
         {
             return $"entries name_seconds_bool, seconds {RemoteNumberRules.OfferSeconds.RangeText}";
@@ -107,7 +101,7 @@ internal static class RemoteValuesPage
             : "text (no numeric rule)";
     }
 
-    private static string Find(IReadOnlyList<KeyValuePair<string, string>> values, string? key)
+    private static string Find(IReadOnlyList<KeyValuePair<string, string>> values, string key)
     {
         foreach (var (name, text) in values)
         {

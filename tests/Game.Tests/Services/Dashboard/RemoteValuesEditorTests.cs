@@ -102,7 +102,7 @@ public sealed class RemoteValuesEditorTests : IDisposable
     private static IEnumerable<(string, string)> Fields()
     {
         var keys = RemoteValuesForm.RowKeys(Current);
-        yield return ("rows", (keys.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        yield return ("rows", keys.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         yield return ("columns", "3");
         yield return ("with_variants", "1");
         for (var row = 0; row < keys.Count; row++)
