@@ -10,8 +10,9 @@ internal sealed record DashboardFigures(DashboardWindow Window, IReadOnlyList<st
 
     /// <summary>
     /// Works every figure out from the window's events in one pass, whatever store they come from. An
-    /// install belongs to the variant of its first event in the window (a changed weight moves an install
-    /// to another variant only from the next window on); events without a variant count for all players only.
+    /// install belongs to the variant of its first event in the window that names one (a changed weight
+    /// moves an install to another variant only from the next window on); events before it, and those of
+    /// installs that never name a variant, count for all players only.
     /// </summary>
     public static DashboardFigures Compute(IEnumerable<StoredEvent> events, DashboardWindow window)
     {
@@ -21,7 +22,7 @@ internal sealed record DashboardFigures(DashboardWindow Window, IReadOnlyList<st
             new PlayerFigures(window), new SessionFigures(window), new TutorialFunnelFigures(), new RetentionFigures(window),
             new AdvertisementFigures(window), new PurchaseFigures(), new OfferFigures(), new WheelFigures(),
         ];
-        var segmentOf = new Dictionary<string, string?>(StringComparer.Ordinal);
+        var segmentOf = new Dictionary<string, string>(StringComparer.Ordinal);
         var variants = new SortedSet<string>(StringComparer.Ordinal);
         long counted = 0;
         foreach (var item in events)
@@ -31,14 +32,11 @@ internal sealed record DashboardFigures(DashboardWindow Window, IReadOnlyList<st
                 continue;
             }
 
-            if (!segmentOf.TryGetValue(item.InstallId, out var segment))
+            if (!segmentOf.TryGetValue(item.InstallId, out var segment) && item.Variant.Length > 0)
             {
-                segment = item.Variant.Length == 0 ? null : VariantSegment(item.Variant);
+                segment = VariantSegment(item.Variant);
                 segmentOf[item.InstallId] = segment;
-                if (segment is not null)
-                {
-                    variants.Add(segment);
-                }
+                variants.Add(segment);
             }
 
             counted++;

@@ -68,6 +68,22 @@ public sealed class DashboardFiguresTests
     }
 
     [Fact]
+    public void An_install_joins_its_variant_at_its_first_event_that_names_one_and_keeps_it()
+    {
+        var day = Week.Start.AddHours(9);
+        StoredEvent Event(string variant, int minute, string name) =>
+            new(Guid.NewGuid().ToString("N"), DashboardFixture.InstallC, new string('5', 32), "1.0.0", variant, day.AddMinutes(minute), "cloud_analytics", name, "[]");
+
+        var figures = DashboardFigures.Compute([Event("", 0, "app_open"), Event("C", 1, "add_button"), Event("D", 2, "spin_panel_open")], Week);
+
+        Assert.Equal(["all players", "variant C"], figures.Segments);
+        Assert.Equal(3, figures.EventsCounted);
+        Assert.Equal(1, Value(figures, "tutorial-funnel", "all players", "opened"));
+        Assert.Equal(0, Value(figures, "tutorial-funnel", "variant C", "opened"));
+        Assert.Equal(1, Value(figures, "wheel", "variant C", "opened"));
+    }
+
+    [Fact]
     public void A_figure_with_nothing_to_show_is_no_number_rather_than_zero()
     {
         var empty = DashboardFigures.Compute([], Week);
