@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumbletower.Services.Dashboard;
 
 namespace Tumbletower.Services;
 
@@ -13,6 +14,10 @@ internal static class Program
           --data-dir DIR     the folder with remote-config.json, cross-promo.json and media/, where studio-events.db keeps
                              the ingested events (default: the copy next to the host)
           --log-requests N   log one request in N (1: every request; default: only server errors)
+          --dashboard-token-file FILE
+                             the file whose first line is the token of the dashboard (/dashboard) and its
+                             remote-values editor; else the environment variable TUMBLETOWER_DASHBOARD_TOKEN;
+                             with neither the dashboard is off (at least 16 characters; never logged)
           --help             show this text
         Exit codes: 2 a command line it cannot follow (malformed --urls included), 3 an address it cannot listen on.
         """;
@@ -23,6 +28,7 @@ internal static class Program
     private static async Task<int> Main(string[] args)
     {
         var options = new ServicesHostOptions { Urls = DefaultUrls, RunsAlone = true };
+        string? tokenFile = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,6 +43,9 @@ internal static class Program
                     options = options with { LogEveryRequest = every };
                     i++;
                     break;
+                case "--dashboard-token-file" when i + 1 < args.Length:
+                    tokenFile = args[++i];
+                    break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
@@ -47,6 +56,14 @@ internal static class Program
             }
         }
 
+        var (token, tokenProblem) = DashboardTokenSetting.Read(tokenFile, Environment.GetEnvironmentVariable(DashboardToken.EnvironmentVariable));
+        if (tokenProblem is not null)
+        {
+            Console.Error.WriteLine($"The services host cannot start: {tokenProblem}.");
+            return BadCommandLine;
+        }
+
+        options = options with { DashboardToken = token };
         ServicesHost host;
         try
         {
@@ -60,6 +77,7 @@ internal static class Program
 
         await using var running = host.ConfigureAwait(false);
         Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
+        Console.WriteLine(token is null ? DashboardEndpoints.DisabledReason : $"The dashboard is at {host.Address}dashboard");
         await host.WaitForShutdownAsync().ConfigureAwait(false);
         return 0;
     }

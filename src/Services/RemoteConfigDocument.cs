@@ -29,13 +29,20 @@ internal static class RemoteConfigDocument
     /// </summary>
     public static string? Check(byte[] body)
     {
+        var problems = Problems(body);
+        return problems.Count == 0 ? null : string.Join("; ", problems);
+    }
+
+    /// <summary>Each reason the bytes are not a document the game may play with, in the document's order; empty when they are one.</summary>
+    public static IReadOnlyList<string> Problems(byte[] body)
+    {
         try
         {
             using var document = JsonDocument.Parse(body);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                return $"it holds a JSON {root.ValueKind}, not an object of key → text";
+                return [$"it holds a JSON {root.ValueKind}, not an object of key → text"];
             }
 
             var problems = new List<string>();
@@ -48,11 +55,11 @@ internal static class RemoteConfigDocument
                 CheckValues(root, string.Empty, problems);
             }
 
-            return problems.Count == 0 ? null : string.Join("; ", problems);
+            return problems;
         }
         catch (JsonException exception)
         {
-            return $"it is not valid JSON: {exception.Message}";
+            return [$"it is not valid JSON: {exception.Message}"];
         }
     }
 
@@ -114,7 +121,7 @@ internal static class RemoteConfigDocument
                 where = $"variant \"{name}\"";
             }
 
-            if (!variant.TryGetProperty("weight", out var weight) || !weight.TryGetInt32(out var share) || share < 1 || share > MaxWeight)
+            if (!variant.TryGetProperty("weight", out var weight) || weight.ValueKind != JsonValueKind.Number || !weight.TryGetInt32(out var share) || share < 1 || share > MaxWeight)
             {
                 problems.Add($"{where}: \"weight\" is not a whole number from 1 to {MaxWeight}");
             }

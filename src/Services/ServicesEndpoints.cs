@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Tumbletower.Services.Dashboard;
 
 namespace Tumbletower.Services;
 
@@ -34,13 +35,15 @@ internal static class ServicesEndpoints
         app.MapMethods(ServicesPaths.CrossPromo, GetAndHead, context => Document(context, crossPromo, whenMissing: null));
         app.MapMethods(ServicesPaths.MediaPrefix + "{name}", GetAndHead, context => Media(context, mediaFolder, log));
         new IngestEndpoint(events, options.Ingest, log).Map(app);
+        DashboardEndpoints.Map(app, options.DashboardToken, events, dataFolder, log);
     }
 
-    /// <summary>Refuses any request that carries a body, but for the ingest's; records the answer in the request log.</summary>
+    /// <summary>Refuses any request that carries a body, but for the ingest's and the dashboard's forms; records the answer in the request log.</summary>
     private static Task Guard(HttpContext context, RequestDelegate next, RequestLog requests)
     {
         var request = context.Request;
-        var mayCarryBody = HttpMethods.IsPost(request.Method) && request.Path.Equals(ServicesPaths.Events, StringComparison.Ordinal);
+        var mayCarryBody = HttpMethods.IsPost(request.Method)
+            && (request.Path.Equals(ServicesPaths.Events, StringComparison.Ordinal) || DashboardPaths.TakesBody(request.Method, request.Path.Value ?? string.Empty));
         if (!mayCarryBody && (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0))
         {
             context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;

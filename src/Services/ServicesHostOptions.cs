@@ -30,6 +30,9 @@ public sealed record ServicesHostOptions
     /// <summary>The caps of an ingested batch and the rate one install may send at.</summary>
     public IngestLimits Ingest { get; init; } = new();
 
+    /// <summary>The token that opens the dashboard and its editor; null, the default, turns the dashboard off.</summary>
+    public DashboardToken? DashboardToken { get; init; }
+
     /// <summary>Logs one request in this many (1: every request); 0, the default, logs only server errors.</summary>
     public int LogEveryRequest { get; init; }
 }

@@ -69,6 +69,21 @@ internal static partial class LinuxFiles
         return descriptor < 0 ? null : new SafeFileHandle(descriptor, ownsHandle: true);
     }
 
+    /// <summary>Flushes a folder's entries to the disk, so that a rename in it outlives a power cut (nothing elsewhere than on Linux).</summary>
+    public static void SyncFolder(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var folder = OpenNonBlocking(path, out var error) ?? throw new IOException($"cannot open the folder {path} (error {error})");
+        if (Sync((int)folder.DangerousGetHandle()) != 0)
+        {
+            throw new IOException($"cannot flush the folder {path} (error {Marshal.GetLastPInvokeError()})");
+        }
+    }
+
     /// <summary>The path with every link and "." or ".." resolved; null when it leads nowhere.</summary>
     public static unsafe string? RealPath(string path)
     {
@@ -118,6 +133,9 @@ internal static partial class LinuxFiles
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Sync(int descriptor);
 
     [LibraryImport("libc", EntryPoint = "realpath", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr RealPath(string path, IntPtr resolved);

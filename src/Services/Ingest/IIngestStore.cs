@@ -8,4 +8,7 @@ public interface IIngestStore : IDisposable
 
     /// <summary>How many events the store holds.</summary>
     long Count();
+
+    /// <summary>The stored events whose time lies in [from, to), oldest first, streamed.</summary>
+    IEnumerable<StoredEvent> Read(DateTimeOffset from, DateTimeOffset to);
 }

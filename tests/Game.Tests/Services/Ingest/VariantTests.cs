@@ -33,6 +33,7 @@ public sealed class VariantTests : IDisposable
         { """{"defaults": {}, "variants": [{"name": "B", "weight": 1, "values": {"add_price_multiplier": "500"}}]}""", "variant \"B\": " },
         { """{"defaults": {"add_price_multiplier": "0"}, "variants": []}""", "defaults: " },
         { """{"variants": [{"name": "B", "weight": 0}]}""", "\"weight\" is not a whole number" },
+        { """{"variants": [{"name": "B", "weight": "3"}]}""", "\"weight\" is not a whole number" },
         { """{"variants": [{"name": "B", "weight": 1}, {"name": "B", "weight": 1}]}""", "taken by an earlier variant" },
         { """{"variants": [{"weight": 1}]}""", "\"name\" is not a text" },
         { """{"defaults": {}, "extra": "1"}""", "\"extra\" is neither" },
