@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tumbletower.Content;
 using Tumbletower.Game;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.App;
 

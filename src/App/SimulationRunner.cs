@@ -1,6 +1,7 @@
 using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Game;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.App;
 

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// Runs the game scene on the virtual clock as fast as it can: starts the game, taps at a rate, and

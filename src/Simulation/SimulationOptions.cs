@@ -1,6 +1,6 @@
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>What a headless run of the game scene does: how long, with how many parts and balls, tapping how often.</summary>
 public sealed record SimulationOptions
