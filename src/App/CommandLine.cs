@@ -194,7 +194,7 @@ internal sealed record CommandLine
 
         if (seconds > PlayerTimeline.MaxDeliveredSeconds)
         {
-            throw new ArgumentException($"--cohort plays at most {PlayerTimeline.MaxDeliveredSeconds:0} simulated seconds (six days): the services host takes no events more than a week old.");
+            throw new ArgumentException($"--cohort plays at most {PlayerTimeline.MaxDeliveredSeconds:0} simulated seconds (five days): the services host takes no events more than a week old.");
         }
 
         if (result.ReportDirectory is not null || result.KillTest is not null || result.OfflineSeconds > 0)

@@ -36,12 +36,12 @@ internal static class SimulationRunner
             return Startup.ServicesUnavailable;
         }
 
-        var wallStart = DateTime.UtcNow;
+        var timeline = new PlayerTimeline(seconds, DateTime.UtcNow);
         using var host = new HeadlessHost(
             () =>
             {
                 services.Apply();
-                PlatformSdks.Settings.EventClock = PlayerTimeline.For(seconds, wallStart);
+                PlatformSdks.Settings.EventClock = timeline.Now;
                 GameContent.Register();
             },
             options.DataDirectory,
@@ -58,6 +58,7 @@ internal static class SimulationRunner
             Autoplay = options.Autoplay,
             Strategy = options.Strategy,
             UntilComplete = options.UntilComplete,
+            Timeline = timeline,
             ThroughStartUp = true,
         });
         SimulationReport report;

@@ -58,6 +58,7 @@ public sealed class LoopSimulation
             throw new TimeoutException($"The start-up did not reach the game scene within {StartUpLimit.TotalSeconds} s (is the services host reachable?).");
         }
 
+        options.Timeline?.BeginPlay();
         Prepare();
         var adTime = new AdTime();
         adTime.Attach();
