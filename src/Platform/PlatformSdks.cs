@@ -21,6 +21,9 @@ public static class PlatformSdks
     private static IHaptics? haptics;
     private static IReviewService? review;
 
+    /// <summary>How often the wait for the delivery looks at the outbox.</summary>
+    private static readonly TimeSpan DrainPoll = TimeSpan.FromMilliseconds(100);
+
     static PlatformSdks() => World.Resetting += Reset;
 
     public static PlatformSettings Settings { get; set; } = new();
@@ -103,8 +106,6 @@ public static class PlatformSdks
         desktop?.Dispose();
         desktop = null;
     }
-
-    private static readonly TimeSpan DrainPoll = TimeSpan.FromMilliseconds(100);
 
     /// <summary>
     /// Commits the stand-ins' events and waits, up to <paramref name="timeout"/>, until the delivery has
