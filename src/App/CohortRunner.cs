@@ -21,7 +21,10 @@ internal static class CohortRunner
             ServicesUrl = services.Address,
         });
         Console.Error.WriteLine($"Playing {players} headless players in {folder} against {services.Address} …");
-        var finished = cohort.Run(Console.Error.WriteLine);
+        using var stopping = new CancellationTokenSource();
+        // Ctrl-C, SIGTERM and SIGHUP stop the players that run (none is left behind); the cohort reports what ended.
+        using var signals = ExitSignals.Catch(stopping.Cancel);
+        var finished = cohort.Run(Console.Error.WriteLine, stopping.Token);
         foreach (var player in finished)
         {
             Console.WriteLine(CohortReport.PlayerLine(player));

@@ -20,21 +20,26 @@ public sealed class Cohort(CohortOptions options)
         unchecked(options.Seed + index),
         options.Strategies[index % options.Strategies.Count]))];
 
-    /// <summary>Plays every player to the end of its run; <paramref name="log"/> hears each one's errors, named.</summary>
-    public IReadOnlyList<CohortPlayer> Run(Action<string>? log = null)
+    /// <summary>
+    /// Plays every player to the end of its run; <paramref name="log"/> hears each one's errors, named.
+    /// Once <paramref name="stop"/> is cancelled the running players are killed and no more start (their
+    /// events wait in their outboxes for the next cohort on the folder).
+    /// </summary>
+    public IReadOnlyList<CohortPlayer> Run(Action<string>? log = null, CancellationToken stop = default)
     {
         var finished = new CohortPlayer[Players.Count];
         System.Threading.Tasks.Parallel.For(0, Players.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Parallel }, index =>
-            finished[index] = Play(Players[index], log));
+            finished[index] = stop.IsCancellationRequested ? Players[index] : Play(Players[index], log, stop));
         return finished;
     }
 
-    private CohortPlayer Play(CohortPlayer player, Action<string>? log)
+    private CohortPlayer Play(CohortPlayer player, Action<string>? log, CancellationToken stop)
     {
         Directory.CreateDirectory(player.Folder);
         using var child = Process.Start(StartInfo(player)) ?? throw new InvalidOperationException("The game did not start.");
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
+        using var killing = stop.Register(() => Kill(child));
+        var output = child.StandardOutput.ReadToEndAsync(CancellationToken.None);
+        var errors = child.StandardError.ReadToEndAsync(CancellationToken.None);
         child.WaitForExit();
         foreach (var line in errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -49,6 +54,18 @@ public sealed class Cohort(CohortOptions options)
             Variant = VariantOf(player.Folder),
             EventsWaiting = WaitingIn(player, log),
         };
+    }
+
+    private static void Kill(Process child)
+    {
+        try
+        {
+            child.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It has ended already.
+        }
     }
 
     private ProcessStartInfo StartInfo(CohortPlayer player)
