@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tumbletower.Content;
 using Tumbletower.Engine;
+using Tumbletower.Simulation;
 using JitterWorld = Jitter2.World;
 
 namespace Tumbletower.Bench;

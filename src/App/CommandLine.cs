@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tumbletower.Content;
 using Tumbletower.Game;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.App;
 
@@ -29,9 +30,10 @@ internal sealed record CommandLine
             --balls N           play with N level-1 balls (default: the newest part's limit when --parts is given)
             --tap-rate R        tap R times a second
             --autoplay          play as a player would: follow the tutorial, buy upgrades, tap now and then
-            --strategy NAME     the autoplayer's purchases: sensible (best payback, the default) or cheapest
+            --strategy NAME     the autoplayer's purchases: sensible (best payback, the default) or cheapest; a cohort takes a list (sensible,cheapest) in turn
             --report DIR        also write the run as CSV and PNG plots into DIR
             --until-complete    with --autoplay: end the run once the tower is complete and a level-9 ball plays
+            --cohort N          play N headless players at once against one services host, each in its own folder of --data-dir, seeds from --seed on
           --kill-test N       play the game in a child process and kill it N times, checking the save after each kill (--data-dir, --seed)
           --help              show this text
         """;
@@ -75,7 +77,16 @@ internal sealed record CommandLine
 
     public bool Autoplay { get; private init; }
 
-    public PurchaseStrategy Strategy { get; private init; }
+    public PurchaseStrategy Strategy => Strategies[0];
+
+    /// <summary>The purchase strategies a cohort's players take in turn; one unless --cohort is given.</summary>
+    public IReadOnlyList<PurchaseStrategy> Strategies { get; private init; } = [PurchaseStrategy.Sensible];
+
+    /// <summary>How many headless players a cohort plays; null for a single run.</summary>
+    public int? Cohort { get; private init; }
+
+    /// <summary>The most players of one cohort.</summary>
+    public const int MaxCohort = 10_000;
 
     public string? ReportDirectory { get; private init; }
 
@@ -123,7 +134,8 @@ internal sealed record CommandLine
                 "--parts" => result with { Parts = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, RoadPartTemplates.PartCount) },
                 "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
                 "--autoplay" => result with { Autoplay = true },
-                "--strategy" => result with { Strategy = ParseStrategy(Next(args, ref i, arg)) },
+                "--strategy" => result with { Strategies = [.. Next(args, ref i, arg).Split(',').Select(ParseStrategy)] },
+                "--cohort" => result with { Cohort = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, MaxCohort) },
                 "--report" => result with { ReportDirectory = NonEmpty(Next(args, ref i, arg), arg, "folder") },
                 "--until-complete" => result with { UntilComplete = true },
                 "--ads" => result with { Ads = ParseAds(Next(args, ref i, arg)) },
@@ -144,6 +156,7 @@ internal sealed record CommandLine
             throw new ArgumentException("--until-complete needs --autoplay (only a player completes the game).");
         }
 
+        CheckCohort(result);
         if ((result.RecordPath is not null || result.ReplayPath is not null) && (result.Headless || result.SimulateSeconds is not null))
         {
             throw new ArgumentException("--record and --replay drive the window: they do not go with --headless or --simulate.");
@@ -160,6 +173,34 @@ internal sealed record CommandLine
         }
 
         return result;
+    }
+
+    private static void CheckCohort(CommandLine result)
+    {
+        if (result.Cohort is null)
+        {
+            if (result.Strategies.Count > 1)
+            {
+                throw new ArgumentException("--strategy takes one name; a list goes with --cohort, whose players take them in turn.");
+            }
+
+            return;
+        }
+
+        if (result.SimulateSeconds is not { } seconds || !result.Headless)
+        {
+            throw new ArgumentException("--cohort plays simulated runs: it needs --headless and --simulate SECONDS.");
+        }
+
+        if (seconds > PlayerTimeline.MaxDeliveredSeconds)
+        {
+            throw new ArgumentException($"--cohort plays at most {PlayerTimeline.MaxDeliveredSeconds:0} simulated seconds (five days): the services host takes no events more than a week old.");
+        }
+
+        if (result.ReportDirectory is not null || result.KillTest is not null || result.OfflineSeconds > 0)
+        {
+            throw new ArgumentException("--cohort does not go with --report, --kill-test or --offline: a cohort is read on the studio's dashboard.");
+        }
     }
 
     private static PurchaseStrategy ParseStrategy(string text) =>

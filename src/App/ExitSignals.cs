@@ -12,18 +12,19 @@ internal static class ExitSignals
 
     public static bool Requested => requested;
 
-    /// <summary>Catches the signals until the result is disposed.</summary>
-    public static IDisposable Catch() => new Registrations(
+    /// <summary>Catches the signals until the result is disposed; <paramref name="then"/> runs on each, on the signal's thread.</summary>
+    public static IDisposable Catch(Action? then = null) => new Registrations(
     [
-        PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
-        PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
-        PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
+        PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, then)),
+        PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, then)),
+        PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => OnSignal(context, then)),
     ]);
 
-    private static void OnSignal(PosixSignalContext context)
+    private static void OnSignal(PosixSignalContext context, Action? then)
     {
         context.Cancel = true;
         requested = true;
+        then?.Invoke();
     }
 
     private sealed class Registrations(PosixSignalRegistration[] registrations) : IDisposable

@@ -1,5 +1,5 @@
-using Tumbletower.Content;
 using Tumbletower.Engine;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.App;
 

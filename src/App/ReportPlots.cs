@@ -1,5 +1,5 @@
 using ScottPlot;
-using Tumbletower.Content;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.App;
 

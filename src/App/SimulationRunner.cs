@@ -1,12 +1,16 @@
 using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Game;
+using Tumbletower.Platform;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.App;
 
 /// <summary>Runs the game scene headless on the virtual clock and prints the report as one JSON line.</summary>
 internal static class SimulationRunner
 {
+    private static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(60);
+
     public static int Run(CommandLine options, double seconds, ServicesStart services)
     {
         if (!options.Headless)
@@ -32,10 +36,12 @@ internal static class SimulationRunner
             return Startup.ServicesUnavailable;
         }
 
+        var timeline = new PlayerTimeline(seconds, DateTime.UtcNow);
         using var host = new HeadlessHost(
             () =>
             {
                 services.Apply();
+                PlatformSdks.Settings.EventClock = timeline.Now;
                 GameContent.Register();
             },
             options.DataDirectory,
@@ -52,6 +58,7 @@ internal static class SimulationRunner
             Autoplay = options.Autoplay,
             Strategy = options.Strategy,
             UntilComplete = options.UntilComplete,
+            Timeline = timeline,
             ThroughStartUp = true,
         });
         SimulationReport report;
@@ -78,8 +85,26 @@ internal static class SimulationRunner
             }
         }
 
+        DeliverEvents();
         Console.WriteLine(report.ToJson());
         return options.ReportDirectory is { } folder ? WriteReport(simulation.Recorder, folder) : 0;
+    }
+
+    /// <summary>The run's events go to the services host before the run ends; what it did not take in time stays in the outbox for the next run.</summary>
+    private static void DeliverEvents()
+    {
+        try
+        {
+            var waiting = PlatformSdks.DeliverWaitingEvents(DeliveryWait);
+            if (waiting > 0)
+            {
+                Console.Error.WriteLine($"{waiting} events wait in the outbox: the services host did not take them within {DeliveryWait.TotalSeconds:0} s; the next run on this data folder sends them.");
+            }
+        }
+        catch (IOException exception)
+        {
+            Console.Error.WriteLine($"The run's events could not be counted: {exception.Message}");
+        }
     }
 
     /// <summary>The CSV and the plots; a folder that cannot be written is reported, and the JSON line above stands.</summary>

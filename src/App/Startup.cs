@@ -21,6 +21,12 @@ internal static class Startup
             return KillTestRunner.Run(options, kills);
         }
 
+        // The cohort's players each lock a data folder of their own inside --data-dir.
+        if (options.Cohort is { } players)
+        {
+            return WithServices(options, services => services.TryApply() ? CohortRunner.Run(options, players, services) : ServicesUnavailable);
+        }
+
         // A simulation without --data-dir plays in a temporary folder of its own.
         if (options.SimulateSeconds is { } seconds && options.DataDirectory is null)
         {

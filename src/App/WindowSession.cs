@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Engine.RaylibBackend;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.App;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tumbletower.Engine;
 
 namespace Tumbletower.Platform;
@@ -19,6 +20,9 @@ public static class PlatformSdks
     private static IAdMediationSdk? adMediation;
     private static IHaptics? haptics;
     private static IReviewService? review;
+
+    /// <summary>How often the wait for the delivery looks at the outbox.</summary>
+    private static readonly TimeSpan DrainPoll = TimeSpan.FromMilliseconds(100);
 
     public static PlatformSettings Settings { get; set; } = new();
 
@@ -101,6 +105,13 @@ public static class PlatformSdks
         desktop = null;
     }
 
+    /// <summary>
+    /// Commits the stand-ins' events and waits, up to <paramref name="timeout"/>, until the delivery has
+    /// sent every one of them (a run that ends on its own, such as a simulation, calls it before it quits);
+    /// how many still wait in the outbox, for the next run to send. An unreadable outbox throws an <see cref="IOException"/>.
+    /// </summary>
+    public static long DeliverWaitingEvents(TimeSpan timeout) => desktop?.DeliverWaiting(timeout) ?? 0;
+
     private static DesktopSdks Desktop => desktop ??= new DesktopSdks(Settings);
 
     private sealed class DesktopSdks : IDisposable
@@ -120,6 +131,11 @@ public static class PlatformSdks
             CloudServices = Platform.CloudServices.Desktop(store, settings);
             var remoteConfig = CloudServices.RemoteConfig;
             store.CurrentVariant = () => remoteConfig.Tag;
+            if (settings.EventClock is { } clock)
+            {
+                store.Clock = clock;
+            }
+
             if (Uri.TryCreate(settings.EventsUrl, UriKind.Absolute, out var events))
             {
                 delivery = new EventDelivery(store.Location, events, settings.InstallId, settings.EventDelivery);
@@ -141,6 +157,23 @@ public static class PlatformSdks
         public IAttributionSdk Attribution { get; }
 
         public IReviewService Review { get; }
+
+        public long DeliverWaiting(TimeSpan timeout)
+        {
+            var clock = Stopwatch.StartNew();
+            store.Flush(timeout);
+            while (true)
+            {
+                var waiting = EventStore.CountWaiting(store.Location);
+                if (waiting == 0 || delivery is null || clock.Elapsed >= timeout)
+                {
+                    return waiting;
+                }
+
+                delivery.Nudge();
+                Thread.Sleep(DrainPoll);
+            }
+        }
 
         public void Dispose()
         {

@@ -19,6 +19,9 @@ public sealed class PlatformSettings
 
     public EventDeliveryOptions EventDelivery { get; set; } = new();
 
+    /// <summary>The time the stand-ins' events are recorded at; null: the wall clock. A simulated player's events carry its own timeline.</summary>
+    public Func<DateTime>? EventClock { get; set; }
+
     /// <summary>The install's id, sent with the remote-configuration fetch and every event batch; empty until the desktop SDKs load it.</summary>
     public string InstallId { get; set; } = string.Empty;
 

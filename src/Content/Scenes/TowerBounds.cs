@@ -4,7 +4,7 @@ using Tumbletower.Game;
 namespace Tumbletower.Content;
 
 /// <summary>The net that puts a ball that left the tower back into the pool.</summary>
-internal static class TowerBounds
+public static class TowerBounds
 {
     /// <summary>How far beyond the pool's rim a ball may be before it counts as gone.</summary>
     public const float Margin = 1.5f;

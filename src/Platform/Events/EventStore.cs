@@ -85,12 +85,15 @@ public sealed class EventStore : IEventSink, IDisposable
     /// <summary>The player's variant of the remote values, read as each event is recorded; empty when none is known.</summary>
     public Func<string>? CurrentVariant { get; set; }
 
+    /// <summary>The time an event is recorded at (UTC): the wall clock, or a simulated player's own timeline.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+
     /// <summary>Called on the writer thread after each commit of new events (the delivery looks at the outbox then).</summary>
     public Action? Committed { get; set; }
 
     public void Record(string service, string name, string parameters)
     {
-        var pending = new PendingEvent(DateTime.UtcNow, service, name, parameters, CurrentVariant?.Invoke() ?? string.Empty);
+        var pending = new PendingEvent(Clock(), service, name, parameters, CurrentVariant?.Invoke() ?? string.Empty);
         lock (gate)
         {
             if (closing)
@@ -164,10 +167,50 @@ public sealed class EventStore : IEventSink, IDisposable
     public static IReadOnlyList<StoredEvent>? ReadLast(string path, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
+        return ReadStore<IReadOnlyList<StoredEvent>?>(path, null, reader =>
+        {
+            if (!HasColumn(reader, "time"))
+            {
+                // Created a moment ago, its table not yet made: no events so far.
+                return [];
+            }
+
+            using var command = reader.CreateCommand();
+            var delivered = HasColumn(reader, "delivered") ? "delivered" : "0";
+            command.CommandText =
+                $"SELECT time, service, name, parameters, {delivered} FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";
+            command.Parameters.AddWithValue("$count", count);
+            using var rows = command.ExecuteReader();
+            var events = new List<StoredEvent>();
+            while (rows.Read())
+            {
+                events.Add(new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3), (DeliveryState)rows.GetInt32(4)));
+            }
+
+            return events;
+        });
+    }
+
+    /// <summary>How many events of the store at <paramref name="path"/> wait to be delivered; 0 when there is no store. An unreadable store throws an <see cref="IOException"/>.</summary>
+    public static long CountWaiting(string path) => ReadStore(path, 0L, reader =>
+    {
+        if (!HasColumn(reader, "time"))
+        {
+            return 0L;
+        }
+
+        using var command = reader.CreateCommand();
+        command.CommandText = HasColumn(reader, "delivered") ? "SELECT count(*) FROM events WHERE delivered = 0" : "SELECT count(*) FROM events";
+        return (long)command.ExecuteScalar()!;
+    });
+
+    /// <summary>Reads the store at <paramref name="path"/> on a read-only connection; <paramref name="missing"/> when there is none.</summary>
+    private static T ReadStore<T>(string path, T missing, Func<SqliteConnection, T> read)
+    {
         var check = SafeFile.Check(path, MaxStoreBytes);
         if (check.Outcome == SafeFileOutcome.Missing)
         {
-            return null;
+            return missing;
         }
 
         if (check.Outcome != SafeFileOutcome.Ok)
@@ -184,25 +227,7 @@ public sealed class EventStore : IEventSink, IDisposable
                 Pooling = false,
             }.ToString());
             reader.Open();
-            using var command = reader.CreateCommand();
-            if (!HasColumn(reader, "time"))
-            {
-                // Created a moment ago, its table not yet made: no events so far.
-                return [];
-            }
-
-            var delivered = HasColumn(reader, "delivered") ? "delivered" : "0";
-            command.CommandText =
-                $"SELECT time, service, name, parameters, {delivered} FROM (SELECT * FROM events ORDER BY id DESC LIMIT $count) ORDER BY id";
-            command.Parameters.AddWithValue("$count", count);
-            using var rows = command.ExecuteReader();
-            var events = new List<StoredEvent>();
-            while (rows.Read())
-            {
-                events.Add(new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3), (DeliveryState)rows.GetInt32(4)));
-            }
-
-            return events;
+            return read(reader);
         }
         catch (SqliteException exception)
         {

@@ -1,5 +1,6 @@
 using Tumbletower.Content;
 using Tumbletower.Engine;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.Game.Tests.Economy;
 

@@ -1,6 +1,6 @@
-using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Platform;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.Game.Tests.Simulation;
 

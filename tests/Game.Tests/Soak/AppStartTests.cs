@@ -29,6 +29,12 @@ public sealed class AppStartTests : IDisposable
         { ["--headless", "--simulate", "1e300"], "--simulate needs seconds from 0 to 864000" },
         { ["--headless", "--simulate", "864001"], "--simulate needs seconds from 0 to 864000" },
         { ["--headless", "--simulate", "10", "--offline", "5"], "--offline cannot be used with --simulate" },
+        { ["--headless", "--cohort", "3"], "--cohort plays simulated runs: it needs --headless and --simulate" },
+        { ["--headless", "--cohort", "0", "--simulate", "10"], "--cohort needs a whole number" },
+        { ["--headless", "--cohort", "2", "--simulate", "432001"], "--cohort plays at most 432000 simulated seconds" },
+        { ["--headless", "--cohort", "2", "--simulate", "10", "--report", "{file}"], "--cohort does not go with --report" },
+        { ["--headless", "--simulate", "10", "--strategy", "sensible,cheapest"], "a list goes with --cohort" },
+        { ["--headless", "--cohort", "2", "--simulate", "10", "--strategy", "sensible,hoarder"], "--strategy takes sensible or cheapest, not 'hoarder'" },
     };
 
     [Theory]

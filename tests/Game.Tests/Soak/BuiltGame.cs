@@ -12,6 +12,13 @@ internal static class BuiltGame
     /// <summary>Runs the game to its end; as <paramref name="asNobody"/>, under an unprivileged user where the test runs as root; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
     public static (int ExitCode, string Errors) Run(IReadOnlyList<string> arguments, bool asNobody = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        var (exitCode, _, errors) = RunForOutput(arguments, asNobody, environment);
+        return (exitCode, errors);
+    }
+
+    /// <summary>As <see cref="Run"/>, with what the game printed.</summary>
+    public static (int ExitCode, string Output, string Errors) RunForOutput(IReadOnlyList<string> arguments, bool asNobody = false, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = StartInfo(arguments, asNobody);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -27,8 +34,7 @@ internal static class BuiltGame
             throw new TimeoutException("The game did not finish within 120 s.");
         }
 
-        _ = output.Result;
-        return (process.ExitCode, errors.Result);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     /// <summary>Starts the game and leaves it running; the caller kills it.</summary>

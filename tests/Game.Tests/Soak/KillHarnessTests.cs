@@ -1,4 +1,4 @@
-using Tumbletower.Content;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.Game.Tests.Soak;
 

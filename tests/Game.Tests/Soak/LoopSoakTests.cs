@@ -1,4 +1,5 @@
 using Tumbletower.Content;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.Game.Tests.Soak;
 

@@ -1,7 +1,7 @@
-using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Platform;
 using Tumbletower.Services;
+using Tumbletower.Simulation;
 
 namespace Tumbletower.Game.Tests.Services.StartUp;
 

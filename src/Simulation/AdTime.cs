@@ -1,7 +1,7 @@
 using Tumbletower.Engine;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>The real seconds during which an advertisement held the game: coffee breaks and rewarded advertisements on screen.</summary>
 internal sealed class AdTime

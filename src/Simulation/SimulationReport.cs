@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>The outcome of a headless run, printed as one JSON line.</summary>
 public sealed record SimulationReport

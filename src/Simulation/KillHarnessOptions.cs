@@ -1,4 +1,4 @@
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>How the kill harness starts the game and how often it kills it.</summary>
 public sealed record KillHarnessOptions

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>Writes what a run recorded as CSV: one row a sample (with what each reward would pay then), and one row a purchase, boost, advertisement or interruption.</summary>
 public static class RunCsv

@@ -2,7 +2,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// The money a preference file holds and the record of the last purchase written beside it, both as the

@@ -1,6 +1,6 @@
 using Tumbletower.Engine;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// A person presses a thing only after seeing it for a moment: each target is pressable once it has

@@ -4,7 +4,7 @@ using Tumbletower.Engine.UI;
 using Tumbletower.Game;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// A headless player: presses the tutorial's hands when they show, then buys the cheapest upgrade

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbletower.Engine;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>Taps the game area in bursts, as a person does now and then: five taps a second for six seconds, every forty seconds.</summary>
 internal sealed class HumanTaps

@@ -1,7 +1,7 @@
 using Tumbletower.Engine;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>What each reward would pay at one moment of a run, worked out as the game works it out when it pays.</summary>
 /// <param name="CoffeeGift">The coffee break's gift.</param>

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// Runs the game scene on the virtual clock as fast as it can: starts the game, taps at a rate, and
@@ -57,6 +58,7 @@ public sealed class LoopSimulation
             throw new TimeoutException($"The start-up did not reach the game scene within {StartUpLimit.TotalSeconds} s (is the services host reachable?).");
         }
 
+        options.Timeline?.BeginPlay();
         Prepare();
         var adTime = new AdTime();
         adTime.Attach();

@@ -1,7 +1,7 @@
 using Tumbletower.Engine;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// Watches a headless run through the event hub: the money earned, each ball's laps, the boosts

@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Tumbletower.Content;
 using Tumbletower.Engine;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>Runs the start-up of the services scene headless, on the virtual clock, up to the game scene.</summary>
 public static class StartUpRun

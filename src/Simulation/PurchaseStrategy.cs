@@ -1,6 +1,7 @@
+using Tumbletower.Content;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>How a headless player picks its next upgrade.</summary>
 public enum PurchaseStrategy

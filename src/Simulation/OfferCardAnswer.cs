@@ -1,7 +1,7 @@
 using Tumbletower.Engine;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// How the headless player answers the offer card: the sensible player watches its advertisement for the

@@ -1,4 +1,6 @@
-namespace Tumbletower.Content;
+using Tumbletower.Content;
+
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// The figures a designer reads off a whole game: the longest waits between purchases in the first

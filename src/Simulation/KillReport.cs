@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>What the kill harness saw.</summary>
 public sealed class KillReport

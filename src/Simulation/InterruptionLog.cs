@@ -2,7 +2,7 @@ using Tumbletower.Engine;
 using Tumbletower.Game;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>Notes each time an interruption that comes by itself appears: the offer card, the rating dialog, the cross-promotion card.</summary>
 internal sealed class InterruptionLog(RunRecorder recorder)

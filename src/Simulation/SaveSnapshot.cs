@@ -1,6 +1,6 @@
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// What a save file holds, boiled down to what a player owns: the upgrade levels and the balls as

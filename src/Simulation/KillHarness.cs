@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// Plays the built game in a child process on one data folder and kills it (SIGKILL) again and again:

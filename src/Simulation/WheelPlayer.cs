@@ -2,7 +2,7 @@ using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>
 /// How the sensible headless player uses the wheel: every few minutes it opens it, spins once (the free

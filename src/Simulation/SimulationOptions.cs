@@ -1,6 +1,6 @@
 using Tumbletower.Game;
 
-namespace Tumbletower.Content;
+namespace Tumbletower.Simulation;
 
 /// <summary>What a headless run of the game scene does: how long, with how many parts and balls, tapping how often.</summary>
 public sealed record SimulationOptions
@@ -39,4 +39,7 @@ public sealed record SimulationOptions
 
     /// <summary>Seconds at the start left out of the steady income and the lap times.</summary>
     public double WarmUpSeconds { get; init; } = 120;
+
+    /// <summary>The calendar the run's events are stamped on, told when the play begins; null when no one reads their times.</summary>
+    public PlayerTimeline? Timeline { get; init; }
 }
