@@ -28,7 +28,6 @@ internal static class AllocationProbe
             host.Step();
             var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
             allocating += frameBytes > 0 ? 1 : 0;
-            if (frameBytes > 0 && Environment.GetEnvironmentVariable("H31G") is not null) Console.Error.Write($"{i}:{frameBytes} ");
             largest = Math.Max(largest, frameBytes);
         }
 
