@@ -4,7 +4,7 @@ using Tumbletower.Engine;
 namespace Tumbletower.Bench;
 
 /// <summary>
-/// <c>alloc-window [parts] [balls …]</c> (under Xvfb): what a frame allocates on the play screen in a
+/// <c>alloc-window [parts] [balls …] [--frames N]</c> (under Xvfb): what a frame allocates on the play screen in a
 /// 540 × 960 window — logic, physics and the real raylib passes — with the tower of that many parts
 /// (24 by default) in steady play at each ball count (67, 300 and 1,000 by default), the coffee
 /// breaks declined and the offer card held, so the scene never pauses. Prints the bytes per frame
@@ -13,7 +13,7 @@ namespace Tumbletower.Bench;
 /// </summary>
 internal static class WindowAllocationProbe
 {
-    private const int Frames = 3000;
+    private const int DefaultFrames = 3000;
 
     /// <summary>Frames played first, so the first showing of each sprite, glyph and font size is behind.</summary>
     private const int Settle = 1200;
@@ -26,6 +26,10 @@ internal static class WindowAllocationProbe
             return;
         }
 
+        // "--frames N" anywhere: a longer run, so the bursts every few seconds are averaged in fairly.
+        var framesAt = Array.IndexOf(args, "--frames");
+        var frames = framesAt >= 0 ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : DefaultFrames;
+        args = framesAt >= 0 ? [.. args[..framesAt], .. args[(framesAt + 2)..]] : args;
         var parts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 24;
         int[] ballCounts = args.Length > 1 ? [.. args[1..].Select(arg => int.Parse(arg, CultureInfo.InvariantCulture))] : [67, 300, 1000];
         Console.WriteLine("| parts | balls | bytes a frame (all threads) | frames that allocated (main thread) | of them in the drawing | bytes the drawing allocated | most in one frame | paused frames | frames |");
@@ -42,7 +46,7 @@ internal static class WindowAllocationProbe
             var drawingFrames = 0;
             var largest = 0L;
             var before = GC.GetTotalAllocatedBytes(precise: true);
-            for (var i = 0; i < Frames; i++)
+            for (var i = 0; i < frames; i++)
             {
                 var frameStart = GC.GetAllocatedBytesForCurrentThread();
                 drawing.Bytes = 0;
@@ -55,7 +59,7 @@ internal static class WindowAllocationProbe
             }
 
             var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {parts} | {balls} | {allocated / (double)Frames:0.0} | {allocating} | {drawingFrames} | {drawing.Total} | {largest} | {paused} | {Frames} |"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {parts} | {balls} | {allocated / (double)frames:0.0} | {allocating} | {drawingFrames} | {drawing.Total} | {largest} | {paused} | {frames} |"));
             listener.Print();
         }
     }

@@ -25,6 +25,9 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
     private readonly SqliteStatement upsert;
     private readonly SqliteStatement delete;
     private readonly SqliteStatement deleteAll;
+    private readonly SqliteStatement begin;
+    private readonly SqliteStatement commit;
+    private readonly SqliteStatement rollback;
 
     private SqlitePrefsDatabase(string path, SqliteConnection connection)
     {
@@ -35,6 +38,12 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
             "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         delete = new SqliteStatement(connection, "DELETE FROM prefs WHERE key = ?1");
         deleteAll = new SqliteStatement(connection, "DELETE FROM prefs");
+
+        // Prepared once like the writes: the batched writes every few seconds then bind and run
+        // without a string or a callback handle per transaction.
+        begin = new SqliteStatement(connection, "BEGIN IMMEDIATE");
+        commit = new SqliteStatement(connection, "COMMIT");
+        rollback = new SqliteStatement(connection, "ROLLBACK");
     }
 
     /// <summary>The preferences take a few kilobytes; a file far larger is not a store of them.</summary>
@@ -155,7 +164,7 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
     public void Apply(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, PrefValue?>> changes)
     {
         // Straight through the native API: a command would retry a busy database for its whole timeout.
-        Exec("BEGIN IMMEDIATE");
+        begin.Run();
         try
         {
             if (deleteAllFirst)
@@ -163,8 +172,10 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
                 DeleteAll();
             }
 
-            foreach (var (key, value) in changes)
+            // By index: a foreach over the interface would box the list's enumerator.
+            for (var i = 0; i < changes.Count; i++)
             {
+                var (key, value) = changes[i];
                 if (value is { } present)
                 {
                     Write(key, present);
@@ -175,13 +186,13 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
                 }
             }
 
-            Exec("COMMIT");
+            commit.Run();
         }
         catch
         {
             if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
             {
-                Exec("ROLLBACK");
+                rollback.Run();
             }
 
             throw;
@@ -193,6 +204,9 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
     }
 
@@ -201,8 +215,6 @@ internal sealed class SqlitePrefsDatabase : IPrefsDatabase
 
     private static bool IsCorruption(SqliteException ex) =>
         (ex.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
-
-    private void Exec(string sql) => SqliteException.ThrowExceptionForRC(raw.sqlite3_exec(connection.Handle, sql), connection.Handle);
 
     private static PrefsOpenResult Fail(SqliteConnection? connection, PrefsOpenResult result)
     {

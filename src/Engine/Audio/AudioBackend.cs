@@ -41,9 +41,21 @@ public sealed class NullAudioBackend : IAudioBackend
 /// <summary>The device sounds go to, and the volume of everything.</summary>
 public static class AudioListener
 {
+    // The enabled sources, each knowing its place, so a source coming and going many times a second
+    // costs no delegate or invocation list.
+    private static readonly List<AudioSource> Sources = [];
     private static float masterVolume = 1f;
 
-    internal static void ResetAll() => masterVolume = 1f;
+    internal static void ResetAll()
+    {
+        masterVolume = 1f;
+        foreach (var source in Sources)
+        {
+            source.listenerSlot = -1;
+        }
+
+        Sources.Clear();
+    }
 
     /// <summary>The backend; the window installs the device's, headless runs keep the null one.</summary>
     public static IAudioBackend Backend { get; set; } = new NullAudioBackend();
@@ -54,9 +66,39 @@ public static class AudioListener
         set
         {
             masterVolume = Mathf.Clamp01(value);
-            VolumeChanged?.Invoke();
+            for (var i = 0; i < Sources.Count; i++)
+            {
+                Sources[i].ApplyVolume();
+            }
         }
     }
 
-    internal static event Action? VolumeChanged;
+    internal static void Register(AudioSource source)
+    {
+        if (source.listenerSlot >= 0)
+        {
+            return;
+        }
+
+        source.listenerSlot = Sources.Count;
+        Sources.Add(source);
+    }
+
+    internal static void Unregister(AudioSource source)
+    {
+        var slot = source.listenerSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        source.listenerSlot = -1;
+        var last = Sources[^1];
+        Sources.RemoveAt(Sources.Count - 1);
+        if (!ReferenceEquals(last, source))
+        {
+            Sources[slot] = last;
+            last.listenerSlot = slot;
+        }
+    }
 }

@@ -11,6 +11,9 @@ public sealed class AudioSource : Behaviour
     private int voice;
     private int startFrame = -1;
 
+    /// <summary>Where <see cref="AudioListener"/> keeps this source while it is enabled; -1 when it does not.</summary>
+    internal int listenerSlot = -1;
+
     public AudioClip? clip { get; set; }
 
     public float volume
@@ -91,7 +94,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnEnable()
     {
-        AudioListener.VolumeChanged += ApplyVolume;
+        AudioListener.Register(this);
         if (playOnAwake && clip is not null)
         {
             Play();
@@ -100,7 +103,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable()
     {
-        AudioListener.VolumeChanged -= ApplyVolume;
+        AudioListener.Unregister(this);
         Stop();
     }
 
@@ -129,7 +132,7 @@ public sealed class AudioSource : Behaviour
         voice = AudioListener.Backend.Play(clip, EffectiveVolume, pitchValue);
     }
 
-    private void ApplyVolume()
+    internal void ApplyVolume()
     {
         if (voice != 0)
         {

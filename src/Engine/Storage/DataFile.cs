@@ -58,16 +58,28 @@ public static class DataFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytesAtomic(path, Utf8.GetBytes(text));
+    }
+
+    /// <summary><see cref="WriteAllTextAtomic"/> of text already encoded as UTF-8, which it writes as it stands.</summary>
+    public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> content)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
 
         var target = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(target)!;
         var temporary = TemporaryPath(target);
         try
         {
-            Directory.CreateDirectory(folder);
+            // Looked at first: creating an existing folder still costs its DirectoryInfo.
+            if (!Directory.Exists(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
             using (var stream = CreateTemporary(temporary))
             {
-                stream.Write(Utf8.GetBytes(text));
+                stream.Write(content);
                 if (stream is FileStream file)
                 {
                     file.Flush(flushToDisk: true);
@@ -180,7 +192,8 @@ public static class DataFile
     private static string TemporaryPath(string target) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
 
-    private static FileStream CreateNewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    // Unbuffered: the content goes down in one write, so a buffer would only be garbage.
+    private static FileStream CreateNewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     private static void TryDelete(string path)
     {

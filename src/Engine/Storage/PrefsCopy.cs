@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 
 namespace Tumbletower.Engine;
@@ -15,11 +15,35 @@ internal static class PrefsCopy
 
     public static string PathFor(string storePath) => storePath + ".copy.json";
 
-    public static void Write(string storePath, IReadOnlyDictionary<string, PrefValue> values)
+    /// <summary>
+    /// Writes the copy again and again through the same buffer and JSON writer: the store writes it every
+    /// few seconds while coins come in, so the text costs no string, stream or writer each time.
+    /// </summary>
+    internal sealed class Writer
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        private readonly ArrayBufferWriter<byte> buffer = new(4096);
+        private Utf8JsonWriter? json;
+        private string? storePath;
+        private string copyPath = "";
+
+        public void Write(string storePath, Dictionary<string, PrefValue> values)
         {
+            if (!string.Equals(this.storePath, storePath, StringComparison.Ordinal))
+            {
+                this.storePath = storePath;
+                copyPath = PathFor(storePath);
+            }
+
+            buffer.ResetWrittenCount();
+            if (json is null)
+            {
+                json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+            }
+            else
+            {
+                json.Reset(buffer);
+            }
+
             json.WriteStartObject();
             json.WriteString("written", DateTime.UtcNow);
             json.WriteStartObject("values");
@@ -44,9 +68,9 @@ internal static class PrefsCopy
 
             json.WriteEndObject();
             json.WriteEndObject();
+            json.Flush();
+            DataFile.WriteAllBytesAtomic(copyPath, buffer.WrittenSpan);
         }
-
-        DataFile.WriteAllTextAtomic(PathFor(storePath), Encoding.UTF8.GetString(buffer.ToArray()));
     }
 
     /// <summary>The copy's values and when it was written; null when there is no sound copy (missing, damaged, not a regular file, too large).</summary>

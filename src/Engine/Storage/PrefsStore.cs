@@ -28,6 +28,7 @@ internal sealed class PrefsStore : IDisposable
     private bool copyBehind;
     private bool copyFailing;
     private long nextCopyAt;
+    private PrefsCopy.Writer? copyWriter;
 
     /// <param name="database">Null keeps the preferences in memory only.</param>
     /// <param name="values">What the database holds now; the store takes ownership.</param>
@@ -260,7 +261,7 @@ internal sealed class PrefsStore : IDisposable
         nextCopyAt = Environment.TickCount64 + CopyMilliseconds;
         try
         {
-            PrefsCopy.Write(database!.Location, values);
+            (copyWriter ??= new PrefsCopy.Writer()).Write(database!.Location, values);
             copyBehind = false;
             copyFailing = false;
         }

@@ -48,7 +48,7 @@ internal sealed class RichTextBuffer
 
     public ReadOnlySpan<char> Slice(int start, int length) => chars.AsSpan(start, length);
 
-    public void Parse(string text, bool rich, float size, FontStyle style)
+    public void Parse(ReadOnlySpan<char> text, bool rich, float size, FontStyle style)
     {
         Length = 0;
         Runs.Clear();
@@ -60,16 +60,15 @@ internal sealed class RichTextBuffer
         runStart = 0;
         EnsureCapacity(text.Length);
 
-        var span = text.AsSpan();
-        for (var i = 0; i < span.Length; i++)
+        for (var i = 0; i < text.Length; i++)
         {
-            if (rich && span[i] == '<' && TryTag(span[i..], out var consumed))
+            if (rich && text[i] == '<' && TryTag(text[i..], out var consumed))
             {
                 i += consumed - 1;
                 continue;
             }
 
-            chars[Length++] = span[i];
+            chars[Length++] = text[i];
         }
 
         Flush();

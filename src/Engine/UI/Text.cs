@@ -16,7 +16,11 @@ public sealed class Text : Graphic
 
     private readonly RichTextBuffer parsed = new();
     private readonly TextLayout layout = new();
-    private string textValue = string.Empty;
+    // The characters are the text; the string is made from them only when asked for, so a label that
+    // changes many times a second (see SetText) costs no string per change.
+    private char[] textChars = [];
+    private int textLength;
+    private string? textString = string.Empty;
     private int fontSizeValue = 14;
     private FontStyle fontStyleValue;
     private TextAnchor alignmentValue;
@@ -36,16 +40,36 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => textValue;
+        get => textString ??= new string(TextSpan);
         set
         {
             value ??= string.Empty;
-            if (!string.Equals(textValue, value, StringComparison.Ordinal))
+            if (!TextSpan.SequenceEqual(value))
             {
-                textValue = value;
+                CopyIn(value);
                 parseDirty = true;
             }
+
+            textString = value;
         }
+    }
+
+    private ReadOnlySpan<char> TextSpan => textChars.AsSpan(0, textLength);
+
+    /// <summary>
+    /// Sets the text from characters, keeping none of them: for a label written many times a second
+    /// from a reused buffer. Laid out again only when the characters differ from the text's.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (TextSpan.SequenceEqual(value))
+        {
+            return;
+        }
+
+        CopyIn(value);
+        textString = null;
+        parseDirty = true;
     }
 
     /// <summary>The size in canvas units (at least 1).</summary>
@@ -126,7 +150,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            MeasureBuffer.Parse(textValue, richValue, fontSizeValue, fontStyleValue);
+            MeasureBuffer.Parse(TextSpan, richValue, fontSizeValue, fontStyleValue);
             MeasureLayout.Build(MeasureBuffer, UiTextMetrics.Current, 1f, float.PositiveInfinity, false, lineSpacingValue);
             return MeasureLayout.Width;
         }
@@ -137,7 +161,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            MeasureBuffer.Parse(textValue, richValue, fontSizeValue, fontStyleValue);
+            MeasureBuffer.Parse(TextSpan, richValue, fontSizeValue, fontStyleValue);
             var wrap = horizontalValue == HorizontalWrapMode.Wrap;
             MeasureLayout.Build(MeasureBuffer, UiTextMetrics.Current, 1f, rectTransform.rect.width, wrap, lineSpacingValue);
             return MeasureLayout.Height;
@@ -151,7 +175,7 @@ public sealed class Text : Graphic
     internal override void Draw(IUiPainter painter, float alpha, Camera? camera)
     {
         var baseColor = drawColor;
-        if (alpha <= 0f || textValue.Length == 0)
+        if (alpha <= 0f || textLength == 0)
         {
             return;
         }
@@ -201,7 +225,7 @@ public sealed class Text : Graphic
     {
         if (parseDirty)
         {
-            parsed.Parse(textValue, richValue, fontSizeValue, fontStyleValue);
+            parsed.Parse(TextSpan, richValue, fontSizeValue, fontStyleValue);
             parseDirty = false;
             layoutDirty = true;
         }
@@ -246,6 +270,17 @@ public sealed class Text : Graphic
         }
 
         return best;
+    }
+
+    private void CopyIn(ReadOnlySpan<char> value)
+    {
+        if (textChars.Length < value.Length)
+        {
+            textChars = new char[Math.Max(value.Length, textChars.Length * 2)];
+        }
+
+        value.CopyTo(textChars);
+        textLength = value.Length;
     }
 
     private void SetParsed<T>(ref T field, T value)

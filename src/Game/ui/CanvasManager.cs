@@ -51,7 +51,7 @@ public sealed class CanvasManager : Singleton<CanvasManager>
     {
         if (moneyText is not null)
         {
-            moneyText.text = "$" + CalcUtils.FormatNumber(PrefManager.GetMoney);
+            MoneyTexts.ShowShort(moneyText, PrefManager.GetMoney, dollar: true);
         }
     }
 

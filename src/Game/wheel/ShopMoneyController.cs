@@ -12,7 +12,7 @@ public sealed class ShopMoneyController : Behaviour
     {
         if (moneyText is not null)
         {
-            moneyText.text = CalcUtils.FormatNumber(PrefManager.GetMoney);
+            MoneyTexts.ShowShort(moneyText, PrefManager.GetMoney, dollar: false);
         }
     }
 

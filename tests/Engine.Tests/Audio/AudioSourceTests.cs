@@ -87,6 +87,33 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.isPlaying);
     }
 
+    [Fact]
+    public void MasterVolumeReachesEveryEnabledSourceAndNoDisabledOne()
+    {
+        var volumes = new VolumeRecordingBackend();
+        AudioListener.Backend = volumes;
+        var sources = Enumerable.Range(0, 4).Select(_ => MakeSource(seconds: 10f)).ToArray();
+        foreach (var source in sources)
+        {
+            source.volume = 0.5f;
+            source.Play();
+        }
+
+        // Going away from the front and the middle moves the others about in the listener's list.
+        sources[0].enabled = false;
+        sources[2].gameObject.SetActive(false);
+        sources[2].gameObject.SetActive(true);
+        sources[2].Play();
+        sources[1].enabled = false;
+        volumes.Set.Clear();
+
+        AudioListener.volume = 0.5f;
+
+        // Voices 1 to 4 were the first plays; source 2's second play is voice 5.
+        Assert.Equal([(4, 0.25f), (5, 0.25f)], volumes.Set.OrderBy(pair => pair.Key).Select(pair => (pair.Key, pair.Value)));
+        AudioListener.volume = 1f;
+    }
+
     [Theory]
     [InlineData(0, 1, 44100)]
     [InlineData(10, 3, 44100)]
@@ -98,6 +125,25 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void ClipLengthCountsFramesNotSamples() =>
         Assert.Equal(0.5f, AudioClip.Create("stereo", new float[44100], 2, 44100).length);
+
+    private sealed class VolumeRecordingBackend : IAudioBackend
+    {
+        private int nextVoice;
+
+        public Dictionary<int, float> Set { get; } = [];
+
+        public int Play(AudioClip clip, float volume, float pitch) => ++nextVoice;
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void SetVolume(int voice, float volume) => Set[voice] = volume;
+
+        public void SetPitch(int voice, float pitch)
+        {
+        }
+    }
 
     private static AudioClip Tone(float seconds) => AudioClip.Create("tone", new float[(int)(22050 * seconds)], 1, 22050);
 

@@ -119,6 +119,32 @@ public sealed class TextTests : UiTestBase
         Assert.Equal(Painter.Texts[0].TopLeft.X + 5f, Painter.Texts[1].TopLeft.X, 3);
     }
 
+    [Fact]
+    public void TextSetFromCharactersIsDrawnReadBackAndCostsNothingWhenItChanges()
+    {
+        var text = AddText("old", 200, 100, TextAnchor.UpperLeft);
+        Span<char> buffer = ['$', '1', '.', '1', '4', 'K'];
+        text.SetText(buffer);
+        Draw();
+        Assert.Equal(["$1.14K"], Painter.Texts.Select(t => t.Text));
+        Assert.Equal("$1.14K", text.text);
+
+        // A change of characters, and the same characters again, from the same buffer.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        buffer[4] = '5';
+        text.SetText(buffer);
+        text.SetText(buffer);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("$1.15K", text.text);
+        Draw();
+        Assert.Equal(["$1.15K"], Painter.Texts.Select(t => t.Text));
+
+        text.text = "plain";
+        Assert.Equal("plain", text.text);
+    }
+
     private static Text AddText(string content, float width, float height, TextAnchor alignment)
     {
         var canvas = Ui.Canvas("Canvas");

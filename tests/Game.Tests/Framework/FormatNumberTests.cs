@@ -16,7 +16,15 @@ public sealed class FormatNumberTests
     [InlineData(1000000, "1M")]
     [InlineData(25000000, "25M")]
     [InlineData(int.MaxValue, "2.14B")]
-    public void ShortForm(int value, string expected) => Assert.Equal(expected, CalcUtils.FormatNumber(value));
+    public void ShortForm(int value, string expected)
+    {
+        Assert.Equal(expected, CalcUtils.FormatNumber(value));
+        Span<char> buffer = stackalloc char[CalcUtils.MaxShortFormLength];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var written = CalcUtils.FormatNumber(value, buffer);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, buffer[..written].ToString());
+    }
 
     [Fact]
     public void ShortFormIgnoresTheMachineCulture()

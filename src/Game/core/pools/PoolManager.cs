@@ -40,7 +40,7 @@ public sealed class PoolManager : Behaviour
         GameObject item;
         if (queue.Count == 0)
         {
-            var pool = pools.Find(p => p.type == type)!;
+            var pool = PoolOf(type);
             pool.size++;
             item = MakeCopy(pool, null);
         }
@@ -118,6 +118,20 @@ public sealed class PoolManager : Behaviour
 
         ActionManager.GetItemFromPool.Install(SpawnFromPool!);
         ActionManager.ReturnItemToPool.Install(ReturnPool);
+    }
+
+    // A loop, not a lambda: a captured parameter would cost a closure at every hand-out.
+    private Pool PoolOf(PoolType type)
+    {
+        foreach (var pool in pools)
+        {
+            if (pool.type == type)
+            {
+                return pool;
+            }
+        }
+
+        throw new InvalidOperationException($"No {type} pool is set up.");
     }
 
     private string TagOf(PoolType type)

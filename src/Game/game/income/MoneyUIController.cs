@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
 
@@ -13,7 +12,7 @@ public sealed class MoneyUIController : Behaviour
     {
         if (moneyText is not null)
         {
-            moneyText.text = "$" + PrefManager.GetMoney.ToString(CultureInfo.InvariantCulture);
+            MoneyTexts.ShowWhole(moneyText, PrefManager.GetMoney);
         }
     }
 
