@@ -38,7 +38,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         host.Step();
         host.Tap(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
         ActionManager.ChangeOfferActivatorStatus.Invoke(true);
-        ActionManager.OnInterstitialCoffeeBreakRequested.Set(static (ready, _) => ready(false));
+        ActionManager.OnInterstitialCoffeeBreakRequested.Override(static (ready, _) => ready(false));
         var bannersLoaded = 0;
         MediationAdManager.OnMediationBannerAdLoadedEvent += _ => bannersLoaded++;
         host.StepSeconds(Balls * 0.3 + 20);
