@@ -13,7 +13,7 @@ internal static class AllocationProbe
     {
         SqlitePrefs.Install();
         // The headless host's screen: 1080 × 1920.
-        var drawing = new DrawingProbeBackend(1080, 1920);
+        var drawing = new DrawingProbeBackend();
         using var host = SteadyPlay.Start(balls, renderer: drawing);
 
         using var listener = new AllocationListener();

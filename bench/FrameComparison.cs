@@ -52,7 +52,7 @@ internal static class FrameComparison
         var bare = new List<double>();
         var bareWithout = new List<double>();
         Action step = () => screen.Host.Step();
-        Action draw = screen.Backend.RenderFrame;
+        Action draw = RenderPipeline.RenderFrame;
         Action bareDraw = () => screen.Capture.Draw();
         Action bareDrawWithout = () => screen.Capture.Draw(withInterface: false);
         for (var i = 0; i < Warmup; i++)
