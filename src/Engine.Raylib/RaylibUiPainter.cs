@@ -190,16 +190,32 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
                     return false;
                 }
 
-                var left = start.X + x + ((info.OffsetX - padding) * scale);
-                var top = start.Y + ((info.OffsetY - padding) * scale);
-                var size = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding)) * scale;
-                GlyphQuad(region, origin, new Vector2(left, top), size, cos, sin, color, into);
+                // The padding round a glyph is clear: one clear texel of it is enough for the filtering at
+                // the glyph's edge, so the rest is left out of the quad and its pixels are not filled.
+                var kept = Math.Min(padding, 1);
+                var left = start.X + x + ((info.OffsetX - kept) * scale);
+                var top = start.Y + ((info.OffsetY - kept) * scale);
+                var size = new Vector2(rec.Width + (2 * kept), rec.Height + (2 * kept)) * scale;
+                GlyphQuad(Trimmed(region, rec, padding, kept), origin, new Vector2(left, top), size, cos, sin, color, into);
             }
 
             x += ((info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale) + face.Spacing(fontSize);
         }
 
         return true;
+    }
+
+    /// <summary>The part of a glyph's page region (its box with <paramref name="padding"/> round it) that keeps only <paramref name="kept"/> texels of the padding.</summary>
+    private static UiAtlas.Region Trimmed(in UiAtlas.Region region, RlRectangle rec, int padding, int kept)
+    {
+        if (kept >= padding)
+        {
+            return region;
+        }
+
+        var padded = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding));
+        var cut = region.Scale * (new Vector2(padding - kept) / padded);
+        return region with { Offset = region.Offset + cut, Scale = region.Scale - (2 * cut) };
     }
 
     /// <summary>One glyph's two triangles, its box turned about the line's origin.</summary>
