@@ -18,6 +18,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     private int[] codepoints = new int[128];
     private uint runTexture;
     private float screenHeight;
+    private Color vertexColour;
+    private bool vertexColourSet;
 
     public RaylibUiPainter(GpuTextures textures, UiAtlas atlas, FontLibrary fonts)
     {
@@ -37,6 +39,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         clips.Clear();
         TrianglesDrawn = DrawCalls = 0;
         runTexture = 0;
+        vertexColourSet = false;
     }
 
     public void End()
@@ -66,7 +69,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         {
             var index = indices[i];
             ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
-            RaylibConvert.SetColor(vertex.color);
+            SetColour(vertex.color);
             Rlgl.TexCoord2f(offset.X + (vertex.uv.X * scale.X), offset.Y + (vertex.uv.Y * scale.Y));
             Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
         }
@@ -143,6 +146,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             Raylib.DrawTextCodepoints(face.Font, points, count, start, fontSize, face.Spacing(fontSize), tint);
             Rlgl.PopMatrix();
         }
+
+        vertexColourSet = false;
     }
 
     /// <summary>
@@ -180,7 +185,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var x = 0f;
         for (var i = 0; i < line.Length; i++)
         {
-            var glyph = Raylib.GetGlyphIndex(font, line[i]);
+            var glyph = face.GlyphIndex(line[i]);
             var info = font.Glyphs[glyph];
             var rec = font.Recs[glyph];
             if (line[i] != ' ' && line[i] != '\t')
@@ -232,7 +237,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
 
         TriangleRun(region.Page);
-        RaylibConvert.SetColor(color);
+        SetColour(color);
         Corner(a);
         Corner(b);
         Corner(c);
@@ -246,6 +251,19 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var local = topLeft + (size * new Vector2(u, v));
         var turned = new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
         return new GlyphCorner(origin + turned, region.Map(new Vector2(u, v)), region.Page);
+    }
+
+    /// <summary>rlgl keeps the colour for the vertices that follow, so a run of one colour sets it once.</summary>
+    private void SetColour(Color colour)
+    {
+        if (vertexColourSet && colour == vertexColour)
+        {
+            return;
+        }
+
+        vertexColour = colour;
+        vertexColourSet = true;
+        RaylibConvert.SetColor(colour);
     }
 
     private static void Corner(in GlyphCorner corner)
