@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     private readonly List<Rect> clips = [];
     private int[] codepoints = new int[128];
     private uint runTexture;
+    private DrawMode runMode;
     private float screenHeight;
     private Color vertexColour;
     private bool vertexColourSet;
@@ -30,7 +31,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     public int TrianglesDrawn { get; private set; }
 
-    /// <summary>Draws of this frame's interface: a run of triangles from one texture is one, a clip ends a run.</summary>
+    /// <summary>Draws of this frame's interface: a run of quads or triangles from one texture is one, a clip ends a run.</summary>
     public int DrawCalls { get; private set; }
 
     public void Begin(int height)
@@ -63,18 +64,37 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var usable = indices.Length - (indices.Length % 3);
 
         var region = Resolve(texture, vertices);
-        var (offset, scale) = (region.Offset, region.Scale);
-        TriangleRun(region.Page);
-        for (var i = 0; i < usable; i++)
+        var i = 0;
+        while (i < usable)
         {
-            var index = indices[i];
-            ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
-            SetColour(vertex.color);
-            Rlgl.TexCoord2f(offset.X + (vertex.uv.X * scale.X), offset.Y + (vertex.uv.Y * scale.Y));
-            Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
+            // Two triangles (a, b, c) and (a, c, d) are the quad a b c d: four vertices instead of six.
+            if (i + 6 <= usable && indices[i + 3] == indices[i] && indices[i + 4] == indices[i + 2])
+            {
+                Run(region.Page, DrawMode.Quads);
+                Vertex(vertices, indices[i], region);
+                Vertex(vertices, indices[i + 1], region);
+                Vertex(vertices, indices[i + 2], region);
+                Vertex(vertices, indices[i + 5], region);
+                i += 6;
+                continue;
+            }
+
+            Run(region.Page, DrawMode.Triangles);
+            Vertex(vertices, indices[i], region);
+            Vertex(vertices, indices[i + 1], region);
+            Vertex(vertices, indices[i + 2], region);
+            i += 3;
         }
 
         TrianglesDrawn += usable / 3;
+    }
+
+    private void Vertex(ReadOnlySpan<UiVertex> vertices, int index, in UiAtlas.Region region)
+    {
+        ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
+        SetColour(vertex.color);
+        Rlgl.TexCoord2f(region.Offset.X + (vertex.uv.X * region.Scale.X), region.Offset.Y + (vertex.uv.Y * region.Scale.Y));
+        Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
     }
 
     /// <summary>
@@ -236,12 +256,10 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             return;
         }
 
-        TriangleRun(region.Page);
+        Run(region.Page, DrawMode.Quads);
         SetColour(color);
         Corner(a);
         Corner(b);
-        Corner(c);
-        Corner(a);
         Corner(c);
         Corner(d);
     }
@@ -273,21 +291,22 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     }
 
     /// <summary>
-    /// Goes on with the triangles of this texture, or starts a run of them: rlgl opens a draw for a new
-    /// texture in quad mode, and a change of mode puts the default texture back, so texture, mode,
+    /// Goes on with the quads or triangles of this texture, or starts a run of them: rlgl opens a draw
+    /// for a new texture or mode, and a change of mode puts the default texture back, so texture, mode,
     /// texture again. A run stays one draw of rlgl's batch.
     /// </summary>
-    private void TriangleRun(uint texture)
+    private void Run(uint texture, DrawMode mode)
     {
-        if (texture == runTexture)
+        if (texture == runTexture && mode == runMode)
         {
             return;
         }
 
         runTexture = texture;
+        runMode = mode;
         DrawCalls++;
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(mode);
         Rlgl.SetTexture(texture);
     }
 
