@@ -67,14 +67,13 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var i = 0;
         while (i < usable)
         {
-            // Two triangles (a, b, c) and (a, c, d) are the quad a b c d: four vertices instead of six.
-            if (i + 6 <= usable && indices[i + 3] == indices[i] && indices[i + 4] == indices[i + 2])
+            if (i + 6 <= usable && IsQuad(indices.Slice(i, 6), out var quad))
             {
                 Run(region.Page, DrawMode.Quads);
-                Vertex(vertices, indices[i], region);
-                Vertex(vertices, indices[i + 1], region);
-                Vertex(vertices, indices[i + 2], region);
-                Vertex(vertices, indices[i + 5], region);
+                Vertex(vertices, quad.A, region);
+                Vertex(vertices, quad.B, region);
+                Vertex(vertices, quad.C, region);
+                Vertex(vertices, quad.D, region);
                 i += 6;
                 continue;
             }
@@ -87,6 +86,29 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
 
         TrianglesDrawn += usable / 3;
+    }
+
+    /// <summary>
+    /// True when two triangles are one quad a b c d, drawn as (a, b, c) and (a, c, d) (or, mirrored
+    /// into the other winding, as (a, d, c) and (a, c, b)): rlgl draws it from four vertices instead of six,
+    /// as the same two triangles.
+    /// </summary>
+    internal static bool IsQuad(ReadOnlySpan<int> pair, out (int A, int B, int C, int D) quad)
+    {
+        if (pair[3] == pair[0] && pair[4] == pair[2])
+        {
+            quad = (pair[0], pair[1], pair[2], pair[5]);
+            return true;
+        }
+
+        if (pair[3] == pair[0] && pair[5] == pair[1])
+        {
+            quad = (pair[0], pair[4], pair[1], pair[2]);
+            return true;
+        }
+
+        quad = default;
+        return false;
     }
 
     private void Vertex(ReadOnlySpan<UiVertex> vertices, int index, in UiAtlas.Region region)
