@@ -12,7 +12,6 @@ internal static class AllocationProbe
     public static void Run(int balls, int frames)
     {
         SqlitePrefs.Install();
-        // The headless host's screen: 1080 × 1920.
         var drawing = new DrawingProbeBackend();
         using var host = SteadyPlay.Start(balls, renderer: drawing);
 
