@@ -14,8 +14,7 @@ internal static class AllocationProbe
     public static void Run(int balls, int frames, int parts, bool everyObject)
     {
         SqlitePrefs.Install();
-        // The headless host's screen: 1080 × 1920.
-        var drawing = new DrawingProbeBackend(1080, 1920);
+        var drawing = new DrawingProbeBackend();
         using var host = SteadyPlay.Start(balls, parts, renderer: drawing);
 
         using var listener = new AllocationListener(everyObject);

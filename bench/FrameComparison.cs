@@ -7,11 +7,12 @@ using Tumbletower.Engine.UI;
 namespace Tumbletower.Bench;
 
 /// <summary>
-/// <c>frames [parts] [balls]</c> (under Xvfb): the play screen in a 540 × 960 window, a tower of that
+/// <c>frames [parts] [balls] [rounds]</c> (under Xvfb): the play screen in a 540 × 960 window, a tower of that
 /// many parts in steady play with that many balls (ten and 22, the ten parts' limit, by default),
 /// against its baseline: the same frame taken once and drawn by bare raylib calls from prepared
-/// arrays (<see cref="PlayScreenCapture"/>). The two are interleaved in short runs in one window, so
-/// load on the machine falls on both alike. It prints the median of the game's whole frame (logic,
+/// arrays (<see cref="PlayScreenCapture"/>). The two are interleaved in short runs in one window
+/// (40 rounds of each unless given; more rounds steady the figures on a busy machine), so load on the
+/// machine falls on both alike. It prints the median of the game's whole frame (logic,
 /// physics, drawing), of its drawing alone and of the bare draw, with and without the interface, the
 /// interface's share of the drawing, and its draw calls and triangles.
 /// <c>frames cpu [seconds]</c>: the processor time of the game's frames and of the bare draw of that
@@ -24,7 +25,7 @@ internal static class FrameComparison
     private const int Width = PlayScreen.Width;
     private const int Height = PlayScreen.Height;
     private const int Warmup = 60;
-    private const int Rounds = 40;
+    private const int DefaultRounds = 40;
     private const int RunLength = 10;
     private const int TenParts = 10;
     private const int TenPartBallLimit = 22;
@@ -45,6 +46,7 @@ internal static class FrameComparison
 
         var parts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : TenParts;
         var balls = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : TenPartBallLimit;
+        var rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : DefaultRounds;
         using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
         var game = new List<double>();
         var drawing = new List<double>();
@@ -52,7 +54,7 @@ internal static class FrameComparison
         var bare = new List<double>();
         var bareWithout = new List<double>();
         Action step = () => screen.Host.Step();
-        Action draw = screen.Backend.RenderFrame;
+        Action draw = RenderPipeline.RenderFrame;
         Action bareDraw = () => screen.Capture.Draw();
         Action bareDrawWithout = () => screen.Capture.Draw(withInterface: false);
         for (var i = 0; i < Warmup; i++)
@@ -61,7 +63,7 @@ internal static class FrameComparison
             bareDraw();
         }
 
-        for (var round = 0; round < Rounds; round++)
+        for (var round = 0; round < rounds; round++)
         {
             Time(step, game);
             Time(bareDraw, bare);
@@ -74,7 +76,7 @@ internal static class FrameComparison
 
         var (gameMedian, drawingMedian, drawingWithoutMedian) = (Median(game), Median(drawing), Median(drawingWithout));
         var (bareMedian, bareWithoutMedian) = (Median(bare), Median(bareWithout));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{parts} parts, {balls} balls, {Width}x{Height}; medians of {Rounds * RunLength} frames each"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{parts} parts, {balls} balls, {Width}x{Height}; medians of {rounds * RunLength} frames each"));
         Console.WriteLine("| | game frame | game drawing | game drawing, no interface | bare draw | bare draw, no interface |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| ms | {gameMedian:F2} | {drawingMedian:F2} | {drawingWithoutMedian:F2} | {bareMedian:F2} | {bareWithoutMedian:F2} |"));

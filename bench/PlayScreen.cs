@@ -16,7 +16,7 @@ internal sealed class PlayScreen : IDisposable
         this.window = window;
         Backend = backend;
         Host = host;
-        Capture = PlayScreenCapture.Take(backend, Width, Height);
+        Capture = PlayScreenCapture.Take(backend, Height);
     }
 
     public RaylibRenderBackend Backend { get; }

@@ -13,9 +13,10 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// The frame benchmark's baseline: one frame of the play screen as the game draws it — every
-/// camera's clear, meshes, impostor balls, trails, particles and world texts, then the interface's
-/// triangles, clips and texts — taken once from the running game and prepared as plain arrays and GPU
-/// handles, and drawn again with nothing but raylib calls: no scene, no draw list, no painter.
+/// camera's clear, meshes, impostor balls, trails, particles and world texts from the draw lists the
+/// engine built for the game's last frame, then the interface's triangles, clips and texts — taken
+/// once and prepared as plain arrays and GPU handles, and drawn again with nothing but raylib calls:
+/// no scene, no draw list, no painter.
 /// </summary>
 internal sealed unsafe class PlayScreenCapture : IDisposable
 {
@@ -32,13 +33,9 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
     private readonly int outlineColourLocation;
     private readonly int outlineWidthLocation;
     private readonly uint particleTexture;
-    private readonly int width;
-    private readonly int height;
 
-    private PlayScreenCapture(RaylibRenderBackend backend, int width, int height)
+    private PlayScreenCapture(RaylibRenderBackend backend, int height)
     {
-        this.width = width;
-        this.height = height;
         litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = litShader;
@@ -54,9 +51,7 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
         outlineColourLocation = Raylib.GetShaderLocation(textShader, "outlineColor");
         outlineWidthLocation = Raylib.GetShaderLocation(textShader, "outlineWidth");
         particleTexture = backend.ParticleTexture;
-        var frame = new FrameDrawList();
-        frame.Build(width / (float)Math.Max(1, height), sphereImpostors: true);
-        foreach (var camera in frame.Cameras)
+        foreach (var camera in RenderPipeline.Frame.Cameras)
         {
             cameras.Add(new CameraShot(this, backend, camera));
         }
@@ -69,8 +64,8 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
 
     public int InterfaceTriangles => interfaceShot.Triangles;
 
-    /// <summary>Takes the frame the game would draw now.</summary>
-    public static PlayScreenCapture Take(RaylibRenderBackend backend, int width, int height) => new(backend, width, height);
+    /// <summary>Takes the frame the game drew last.</summary>
+    public static PlayScreenCapture Take(RaylibRenderBackend backend, int height) => new(backend, height);
 
     /// <summary>Draws the captured frame into the window.</summary>
     public void Draw(bool withInterface = true)

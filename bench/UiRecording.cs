@@ -10,7 +10,7 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// The interface of one frame, taken through the overlay passes as a painter that keeps what it is
-/// given: triangles as raylib-space vertex arrays with their GPU texture (the shared page the game's
+/// given: quads and triangles as raylib-space vertex arrays with their GPU texture (the shared page the game's
 /// painter puts the texture on, or its own copy) and texture coordinates, text as its glyphs'
 /// triangles on the pages, clips as scissor boxes. <see cref="Draw"/> sends them straight to rlgl.
 /// </summary>
@@ -41,13 +41,14 @@ internal sealed unsafe class UiRecording : IUiPainter
     private enum StepKind
     {
         Triangles,
+        Quads,
         Clip,
         NoClip,
     }
 
     public int DrawCalls { get; }
 
-    public int Triangles => corners.Count / 3;
+    public int Triangles { get; private set; }
 
     public void Draw()
     {
@@ -57,9 +58,9 @@ internal sealed unsafe class UiRecording : IUiPainter
             var step = steps[s];
             switch (step.Kind)
             {
-                case StepKind.Triangles:
+                case StepKind.Triangles or StepKind.Quads:
                     Rlgl.SetTexture(step.Texture);
-                    Rlgl.Begin(DrawMode.Triangles);
+                    Rlgl.Begin(step.Kind == StepKind.Quads ? DrawMode.Quads : DrawMode.Triangles);
                     Rlgl.SetTexture(step.Texture);
                     for (var i = step.Start; i < step.Start + step.Count; i++)
                     {
@@ -93,15 +94,26 @@ internal sealed unsafe class UiRecording : IUiPainter
             return;
         }
 
-        var start = corners.Count;
         var region = backend.UiPainter.Resolve(texture, vertices);
-        for (var i = 0; i < usable; i++)
+        Triangles += usable / 3;
+        var i = 0;
+        while (i < usable)
         {
-            var vertex = (uint)indices[i] < (uint)vertices.Length ? vertices[indices[i]] : vertices[0];
-            corners.Add(new Corner(new Vector2(vertex.position.X, height - vertex.position.Y), region.Map(vertex.uv), ToRaylib(vertex.color)));
-        }
+            // As the game's painter sends them: two triangles that make a quad as the quad.
+            var start = corners.Count;
+            var four = default((int A, int B, int C, int D));
+            var quad = i + 6 <= usable && RaylibUiPainter.IsQuad(indices.Slice(i, 6), out four);
+            int[] picked = quad ? [four.A, four.B, four.C, four.D] : [indices[i], indices[i + 1], indices[i + 2]];
 
-        AddTriangles(start, region.Page);
+            foreach (var index in picked)
+            {
+                var vertex = (uint)index < (uint)vertices.Length ? vertices[index] : vertices[0];
+                corners.Add(new Corner(new Vector2(vertex.position.X, height - vertex.position.Y), region.Map(vertex.uv), ToRaylib(vertex.color)));
+            }
+
+            AddRun(quad ? StepKind.Quads : StepKind.Triangles, start, region.Page);
+            i += quad ? 6 : 3;
+        }
     }
 
     public void PushClip(Rect screenRect)
@@ -147,15 +159,17 @@ internal sealed unsafe class UiRecording : IUiPainter
         }
 
         var colour = ToRaylib(color);
+        // Each glyph's corners a b c a c d are its quad a b c d.
         for (var i = 0; i < glyphCorners.Count; i += 6)
         {
             var start = corners.Count;
-            for (var k = i; k < i + 6; k++)
+            foreach (var k in (ReadOnlySpan<int>)[i, i + 1, i + 2, i + 5])
             {
                 corners.Add(new Corner(glyphCorners[k].Position, glyphCorners[k].Uv, colour));
             }
 
-            AddTriangles(start, glyphCorners[i].Page);
+            AddRun(StepKind.Quads, start, glyphCorners[i].Page);
+            Triangles += 2;
         }
     }
 
@@ -165,16 +179,16 @@ internal sealed unsafe class UiRecording : IUiPainter
         return new RlColor(c.r, c.g, c.b, c.a);
     }
 
-    /// <summary>The corners from <paramref name="start"/> on, joined to the step before when it draws from the same texture.</summary>
-    private void AddTriangles(int start, uint texture)
+    /// <summary>The corners from <paramref name="start"/> on, joined to the step before when it draws the same way from the same texture.</summary>
+    private void AddRun(StepKind kind, int start, uint texture)
     {
-        if (steps.Count > 0 && steps[^1] is { Kind: StepKind.Triangles } last && last.Texture == texture && last.Start + last.Count == start)
+        if (steps.Count > 0 && steps[^1] is var last && last.Kind == kind && last.Texture == texture && last.Start + last.Count == start)
         {
             steps[^1] = last with { Count = corners.Count - last.Start };
             return;
         }
 
-        steps.Add(new Step(StepKind.Triangles, start, corners.Count - start, texture, default));
+        steps.Add(new Step(kind, start, corners.Count - start, texture, default));
     }
 
     private void AddClip(Rect clip)

@@ -39,8 +39,8 @@ internal static class WindowAllocationProbe
             using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
             screen.Host.Step(Settle);
             using var listener = new AllocationListener();
-            var drawing = new MeteredBackend(screen.Backend);
-            RenderPipeline.Backend = drawing;
+            var drawing = new RenderMeter();
+            EngineLoop.ReplaceSystem("render", drawing.Around);
             var paused = 0;
             var allocating = 0;
             var drawingFrames = 0;
@@ -64,20 +64,20 @@ internal static class WindowAllocationProbe
         }
     }
 
-    /// <summary>The window's backend, with the bytes its frames allocate on this thread counted.</summary>
-    private sealed class MeteredBackend(IRenderBackend inner) : IRenderBackend
+    /// <summary>The engine's render phase (building the draw lists and the raylib passes), with the bytes its frames allocate on this thread counted.</summary>
+    private sealed class RenderMeter
     {
         public long Bytes { get; set; }
 
         public long Total { get; private set; }
 
-        public void RenderFrame()
+        public Action Around(Action render) => () =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            inner.RenderFrame();
+            render();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Bytes += bytes;
             Total += bytes;
-        }
+        };
     }
 }

@@ -1,9 +1,9 @@
 namespace Tumbletower.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a frame into the window: the engine's frame draw list decides the cameras, their clears and
-/// what each draws (meshes, sphere impostors, transparent meshes, trails, particles, world texts);
-/// this submits each camera's list, then the overlay passes through the painter.
+/// Draws a frame into the window: the engine's frame draw list, built in its render phase, decides the
+/// cameras, their clears and what each draws (meshes, sphere impostors, transparent meshes, trails,
+/// particles, world texts); this submits each camera's list, then the overlay passes through the painter.
 /// Create it after the window is open, on the window's thread.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -17,7 +17,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EffectsPass effects;
     private readonly TextMeshPass texts;
     private readonly RaylibUiPainter painter;
-    private readonly FrameDrawList frame = new();
     private const int SweepInterval = 120;
     private string? screenshotPath;
     private int framesSinceSweep;
@@ -61,8 +60,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Writes the next frame, as drawn, to a PNG file.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 
-    public void RenderFrame()
+    public void RenderFrame(FrameDrawList frame)
     {
+        ArgumentNullException.ThrowIfNull(frame);
         if (Paused)
         {
             RaylibWindow.PollEvents();
@@ -70,13 +70,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         FramesDrawn++;
-        var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
-        var aspect = width / (float)Math.Max(1, height);
-        frame.Build(aspect, SphereImpostors);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Background));
         RenderStats.triangles = RenderStats.drawCalls = RenderStats.impostors = 0;
         var cameras = frame.Cameras;

@@ -17,7 +17,10 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     private readonly List<Rect> clips = [];
     private int[] codepoints = new int[128];
     private uint runTexture;
+    private DrawMode runMode;
     private float screenHeight;
+    private Color vertexColour;
+    private bool vertexColourSet;
 
     public RaylibUiPainter(GpuTextures textures, UiAtlas atlas, FontLibrary fonts)
     {
@@ -28,7 +31,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     public int TrianglesDrawn { get; private set; }
 
-    /// <summary>Draws of this frame's interface: a run of triangles from one texture is one, a clip ends a run.</summary>
+    /// <summary>Draws of this frame's interface: a run of quads or triangles from one texture is one, a clip ends a run.</summary>
     public int DrawCalls { get; private set; }
 
     public void Begin(int height)
@@ -37,6 +40,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         clips.Clear();
         TrianglesDrawn = DrawCalls = 0;
         runTexture = 0;
+        vertexColourSet = false;
     }
 
     public void End()
@@ -60,18 +64,59 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var usable = indices.Length - (indices.Length % 3);
 
         var region = Resolve(texture, vertices);
-        var (offset, scale) = (region.Offset, region.Scale);
-        TriangleRun(region.Page);
-        for (var i = 0; i < usable; i++)
+        var i = 0;
+        while (i < usable)
         {
-            var index = indices[i];
-            ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
-            RaylibConvert.SetColor(vertex.color);
-            Rlgl.TexCoord2f(offset.X + (vertex.uv.X * scale.X), offset.Y + (vertex.uv.Y * scale.Y));
-            Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
+            if (i + 6 <= usable && IsQuad(indices.Slice(i, 6), out var quad))
+            {
+                Run(region.Page, DrawMode.Quads);
+                Vertex(vertices, quad.A, region);
+                Vertex(vertices, quad.B, region);
+                Vertex(vertices, quad.C, region);
+                Vertex(vertices, quad.D, region);
+                i += 6;
+                continue;
+            }
+
+            Run(region.Page, DrawMode.Triangles);
+            Vertex(vertices, indices[i], region);
+            Vertex(vertices, indices[i + 1], region);
+            Vertex(vertices, indices[i + 2], region);
+            i += 3;
         }
 
         TrianglesDrawn += usable / 3;
+    }
+
+    /// <summary>
+    /// True when two triangles are one quad a b c d, drawn as (a, b, c) and (a, c, d) (or, mirrored
+    /// into the other winding, as (a, d, c) and (a, c, b)): rlgl draws it from four vertices instead of six,
+    /// as the same two triangles.
+    /// </summary>
+    internal static bool IsQuad(ReadOnlySpan<int> pair, out (int A, int B, int C, int D) quad)
+    {
+        if (pair[3] == pair[0] && pair[4] == pair[2])
+        {
+            quad = (pair[0], pair[1], pair[2], pair[5]);
+            return true;
+        }
+
+        if (pair[3] == pair[0] && pair[5] == pair[1])
+        {
+            quad = (pair[0], pair[4], pair[1], pair[2]);
+            return true;
+        }
+
+        quad = default;
+        return false;
+    }
+
+    private void Vertex(ReadOnlySpan<UiVertex> vertices, int index, in UiAtlas.Region region)
+    {
+        ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
+        SetColour(vertex.color);
+        Rlgl.TexCoord2f(region.Offset.X + (vertex.uv.X * region.Scale.X), region.Offset.Y + (vertex.uv.Y * region.Scale.Y));
+        Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
     }
 
     /// <summary>
@@ -143,6 +188,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             Raylib.DrawTextCodepoints(face.Font, points, count, start, fontSize, face.Spacing(fontSize), tint);
             Rlgl.PopMatrix();
         }
+
+        vertexColourSet = false;
     }
 
     /// <summary>
@@ -180,7 +227,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         var x = 0f;
         for (var i = 0; i < line.Length; i++)
         {
-            var glyph = Raylib.GetGlyphIndex(font, line[i]);
+            var glyph = face.GlyphIndex(line[i]);
             var info = font.Glyphs[glyph];
             var rec = font.Recs[glyph];
             if (line[i] != ' ' && line[i] != '\t')
@@ -190,16 +237,32 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
                     return false;
                 }
 
-                var left = start.X + x + ((info.OffsetX - padding) * scale);
-                var top = start.Y + ((info.OffsetY - padding) * scale);
-                var size = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding)) * scale;
-                GlyphQuad(region, origin, new Vector2(left, top), size, cos, sin, color, into);
+                // The padding round a glyph is clear: one clear texel of it is enough for the filtering at
+                // the glyph's edge, so the rest is left out of the quad and its pixels are not filled.
+                var kept = Math.Min(padding, 1);
+                var left = start.X + x + ((info.OffsetX - kept) * scale);
+                var top = start.Y + ((info.OffsetY - kept) * scale);
+                var size = new Vector2(rec.Width + (2 * kept), rec.Height + (2 * kept)) * scale;
+                GlyphQuad(Trimmed(region, rec, padding, kept), origin, new Vector2(left, top), size, cos, sin, color, into);
             }
 
             x += ((info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale) + face.Spacing(fontSize);
         }
 
         return true;
+    }
+
+    /// <summary>The part of a glyph's page region (its box with <paramref name="padding"/> round it) that keeps only <paramref name="kept"/> texels of the padding.</summary>
+    private static UiAtlas.Region Trimmed(in UiAtlas.Region region, RlRectangle rec, int padding, int kept)
+    {
+        if (kept >= padding)
+        {
+            return region;
+        }
+
+        var padded = new Vector2(rec.Width + (2 * padding), rec.Height + (2 * padding));
+        var cut = region.Scale * (new Vector2(padding - kept) / padded);
+        return region with { Offset = region.Offset + cut, Scale = region.Scale - (2 * cut) };
     }
 
     /// <summary>One glyph's two triangles, its box turned about the line's origin.</summary>
@@ -215,12 +278,10 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             return;
         }
 
-        TriangleRun(region.Page);
-        RaylibConvert.SetColor(color);
+        Run(region.Page, DrawMode.Quads);
+        SetColour(color);
         Corner(a);
         Corner(b);
-        Corner(c);
-        Corner(a);
         Corner(c);
         Corner(d);
     }
@@ -232,6 +293,19 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         return new GlyphCorner(origin + turned, region.Map(new Vector2(u, v)), region.Page);
     }
 
+    /// <summary>rlgl keeps the colour for the vertices that follow, so a run of one colour sets it once.</summary>
+    private void SetColour(Color colour)
+    {
+        if (vertexColourSet && colour == vertexColour)
+        {
+            return;
+        }
+
+        vertexColour = colour;
+        vertexColourSet = true;
+        RaylibConvert.SetColor(colour);
+    }
+
     private static void Corner(in GlyphCorner corner)
     {
         Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
@@ -239,21 +313,22 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     }
 
     /// <summary>
-    /// Goes on with the triangles of this texture, or starts a run of them: rlgl opens a draw for a new
-    /// texture in quad mode, and a change of mode puts the default texture back, so texture, mode,
+    /// Goes on with the quads or triangles of this texture, or starts a run of them: rlgl opens a draw
+    /// for a new texture or mode, and a change of mode puts the default texture back, so texture, mode,
     /// texture again. A run stays one draw of rlgl's batch.
     /// </summary>
-    private void TriangleRun(uint texture)
+    private void Run(uint texture, DrawMode mode)
     {
-        if (texture == runTexture)
+        if (texture == runTexture && mode == runMode)
         {
             return;
         }
 
         runTexture = texture;
+        runMode = mode;
         DrawCalls++;
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(mode);
         Rlgl.SetTexture(texture);
     }
 

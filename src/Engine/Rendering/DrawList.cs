@@ -13,8 +13,8 @@ public readonly record struct SphereDraw(Vector3 Centre, float Radius, Material 
 /// the allocation probe go through the same choices as the window: renderers outside the camera's
 /// layers or view are left out; opaque spheres become impostors (when asked for); the other meshes
 /// are split into opaque ones (by render queue, then material, so state changes are few) and
-/// transparent ones (by render queue, then back to front). Trails outside the layers or the view,
-/// particle systems outside the layers or without particles, and world texts outside the layers,
+/// transparent ones (by render queue, then back to front). Trails and particle systems outside the
+/// layers or the view (or with nothing to draw), and world texts outside the layers or the view,
 /// empty or behind the near plane are left out too. A backend only submits the lists.
 /// </summary>
 public sealed class DrawList
@@ -58,6 +58,17 @@ public sealed class DrawList
         BuildTexts(view);
     }
 
+    /// <summary>Empties every list.</summary>
+    public void Clear()
+    {
+        opaque.Clear();
+        transparent.Clear();
+        spheres.Clear();
+        trails.Clear();
+        particles.Clear();
+        texts.Clear();
+    }
+
     private void BuildMeshes(in CameraView view, bool sphereImpostors)
     {
         opaque.Clear();
@@ -74,11 +85,7 @@ public sealed class DrawList
 
             // One cached matrix read per renderer: position and the largest axis scale come from its rows.
             var matrix = renderer.transform.localToWorldMatrix;
-            var largest = MathF.Sqrt(MathF.Max(
-                (matrix.M11 * matrix.M11) + (matrix.M12 * matrix.M12) + (matrix.M13 * matrix.M13),
-                MathF.Max(
-                    (matrix.M21 * matrix.M21) + (matrix.M22 * matrix.M22) + (matrix.M23 * matrix.M23),
-                    (matrix.M31 * matrix.M31) + (matrix.M32 * matrix.M32) + (matrix.M33 * matrix.M33))));
+            var largest = MatrixScale.Largest(matrix);
             var bounds = mesh.bounds;
             var centre = Vector3.Transform(bounds.center, matrix);
             var radius = bounds.extents.Length() * largest;
@@ -119,7 +126,7 @@ public sealed class DrawList
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (system.particleCount > 0 && view.Draws(system.gameObject))
+            if (view.Draws(system.gameObject) && system.TryGetBounds(out var centre, out var radius) && view.Sees(centre, radius))
             {
                 particles.Add(system);
             }
@@ -133,7 +140,7 @@ public sealed class DrawList
         for (var i = 0; i < all.Count; i++)
         {
             var text = all[i];
-            if (text.text.Length > 0 && view.Draws(text.gameObject) && view.Depth(text.transform.position) >= view.Near)
+            if (text.text.Length > 0 && view.Draws(text.gameObject) && view.Depth(text.transform.position) >= view.Near && view.Sees(text.transform.position, text.Reach))
             {
                 texts.Add(text);
             }

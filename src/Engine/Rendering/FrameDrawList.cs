@@ -17,6 +17,8 @@ public sealed class CameraDrawList
 /// <summary>
 /// What a frame draws, camera by camera in their order, decided in the engine so that every backend
 /// (and the benchmarks) submits the same choices: the cameras, their clears and their draw lists.
+/// The render phase builds it every frame, headless too (<see cref="RenderPipeline.Frame"/>); once
+/// its lists have grown to the scene, building it allocates nothing.
 /// </summary>
 public sealed class FrameDrawList
 {
@@ -51,5 +53,16 @@ public sealed class FrameDrawList
             entry.Background = camera.backgroundColor.WithAlpha(1f);
             entry.List.Build(entry.View, sphereImpostors);
         }
+    }
+
+    /// <summary>Lets go of every camera and what it drew (the world reset does this).</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].List.Clear();
+        }
+
+        count = 0;
     }
 }

@@ -107,6 +107,44 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles, in the simulation space.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, particleCount);
 
+    /// <summary>
+    /// A sphere round every live particle's billboard in world space (a local system's scale
+    /// stretches the spread of the particles, not their billboards); false without particles.
+    /// </summary>
+    public bool TryGetBounds(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0f;
+        if (particleCount == 0)
+        {
+            return false;
+        }
+
+        var min = particles[0].position;
+        var max = min;
+        var largest = 0f;
+        for (var i = 0; i < particleCount; i++)
+        {
+            min = Vector3.Min(min, particles[i].position);
+            max = Vector3.Max(max, particles[i].position);
+            largest = MathF.Max(largest, particles[i].startSize);
+        }
+
+        // A billboard's corner lies its half side times the square root of two from its centre.
+        var corner = largest * MathF.Max(1f, endSizeFactor) * 0.5f * MathF.Sqrt(2f);
+        var halfDiagonal = (max - min).Length() * 0.5f;
+        centre = (min + max) * 0.5f;
+        if (simulationSpace == ParticleSimulationSpace.Local)
+        {
+            var toWorld = transform.localToWorldMatrix;
+            centre = Vector3.Transform(centre, toWorld);
+            halfDiagonal *= MatrixScale.Largest(toWorld);
+        }
+
+        radius = halfDiagonal + corner;
+        return true;
+    }
+
     public int randomSeed
     {
         set => random = new Random(value);

@@ -32,6 +32,34 @@ public sealed class TextMesh : Behaviour
 
     public static IReadOnlyList<TextMesh> all => Active;
 
+    /// <summary>
+    /// How far from its position the text can reach at most, in world units: letters are no wider than
+    /// a line is high, and the anchor moves the whole text by at most its width and one line.
+    /// </summary>
+    public float Reach
+    {
+        get
+        {
+            var lineHeight = characterSize * MathF.Abs(transform.lossyScale.Y);
+            var lines = 1;
+            var longest = 0;
+            var current = 0;
+            foreach (var character in text)
+            {
+                if (character == '\n')
+                {
+                    lines++;
+                    current = 0;
+                    continue;
+                }
+
+                longest = Math.Max(longest, ++current);
+            }
+
+            return lineHeight * (longest + (lines * lineSpacing) + 1f);
+        }
+    }
+
     protected override void OnEnable() => Active.Add(this);
 
     protected override void OnDisable() => Active.Remove(this);

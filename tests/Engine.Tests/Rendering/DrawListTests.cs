@@ -91,6 +91,8 @@ public sealed class DrawListTests : IDisposable
         host.Step();
 
         Text("in front", "+$5", new Vector3(0f, 1f, 0f));
+        Text("far aside", "+$5", new Vector3(60f, 1f, 0f));
+        Text("above the view", "+$5", new Vector3(0f, 30f, 0f));
         Text("empty", string.Empty, new Vector3(0f, 1f, 0f));
         Text("behind the near plane", "+$5", new Vector3(0f, 0f, -10.1f));
         Text("text on another layer", "+$5", new Vector3(0f, 1f, 0f)).gameObject.layer = 5;
@@ -99,6 +101,72 @@ public sealed class DrawListTests : IDisposable
 
         Assert.Equal(["seen", "tail in view"], list.Trails.Select(trail => trail.gameObject.name).Order());
         Assert.Equal(["in front"], list.Texts.Select(text => text.gameObject.name));
+    }
+
+    [Fact]
+    public void ParticleSystemsOutsideTheViewOrItsLayersOrWithoutParticlesAreLeftOut()
+    {
+        camera.cullingMask = ~(1 << 5);
+        Particles("seen", Vector3.Zero);
+        Particles("behind", new Vector3(0f, 0f, -25f));
+        Particles("far aside", new Vector3(60f, 0f, 0f));
+        Particles("other layer", new Vector3(1f, 0f, 0f)).gameObject.layer = 5;
+        Particles("none left", Vector3.Zero).Clear();
+
+        // Particles in the world stay where they were emitted; local ones go with their system.
+        var leftBehind = Particles("left in view", Vector3.Zero, ParticleSimulationSpace.World);
+        leftBehind.transform.position = new Vector3(60f, 0f, 0f);
+        var carried = Particles("carried away", Vector3.Zero);
+        carried.transform.position = new Vector3(60f, 0f, 0f);
+
+        // A large billboard whose centre lies beyond the top edge still reaches into the view.
+        var halfHeight = 10f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        Particles("reaching in", new Vector3(0f, halfHeight + 1f, 0f), size: 3f);
+        Particles("just out", new Vector3(0f, halfHeight + 1f, 0f), size: 0.5f);
+
+        list.Build(View(), sphereImpostors: true);
+
+        Assert.Equal(["left in view", "reaching in", "seen"], list.Particles.Select(system => system.gameObject.name).Order());
+    }
+
+    [Fact]
+    public void TheRenderPhaseBuildsTheListsHeadlessForTheScreensShape()
+    {
+        // Right of the view on a square screen, inside it on one twice as wide as high.
+        var halfHeight = 10f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        Renderer("aside", PrimitiveType.Cube, new Vector3(1.5f * halfHeight, 0f, 0f)).transform.localScale = new Vector3(0.2f);
+
+        host.SetScreenSize(600, 600);
+        host.Step();
+        Assert.Empty(RenderPipeline.Frame.Cameras[0].List.Opaque);
+
+        host.SetScreenSize(1200, 600);
+        host.Step();
+        Assert.Equal(["aside"], RenderPipeline.Frame.Cameras[0].List.Opaque.Select(draw => draw.Material.name));
+    }
+
+    [Fact]
+    public void BuildingTheFrameAgainAllocatesNothing()
+    {
+        Renderer("box", PrimitiveType.Cube, Vector3.Zero);
+        Renderer("glass", PrimitiveType.Cube, new Vector3(1f, 0f, 0f)).material!.transparent = true;
+        Renderer("ball", PrimitiveType.Sphere, new Vector3(-1f, 0f, 0f));
+        Trail("trail", new Vector3(0f, -1f, 0f));
+        Particles("sparks", new Vector3(0f, 1f, 0f));
+        Text("text", "+$5", new Vector3(0f, 2f, 0f));
+        var second = new GameObject("Second camera").AddComponent<Camera>();
+        second.depth = 1f;
+        second.transform.position = new Vector3(0f, 0f, -20f);
+        host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            RenderPipeline.RenderFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(RenderPipeline.Frame.Cameras.ToArray(), entry => Assert.Equal((1, 1, 1, 1, 1, 1), (entry.List.Opaque.Count, entry.List.Transparent.Count, entry.List.Spheres.Count, entry.List.Trails.Count, entry.List.Particles.Count, entry.List.Texts.Count)));
     }
 
     [Fact]
@@ -135,6 +203,19 @@ public sealed class DrawListTests : IDisposable
         gameObject.transform.position = position + new Vector3(0.5f, 0f, 0f);
         host.Step();
         return trail;
+    }
+
+    private static ParticleSystem Particles(string name, Vector3 position, ParticleSimulationSpace space = ParticleSimulationSpace.Local, float size = 0.2f)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.transform.position = position;
+        var system = gameObject.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.startSpeed = 0f;
+        system.startSize = size;
+        system.simulationSpace = space;
+        system.Emit(3);
+        return system;
     }
 
     private static TextMesh Text(string name, string text, Vector3 position)
