@@ -42,8 +42,8 @@ public class PhysicsBenchmarks
     public void SetUpBare()
     {
         // The engine's own contact pipeline: closed-form sphere contacts and its pair filter.
-        bare = new JitterWorld { SolveMode = Jitter2.SolveMode.Deterministic, Gravity = Engine.Physics.DefaultGravity, BroadPhaseFilter = SphereContacts.Instance };
-        bare.DynamicTree.Filter = TreePairFilter.Accepts;
+        bare = new JitterWorld { SolveMode = Jitter2.SolveMode.Deterministic, Gravity = Engine.Physics.DefaultGravity };
+        ContactPipeline.Install(bare);
         for (var ramp = 0; ramp < PhysicsTrack.Ramps; ramp++)
         {
             AddBareStatic(PhysicsTrack.RampCenter(ramp), PhysicsTrack.RampRotation(ramp), [PhysicsTrack.Floor], PhysicsTrack.FloorFriction);
