@@ -80,6 +80,9 @@ internal sealed class JitterReplica
 
     public int Bodies => moving.Count;
 
+    /// <summary>The bare world, for its phase timings.</summary>
+    public JitterWorld World => world;
+
     public int Moments => moments.Count;
 
     /// <summary>The share of body-steps in the recording in which the body was awake.</summary>
