@@ -169,6 +169,7 @@ internal sealed class JitterReplica
 
     private static RigidBodyShape Clone(RigidBodyShape shape) => shape switch
     {
+        PlacedBoxShape placed => new PlacedBoxShape(new BoxShape(placed.Size), placed.Translation, placed.Transformation),
         SphereShape sphere => new SphereShape(sphere.Radius),
         BoxShape box => new BoxShape(box.Size),
         TransformedShape transformed => new TransformedShape(Clone(transformed.OriginalShape), transformed.Translation, transformed.Transformation),

@@ -169,10 +169,7 @@ public class PhysicsBenchmarks
         body.MotionType = MotionType.Static;
         foreach (var box in boxes)
         {
-            RigidBodyShape shape = box.center == Vector3.Zero
-                ? new BoxShape(box.size)
-                : new TransformedShape(new BoxShape(box.size), box.center, JMatrix.Identity);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(ColliderShapes.Box(box.center, box.size, Quaternion.Identity), MassInertiaUpdateMode.Preserve);
         }
 
         body.Friction = friction;
