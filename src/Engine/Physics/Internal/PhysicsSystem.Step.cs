@@ -129,6 +129,10 @@ internal static partial class PhysicsSystem
                 else if (body.IsFollowing)
                 {
                     Follow(body, dt, settle: true);
+                    if (!body.IsFollowing && body.Mode == BodyMode.MovingStatic)
+                    {
+                        ComeToRest(body);
+                    }
                 }
 
                 break;
@@ -204,6 +208,19 @@ internal static partial class PhysicsSystem
         jitter.Velocity = delta / dt;
         jitter.AngularVelocity = angularVelocity;
         body.IsFollowing = true;
+    }
+
+    /// <summary>
+    /// A moved static collider that has reached its transform is static again. A track carried once
+    /// (a tower part that was raised) would otherwise stay a kinematic body for good: awake, its
+    /// shapes' boxes updated and its pairs walked every step, hundreds of shapes on a tall tower.
+    /// </summary>
+    private static void ComeToRest(PhysicsBody body)
+    {
+        body.Mode = BodyMode.Static;
+        body.Jitter.MotionType = MotionType.Static;
+        PlaceAtTransform(body);
+        Contacts.Resync(body);
     }
 
     private static void PlaceAtTransform(PhysicsBody body)
