@@ -17,7 +17,7 @@ internal enum BodyMode
 
     /// <summary>
     /// A collider without a rigidbody whose transform moved: it follows like a kinematic body, and is
-    /// static again once it has come to rest where its transform is.
+    /// static again once it has come to rest where its transform is with nothing touching it.
     /// </summary>
     MovingStatic,
 }

@@ -129,10 +129,10 @@ internal static partial class PhysicsSystem
                 else if (body.IsFollowing)
                 {
                     Follow(body, dt, settle: true);
-                    if (!body.IsFollowing && body.Mode == BodyMode.MovingStatic)
-                    {
-                        ComeToRest(body);
-                    }
+                }
+                else if (body.Mode == BodyMode.MovingStatic && body.Jitter.Contacts.Count == 0)
+                {
+                    ComeToRest(body);
                 }
 
                 break;
@@ -211,9 +211,11 @@ internal static partial class PhysicsSystem
     }
 
     /// <summary>
-    /// A moved static collider that has reached its transform is static again. A track carried once
-    /// (a tower part that was raised) would otherwise stay a kinematic body for good: awake, its
-    /// shapes' boxes updated and its pairs walked every step, hundreds of shapes on a tall tower.
+    /// A moved static collider that has reached its transform, with nothing touching it, is static
+    /// again. A track carried once (a tower part that was raised) would otherwise stay a kinematic
+    /// body for good: awake, its shapes' boxes updated and its pairs walked every step, hundreds of
+    /// shapes on a tall tower. It waits for a moment without contacts, so nothing resting on it sees
+    /// its ground change kind.
     /// </summary>
     private static void ComeToRest(PhysicsBody body)
     {
