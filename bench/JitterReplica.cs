@@ -1,14 +1,16 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Tumbletower.Engine;
 using JitterWorld = Jitter2.World;
 
 namespace Tumbletower.Bench;
 
 /// <summary>
 /// A bare Jitter2 world with copies of the game world's bodies (shapes, surface, mass, damping, motion
-/// type, sleep threshold) and the game's contact pipeline (its closed-form sphere contacts and
-/// scenery pair filter, the same narrow-phase filter), and the motion the game gave them:
+/// type, sleep threshold) and the game's contact pipeline (installed as the engine installs it:
+/// closed-form sphere contacts, the scenery pair filter, the pruning of stale pairs; the same
+/// narrow-phase filter), and the motion the game gave them:
 /// <see cref="Record"/> keeps the pose, velocities, motion type and activity of every moving body
 /// after a game step, and <see cref="Step"/> replays them. Kinematic bodies (the lift carrying balls
 /// and parts) get their recorded pose every step and every body its recorded motion type, as the
@@ -32,10 +34,13 @@ internal sealed class JitterReplica
             Gravity = source.Gravity,
             SubstepCount = source.SubstepCount,
             SolverIterations = source.SolverIterations,
-            BroadPhaseFilter = source.BroadPhaseFilter,
             NarrowPhaseFilter = source.NarrowPhaseFilter,
         };
-        world.DynamicTree.Filter = source.DynamicTree.Filter;
+        if (source.BroadPhaseFilter is not null)
+        {
+            ContactPipeline.Install(world);
+        }
+
         foreach (var body in source.RigidBodies)
         {
             if (body == source.NullBody || body.Shapes.Count == 0)
@@ -74,6 +79,9 @@ internal sealed class JitterReplica
     }
 
     public int Bodies => moving.Count;
+
+    /// <summary>The bare world, for its phase timings.</summary>
+    public JitterWorld World => world;
 
     public int Moments => moments.Count;
 
@@ -161,6 +169,7 @@ internal sealed class JitterReplica
 
     private static RigidBodyShape Clone(RigidBodyShape shape) => shape switch
     {
+        PlacedBoxShape placed => new PlacedBoxShape(new BoxShape(placed.Size), placed.Translation, placed.Transformation),
         SphereShape sphere => new SphereShape(sphere.Radius),
         BoxShape box => new BoxShape(box.Size),
         TransformedShape transformed => new TransformedShape(Clone(transformed.OriginalShape), transformed.Translation, transformed.Transformation),

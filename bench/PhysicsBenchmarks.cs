@@ -42,8 +42,8 @@ public class PhysicsBenchmarks
     public void SetUpBare()
     {
         // The engine's own contact pipeline: closed-form sphere contacts and its pair filter.
-        bare = new JitterWorld { SolveMode = Jitter2.SolveMode.Deterministic, Gravity = Engine.Physics.DefaultGravity, BroadPhaseFilter = SphereContacts.Instance };
-        bare.DynamicTree.Filter = TreePairFilter.Accepts;
+        bare = new JitterWorld { SolveMode = Jitter2.SolveMode.Deterministic, Gravity = Engine.Physics.DefaultGravity };
+        ContactPipeline.Install(bare);
         for (var ramp = 0; ramp < PhysicsTrack.Ramps; ramp++)
         {
             AddBareStatic(PhysicsTrack.RampCenter(ramp), PhysicsTrack.RampRotation(ramp), [PhysicsTrack.Floor], PhysicsTrack.FloorFriction);
@@ -169,10 +169,7 @@ public class PhysicsBenchmarks
         body.MotionType = MotionType.Static;
         foreach (var box in boxes)
         {
-            RigidBodyShape shape = box.center == Vector3.Zero
-                ? new BoxShape(box.size)
-                : new TransformedShape(new BoxShape(box.size), box.center, JMatrix.Identity);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(ColliderShapes.Box(box.center, box.size, Quaternion.Identity), MassInertiaUpdateMode.Preserve);
         }
 
         body.Friction = friction;

@@ -62,10 +62,11 @@ internal static class SimulationCost
             host.Step();
         }
 
-        var (_, single) = Measure(() => Replay(replica, gameSteps, multithreaded: false));
+        var barePhases = new double[phases.Length];
+        var (_, single) = Measure(() => Replay(replica, gameSteps, multithreaded: false, barePhases));
         Physics.multithreaded = true;
         PhysicsThreads.Prepare();
-        var (_, workers) = Measure(() => Replay(replica, gameSteps, multithreaded: true));
+        var (_, workers) = Measure(() => Replay(replica, gameSteps, multithreaded: true, null));
         var best = Math.Min(single.Wall, workers.Wall);
 
         Console.WriteLine($"{report.SimSeconds:0} simulated s, {parts} parts, {report.Balls} balls, workers from {Physics.parallelBodyCount} awake bodies, {gameSteps} physics steps, {replica.Bodies} moving bodies ({replica.AwakeShare:P0} of them awake)");
@@ -75,6 +76,7 @@ internal static class SimulationCost
         Console.WriteLine($"  game wall / best bare wall {game.Wall / best:0.00}");
         Console.WriteLine("  Jitter2 phases in the game run (ms): " + Phases<JitterWorld.Timings>(phases));
         Console.WriteLine("  of its broad phase (ms): " + Phases<Jitter2.Collision.DynamicTree.Timings>(tree));
+        Console.WriteLine("  Jitter2 phases in the bare run, one thread (ms): " + Phases<JitterWorld.Timings>(barePhases));
     }
 
     private static void Add(double[] totals, ReadOnlySpan<double> step)
@@ -97,11 +99,15 @@ internal static class SimulationCost
         new LoopSimulation(new SimulationOptions { Seconds = 30, Parts = parts, Balls = balls }).Run(host);
     }
 
-    private static int Replay(JitterReplica replica, int steps, bool multithreaded)
+    private static int Replay(JitterReplica replica, int steps, bool multithreaded, double[]? phases)
     {
         for (var i = 0; i < steps; i++)
         {
             replica.Step(i, Time.DefaultFixedDeltaTime, multithreaded);
+            if (phases is not null)
+            {
+                Add(phases, replica.World.DebugTimings);
+            }
         }
 
         return steps;

@@ -195,7 +195,13 @@ public sealed class RectTransform : Transform
 
     protected override void OnTransformChanged()
     {
-        HierarchyChanges.Note();
+        // A move, turn or scale can change what the pointer hits only where something can be hit:
+        // a pulsing label or a breathing backing moves every frame and hits nothing.
+        if (HasRaycastTargetBelow(this))
+        {
+            HierarchyChanges.Note();
+        }
+
         if (applyingLayout)
         {
             return;
@@ -222,6 +228,30 @@ public sealed class RectTransform : Transform
             anchoredPositionValue = local - anchorReference;
             appliedPosition = local;
         }
+    }
+
+    /// <summary>Whether the node or anything below it has a graphic the pointer could hit (switched off or not).</summary>
+    private static bool HasRaycastTargetBelow(Transform node)
+    {
+        var components = node.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { raycastTarget: true })
+            {
+                return true;
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (HasRaycastTargetBelow(children[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void RequireFour(int length)

@@ -56,7 +56,9 @@ internal static class DecoderProcesses
 
         try
         {
-            process.Kill(entireProcessTree: true);
+            // The decoder is ffmpeg itself, started without a shell, and starts no processes of its
+            // own; killing its tree would read every process on the machine to look for children.
+            process.Kill();
         }
         catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
         {

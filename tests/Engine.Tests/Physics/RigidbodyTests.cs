@@ -66,6 +66,39 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void ARaisedTrackIsStaticAgainAtRestWithNothingOnItAndCarriesABallWhenRaisedAgain()
+    {
+        var lift = new GameObject("lift").transform;
+        var track = Floor(new Vector3(0, 0.25f, 0), new Vector3(4, 0.5f, 4), name: "track");
+        track.transform.SetParent(lift);
+        host.StepSeconds(0.5);
+
+        Raise(lift);
+        Assert.Equal(Jitter2.Dynamics.MotionType.Kinematic, track.Body!.Jitter.MotionType);
+        host.StepSeconds(0.5);
+        Assert.Equal(Jitter2.Dynamics.MotionType.Static, track.Body.Jitter.MotionType);
+        Assert.Equal(track.transform.position.Y, track.Body.Jitter.Position.Y, 5);
+
+        var ball = Ball(new Vector3(0, 1.1f, 0));
+        host.StepSeconds(1);
+        Raise(lift);
+        host.StepSeconds(0.5);
+
+        Assert.InRange(ball.transform.position.Y - track.transform.position.Y, 0.45f, 0.52f);
+        Assert.InRange(ball.transform.position.Y, 1.45f, 1.52f);
+    }
+
+    /// <summary>Half a unit up in half a second.</summary>
+    private void Raise(Transform lift)
+    {
+        for (var frame = 0; frame < 30; frame++)
+        {
+            lift.position += new Vector3(0, 0.5f / 30f, 0);
+            host.Step();
+        }
+    }
+
+    [Fact]
     public void SwitchingToKinematicStopsTheBallAndSwitchingBackLetsItFall()
     {
         var ball = Ball(new Vector3(0, 10, 0));

@@ -22,9 +22,29 @@ public sealed class HoverRaycastTests : UiTestBase
         Assert.Same(button.gameObject, PointerInput.Hovered?.gameObject);
     }
 
+    [Fact]
+    public void UiThatCannotBeHitMovingUnderARestingPointerRaycastsNoMore()
+    {
+        var canvas = Ui.Canvas("Canvas");
+        var button = ButtonAt(canvas, "A", 0, 0);
+        var label = Ui.Image("Breathing label", button).Size(40, 40).With<Image>(image => image.raycastTarget = false);
+        Host.PointerMove(ScreenCentre(button));
+        Host.Step();
+        var before = UiRaycaster.count;
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            ((Transform)label).localScale = new Vector3(1f + (frame * 0.01f));
+            Host.Step();
+        }
+
+        Assert.Equal(before, UiRaycaster.count);
+        Assert.Same(button.gameObject, PointerInput.Hovered?.gameObject);
+    }
+
     public static TheoryData<string> ChangesUnderTheRestingPointer =>
     [
-        "moved", "resized", "hidden", "not a target", "covered",
+        "moved", "moved with its holder", "resized", "hidden", "not a target", "covered",
     ];
 
     [Theory]
@@ -32,7 +52,8 @@ public sealed class HoverRaycastTests : UiTestBase
     public void UiThatChangesUnderARestingPointerIsHitAgain(string change)
     {
         var canvas = Ui.Canvas("Canvas");
-        var under = ButtonAt(canvas, "Under", 0, 0);
+        var holder = Ui.Node("Holder", canvas).Stretch();
+        var under = ButtonAt(holder, "Under", 0, 0);
         RectTransform rect = under;
         var corners = new Vector3[4];
         rect.GetWorldCorners(corners);
@@ -46,6 +67,9 @@ public sealed class HoverRaycastTests : UiTestBase
         {
             case "moved":
                 rect.anchoredPosition = new Vector2(400, 0);
+                break;
+            case "moved with its holder":
+                ((Transform)holder).localPosition = new Vector3(400, 0, 0);
                 break;
             case "resized":
                 rect.sizeDelta = new Vector2(100, 100);

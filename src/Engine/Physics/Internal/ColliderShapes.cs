@@ -17,8 +17,8 @@ internal readonly record struct ShapePlacement(Vector3 Scale, Vector3 Offset, Qu
 
 /// <summary>
 /// Builds the Jitter shapes of colliders, with the object's scale baked in. They are Jitter's own
-/// shape types (not subclasses), so the narrow phase runs exactly as it does without the bridge; the
-/// system maps shape ids back to colliders.
+/// shape types (placed boxes a subclass that only keeps their half sizes), so the narrow phase runs
+/// exactly as it does without the bridge; the system maps shape ids back to colliders.
 /// </summary>
 internal static class ColliderShapes
 {
@@ -36,10 +36,11 @@ internal static class ColliderShapes
         var box = new BoxShape(Vector3.Max(Vector3.Abs(size), new Vector3(MinimumExtent)));
         if (rotation == Quaternion.Identity)
         {
-            return center == Vector3.Zero ? box : new TransformedShape(box, center);
+            return center == Vector3.Zero ? box : new PlacedBoxShape(box, center, JMatrix.Identity);
         }
 
-        return new TransformedShape(box, center, JMatrix.CreateFromQuaternion(rotation));
+        var turn = JMatrix.CreateFromQuaternion(rotation);
+        return SphereContacts.IsRotation(turn) ? new PlacedBoxShape(box, center, turn) : new TransformedShape(box, center, turn);
     }
 
     /// <summary>A sphere of the collider's local space, placed in the body's space.</summary>

@@ -15,7 +15,10 @@ internal enum BodyMode
     /// <summary>A collider without a rigidbody that has not moved since it was placed.</summary>
     Static,
 
-    /// <summary>A collider without a rigidbody whose transform moved: it follows like a kinematic body.</summary>
+    /// <summary>
+    /// A collider without a rigidbody whose transform moved: it follows like a kinematic body, and is
+    /// static again once it has come to rest where its transform is with nothing touching it.
+    /// </summary>
     MovingStatic,
 }
 

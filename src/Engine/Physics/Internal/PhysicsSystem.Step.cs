@@ -130,6 +130,10 @@ internal static partial class PhysicsSystem
                 {
                     Follow(body, dt, settle: true);
                 }
+                else if (body.Mode == BodyMode.MovingStatic && body.Jitter.Contacts.Count == 0)
+                {
+                    ComeToRest(body);
+                }
 
                 break;
         }
@@ -204,6 +208,21 @@ internal static partial class PhysicsSystem
         jitter.Velocity = delta / dt;
         jitter.AngularVelocity = angularVelocity;
         body.IsFollowing = true;
+    }
+
+    /// <summary>
+    /// A moved static collider that has reached its transform, with nothing touching it, is static
+    /// again. A track carried once (a tower part that was raised) would otherwise stay a kinematic
+    /// body for good: awake, its shapes' boxes updated and its pairs walked every step, hundreds of
+    /// shapes on a tall tower. It waits for a moment without contacts, so nothing resting on it sees
+    /// its ground change kind.
+    /// </summary>
+    private static void ComeToRest(PhysicsBody body)
+    {
+        body.Mode = BodyMode.Static;
+        body.Jitter.MotionType = MotionType.Static;
+        PlaceAtTransform(body);
+        Contacts.Resync(body);
     }
 
     private static void PlaceAtTransform(PhysicsBody body)

@@ -263,11 +263,10 @@ internal static partial class PhysicsSystem
             {
                 SolveMode = Jitter2.SolveMode.Deterministic,
                 Gravity = Physics.gravity,
-                BroadPhaseFilter = Physics.closedFormSphereContacts ? SphereContacts.Instance : null,
             };
             if (Physics.closedFormSphereContacts)
             {
-                world.DynamicTree.Filter = TreePairFilter.Accepts;
+                ContactPipeline.Install(world);
             }
         }
 

@@ -177,6 +177,10 @@ internal sealed class SphereContacts : IBroadPhaseFilter
         var body = shape.RigidBody!;
         switch (shape)
         {
+            case PlacedBoxShape:
+                centre = default;
+                radius = 0f;
+                return false;
             case SphereShape sphere:
                 centre = body.Position;
                 radius = sphere.Radius;
@@ -199,6 +203,9 @@ internal sealed class SphereContacts : IBroadPhaseFilter
         var turn = JMatrix.CreateFromQuaternion(body.Orientation);
         switch (shape)
         {
+            case PlacedBoxShape placed:
+                box = new PlacedBox(body.Position + JVector.Transform(placed.Translation, turn), turn * placed.Transformation, placed.HalfSize);
+                return true;
             case BoxShape plain:
                 box = new PlacedBox(body.Position, turn, plain.Size * 0.5f);
                 return true;
@@ -211,7 +218,7 @@ internal sealed class SphereContacts : IBroadPhaseFilter
         }
     }
 
-    private static bool IsRotation(in JMatrix m)
+    internal static bool IsRotation(in JMatrix m)
     {
         // Columns of unit length at right angles to each other: the transpose is the inverse.
         var x = new JVector(m.M11, m.M21, m.M31);

@@ -1,3 +1,5 @@
+using Jitter2;
+using JitterWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -9,10 +11,31 @@ namespace Tumbletower.Engine;
 /// a track built of overlapping boxes would otherwise keep hundreds of such pairs that every step
 /// walks through and throws away. Such a body stays without a rigidbody for its whole life (adding
 /// one makes a new body), so a pair dropped here can never be needed later.
+/// <para>
+/// Jitter asks the filter again for every kept pair at the start of each step, while it walks them
+/// for contacts. A kept pair passed the filter when it was made and the scenery rule cannot change
+/// for it, so during that walk only the same-body rule is checked (a pair left over from a removed
+/// shape may point at a reused tree node); the walk is thousands of pairs a step on a long track.
+/// </para>
 /// </summary>
-internal static class TreePairFilter
+internal sealed class TreePairFilter
 {
-    public static bool Accepts(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    private bool walkingPairs;
+
+    private TreePairFilter()
+    {
+    }
+
+    /// <summary>Filters the world's tree pairs from now on: its steps tell the filter when they walk the pairs.</summary>
+    public static void Install(JitterWorld world)
+    {
+        var filter = new TreePairFilter();
+        world.DynamicTree.Filter = filter.Accepts;
+        world.PreStep += filter.BeginWalk;
+        world.PreSubStep += filter.EndWalk;
+    }
+
+    public bool Accepts(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
         {
@@ -24,8 +47,14 @@ internal static class TreePairFilter
             return false;
         }
 
-        return !(IsScenery(a) && IsScenery(b));
+        return walkingPairs || !(IsScenery(a) && IsScenery(b));
     }
 
     private static bool IsScenery(RigidBodyShape shape) => shape.RigidBody?.Tag is PhysicsBody { Owner: null };
+
+    // The walk for contacts is the first thing a step does; its first substep comes right after it,
+    // before the step moves the tree and makes new pairs.
+    private void BeginWalk(TimeStep step) => walkingPairs = true;
+
+    private void EndWalk(TimeStep step) => walkingPairs = false;
 }
