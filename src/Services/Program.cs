@@ -12,6 +12,9 @@ internal static class Program
           --urls URL[;URL]   where to listen (default http://127.0.0.1:5080; loopback only unless you name another address)
           --data-dir DIR     the folder with remote-config.json, cross-promo.json and media/, where studio-events.db keeps
                              the ingested events (default: the copy next to the host)
+          --db CONNECTION    keep the events in PostgreSQL instead (an Npgsql connection string such as
+                             "Host=127.0.0.1;Port=5432;Database=studio;Username=studio"; leave the password out and give it
+                             in PGPASSWORD or a pgpass file to keep it out of the process list; it is never printed)
           --log-requests N   log one request in N (1: every request; default: only server errors)
           --help             show this text
         Exit codes: 2 a command line it cannot follow (malformed --urls included), 3 an address it cannot listen on.
@@ -32,6 +35,18 @@ internal static class Program
                     break;
                 case "--data-dir" when i + 1 < args.Length:
                     options = options with { DataFolder = args[++i] };
+                    break;
+                case "--db" when i + 1 < args.Length:
+                    try
+                    {
+                        options = options with { EventDatabase = new EventDatabase(args[++i]) };
+                    }
+                    catch (FormatException exception)
+                    {
+                        Console.Error.WriteLine($"--db: {exception.Message}");
+                        return BadCommandLine;
+                    }
+
                     break;
                 case "--log-requests" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var every):
                     options = options with { LogEveryRequest = every };
@@ -59,6 +74,7 @@ internal static class Program
         }
 
         await using var running = host.ConfigureAwait(false);
+        Console.WriteLine(options.EventDatabase is { } database ? $"Events go to PostgreSQL {database}" : $"Events go to {Path.Combine(host.DataFolder, SqliteIngestStore.FileName)}");
         Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
         await host.WaitForShutdownAsync().ConfigureAwait(false);
         return 0;

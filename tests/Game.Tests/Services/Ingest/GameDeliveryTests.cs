@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Tumbletower.Game.Tests.Services.StartUp;
 using Tumbletower.Platform;
 using Tumbletower.Services;
+using StoredEvent = Tumbletower.Platform.StoredEvent;
 
 namespace Tumbletower.Game.Tests.Services.Ingest;
 
