@@ -154,7 +154,9 @@ public sealed class PostgresIngestStore : IIngestStore
     }
 
     private IngestStoreException Unavailable(string what, Exception exception) =>
-        new($"the PostgreSQL store at {database.Server} {what}: {(exception.InnerException is System.Net.Sockets.SocketException socket ? socket.Message : exception.Message)}", exception);
+        exception.InnerException is System.Net.Sockets.SocketException socket
+            ? new($"the PostgreSQL store at {database.Server} cannot be reached: {socket.Message}", exception)
+            : new($"the PostgreSQL store at {database.Server} {what}: {exception.Message}", exception);
 
     private NpgsqlConnection Writer()
     {
