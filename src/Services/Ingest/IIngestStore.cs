@@ -1,6 +1,6 @@
 namespace Tumbletower.Services;
 
-/// <summary>Where the host keeps the events it takes in. A batch is kept whole or not at all; an event id kept once is never kept again.</summary>
+/// <summary>Where the host keeps the events it takes in. A batch is kept whole or not at all; an event kept once (its id, with the time it carries) is never kept again.</summary>
 public interface IIngestStore : IDisposable
 {
     /// <summary>Keeps the batch's events that are new; returns how many were. <see cref="IngestStoreException"/> when the store cannot write.</summary>

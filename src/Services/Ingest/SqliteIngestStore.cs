@@ -6,19 +6,22 @@ namespace Tumbletower.Services;
 /// <summary>
 /// The embedded store: one SQLite file in WAL mode, written through one connection with one prepared
 /// insert, one transaction per call (a batch, or a group of batches). The commit syncs in full, so a
-/// batch answered 200 is on the disk. The event id is the key, so a batch sent again adds nothing.
+/// batch answered 200 is on the disk. An event kept once is not kept again, so a batch sent again adds nothing.
 /// Opened on the first use, so a host that takes in no events creates no file.
 /// </summary>
 public sealed class SqliteIngestStore(string path) : IIngestStore
 {
     public const string FileName = "studio-events.db";
 
+    // The key is (time, id), so the table lies in time order: the events of now go to its end, a
+    // commit writes a few pages rather than one per event (as a key of random ids alone does), and a
+    // window is read straight off the key. An event sent again carries the time it was made with, so it
+    // meets its first copy all the same.
     private const string CreateSchemaSql = """
         CREATE TABLE IF NOT EXISTS events (
-            id TEXT PRIMARY KEY, install_id TEXT NOT NULL, session_id TEXT NOT NULL, game_version TEXT NOT NULL,
+            id TEXT NOT NULL, install_id TEXT NOT NULL, session_id TEXT NOT NULL, game_version TEXT NOT NULL,
             variant TEXT NOT NULL, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL,
-            params TEXT NOT NULL, received TEXT NOT NULL) WITHOUT ROWID;
-        CREATE INDEX IF NOT EXISTS events_by_time ON events (time);
+            params TEXT NOT NULL, received TEXT NOT NULL, PRIMARY KEY (time, id)) WITHOUT ROWID;
         """;
 
     private const string InsertSql = """
