@@ -12,6 +12,9 @@ public interface IIngestStore : IDisposable
     /// </summary>
     int[] StoreAll(IReadOnlyList<EventBatch> batches);
 
+    /// <summary>How many calls of <see cref="StoreAll"/> may run at once (1: one at a time).</summary>
+    int ConcurrentWriters { get; }
+
     /// <summary>How many events the store holds.</summary>
     long Count();
 

@@ -3,9 +3,10 @@ using System.Threading.Channels;
 namespace Tumbletower.Services;
 
 /// <summary>
-/// The one writer in front of the store: requests queue their batches (a bounded queue; a full one
-/// holds the request back) and one thread keeps whatever has queued in one transaction, so many
-/// batches share one commit and its sync. A request learns its batch's count only after that commit.
+/// The writer in front of the store: requests queue their batches (a bounded queue; a full one holds
+/// the request back) and a writer thread keeps whatever has queued in one transaction, so many
+/// batches share one commit and its sync; there are as many threads as the store can write groups at
+/// once. A request learns its batch's count only after its commit.
 /// When a group cannot be kept, its batches are tried one by one, so a batch the store cannot take
 /// fails alone.
 /// </summary>
@@ -14,18 +15,20 @@ public sealed class IngestWriter : IDisposable
     private readonly IIngestStore store;
     private readonly int maxGroupEvents;
     private readonly Channel<Pending> queue;
-    private readonly Thread thread;
-    private readonly List<Pending> group = [];
-    private readonly List<EventBatch> batches = [];
+    private readonly Thread[] threads;
 
     public IngestWriter(IIngestStore store, int maxQueuedBatches = 4096, int maxGroupEvents = 50_000)
     {
         ArgumentNullException.ThrowIfNull(store);
         this.store = store;
         this.maxGroupEvents = maxGroupEvents;
-        queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(maxQueuedBatches) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
-        thread = new Thread(Run) { IsBackground = true, Name = "Event store writer" };
-        thread.Start();
+        var writers = Math.Max(1, store.ConcurrentWriters);
+        queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(maxQueuedBatches) { SingleReader = writers == 1, FullMode = BoundedChannelFullMode.Wait });
+        threads = [.. Enumerable.Range(0, writers).Select(_ => new Thread(Run) { IsBackground = true, Name = "Event store writer" })];
+        foreach (var thread in threads)
+        {
+            thread.Start();
+        }
     }
 
     /// <summary>How many of the batch's events were new, once they are committed; <see cref="IngestStoreException"/> when the store cannot keep them.</summary>
@@ -47,16 +50,21 @@ public sealed class IngestWriter : IDisposable
         return await pending.Task.ConfigureAwait(false);
     }
 
-    /// <summary>Keeps what is queued, then ends the writer's thread.</summary>
+    /// <summary>Keeps what is queued, then ends the writer's threads.</summary>
     public void Dispose()
     {
         queue.Writer.TryComplete();
-        thread.Join();
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
     }
 
     private void Run()
     {
         var reader = queue.Reader;
+        var group = new List<Pending>();
+        var batches = new List<EventBatch>();
         while (WaitToRead(reader))
         {
             group.Clear();
@@ -69,7 +77,7 @@ public sealed class IngestWriter : IDisposable
                 events += pending.Batch.Events.Count;
             }
 
-            Commit();
+            Commit(group, batches);
         }
     }
 
@@ -79,7 +87,7 @@ public sealed class IngestWriter : IDisposable
         return waiting.IsCompletedSuccessfully ? waiting.Result : waiting.AsTask().GetAwaiter().GetResult();
     }
 
-    private void Commit()
+    private void Commit(List<Pending> group, List<EventBatch> batches)
     {
         try
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Npgsql;
 using NpgsqlTypes;
@@ -7,11 +8,13 @@ namespace Tumbletower.Services;
 /// <summary>
 /// The store for a studio that outgrows one machine: the same columns as the SQLite store in a
 /// PostgreSQL table partitioned by the day of the event's time (a partition is made the first time a
-/// day is written to). A partitioned table's key must hold the partition column, so the key is (id,
-/// time): an event sent again carries the same time, so it meets its first copy and adds nothing.
-/// One transaction per call; each batch is one multi-row insert from arrays, and the batches of a
-/// call go to the server in one round trip. The server is reached on the first use and again after
-/// a failure, so a host whose database is away answers 503 and keeps running.
+/// day is written to). A partitioned table's key must hold the partition column, so the key is (time,
+/// id): an event sent again carries the same time, so it meets its first copy and adds nothing; and
+/// with the time first, the events of now go to the key's end rather than to a random page each.
+/// One transaction per call on a connection of the pool, so several groups can be written at once;
+/// each batch is one multi-row insert from arrays, and the batches of a call go to the server in one
+/// round trip. The server is reached at each call, so a host whose database is away answers 503 and
+/// keeps running, and takes up again when it is back.
 /// </summary>
 public sealed class PostgresIngestStore : IIngestStore
 {
@@ -20,8 +23,7 @@ public sealed class PostgresIngestStore : IIngestStore
             id text NOT NULL, install_id text NOT NULL, session_id text NOT NULL, game_version text NOT NULL,
             variant text NOT NULL, time timestamptz NOT NULL, service text NOT NULL, name text NOT NULL,
             params text NOT NULL, received timestamptz NOT NULL,
-            PRIMARY KEY (id, time)) PARTITION BY RANGE (time);
-        CREATE INDEX IF NOT EXISTS events_by_time ON events (time);
+            PRIMARY KEY (time, id)) PARTITION BY RANGE (time);
         """;
 
     private const string InsertSql = """
@@ -36,11 +38,9 @@ public sealed class PostgresIngestStore : IIngestStore
 
     private readonly EventDatabase database;
     private readonly NpgsqlDataSource source;
-    private readonly Lock gate = new();
-    private readonly HashSet<DateOnly> partitions = [];
-    private NpgsqlConnection? writer;
-    private bool schemaReady;
-    private bool disposed;
+    private readonly ConcurrentDictionary<DateOnly, bool> partitions = new();
+    private volatile bool schemaReady;
+    private volatile bool disposed;
 
     public PostgresIngestStore(EventDatabase database)
     {
@@ -55,26 +55,24 @@ public sealed class PostgresIngestStore : IIngestStore
         source = builder.Build();
     }
 
+    /// <summary>Groups written at once, each on its own connection, so a server across a network has its round trips overlap.</summary>
+    public int ConcurrentWriters => 4;
+
     public int Store(EventBatch batch) => StoreAll([batch])[0];
 
     public int[] StoreAll(IReadOnlyList<EventBatch> batches)
     {
         ArgumentNullException.ThrowIfNull(batches);
-        lock (gate)
+        ObjectDisposedException.ThrowIf(disposed, this);
+        try
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            try
-            {
-                var connection = Writer();
-                AddPartitions(connection, batches);
-                return Insert(connection, batches);
-            }
-            catch (Exception exception) when (exception is NpgsqlException or InvalidOperationException or TimeoutException)
-            {
-                writer?.Dispose();
-                writer = null;
-                throw Unavailable("cannot keep the events", exception);
-            }
+            using var connection = Open();
+            AddPartitions(connection, batches);
+            return Insert(connection, batches);
+        }
+        catch (Exception exception) when (exception is NpgsqlException or InvalidOperationException or TimeoutException)
+        {
+            throw Unavailable("cannot keep the events", exception);
         }
     }
 
@@ -82,8 +80,7 @@ public sealed class PostgresIngestStore : IIngestStore
     {
         try
         {
-            using var connection = source.OpenConnection();
-            EnsureSchema(connection);
+            using var connection = Open();
             using var command = new NpgsqlCommand("SELECT count(*) FROM events", connection);
             return (long)command.ExecuteScalar()!;
         }
@@ -116,18 +113,8 @@ public sealed class PostgresIngestStore : IIngestStore
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            if (disposed)
-            {
-                return;
-            }
-
-            disposed = true;
-            writer?.Dispose();
-            writer = null;
-            source.Dispose();
-        }
+        disposed = true;
+        source.Dispose();
     }
 
     /// <summary>The event's time as both stores keep it: to the millisecond, in UTC.</summary>
@@ -143,9 +130,7 @@ public sealed class PostgresIngestStore : IIngestStore
     {
         try
         {
-            var connection = source.OpenConnection();
-            EnsureSchema(connection);
-            return connection;
+            return Open();
         }
         catch (Exception exception) when (exception is NpgsqlException or TimeoutException)
         {
@@ -158,13 +143,8 @@ public sealed class PostgresIngestStore : IIngestStore
             ? new($"the PostgreSQL store at {database.Server} cannot be reached: {socket.Message}", exception)
             : new($"the PostgreSQL store at {database.Server} {what}: {exception.Message}", exception);
 
-    private NpgsqlConnection Writer()
+    private NpgsqlConnection Open()
     {
-        if (writer is not null)
-        {
-            return writer;
-        }
-
         var connection = source.OpenConnection();
         try
         {
@@ -176,7 +156,6 @@ public sealed class PostgresIngestStore : IIngestStore
             throw;
         }
 
-        writer = connection;
         return connection;
     }
 
@@ -203,7 +182,7 @@ public sealed class PostgresIngestStore : IIngestStore
             foreach (var item in batch.Events)
             {
                 var day = DateOnly.FromDateTime(item.Time.UtcDateTime);
-                if (partitions.Contains(day))
+                if (partitions.ContainsKey(day))
                 {
                     continue;
                 }
@@ -214,7 +193,7 @@ public sealed class PostgresIngestStore : IIngestStore
                     $"CREATE TABLE IF NOT EXISTS {PartitionName(day)} PARTITION OF events FOR VALUES FROM ('{from} 00:00:00+00') TO ('{to} 00:00:00+00')",
                     connection);
                 IgnoringARace(create);
-                partitions.Add(day);
+                partitions[day] = true;
             }
         }
     }

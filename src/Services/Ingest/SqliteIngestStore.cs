@@ -35,6 +35,9 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
 
     public string Location { get; } = Path.GetFullPath(path);
 
+    /// <summary>One: SQLite writes one transaction at a time.</summary>
+    public int ConcurrentWriters => 1;
+
     public int Store(EventBatch batch) => StoreAll([batch])[0];
 
     public int[] StoreAll(IReadOnlyList<EventBatch> batches)
