@@ -109,11 +109,13 @@ public sealed class PostgresCluster : IDisposable
 
     private int StartOnAFreePort(bool durable)
     {
-        var unsafeButQuick = durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
+        // A durable server is set up as one that takes in events would be: more memory and a longer log
+        // between checkpoints than the defaults of a small installation.
+        var settings = durable ? " -c shared_buffers=512MB -c max_wal_size=4GB" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
         for (var attempt = 0; ; attempt++)
         {
             var port = FreePort();
-            var options = $"-h 127.0.0.1 -p {port.ToString(CultureInfo.InvariantCulture)} -k {Path.Combine(folder, "sockets")} -c max_connections=200{unsafeButQuick}";
+            var options = $"-h 127.0.0.1 -p {port.ToString(CultureInfo.InvariantCulture)} -k {Path.Combine(folder, "sockets")} -c max_connections=200{settings}";
             try
             {
                 Server("pg_ctl", "-D", DataFolder, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60", "-o", options, "start");
