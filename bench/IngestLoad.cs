@@ -47,7 +47,7 @@ internal static class IngestLoad
                 case "bare":
                     using (var bare = ServerProcess.Start("bare Kestrel", Path.Combine(AppContext.BaseDirectory, "Tumbletower.Bench.dll"), "ingest-bare"))
                     {
-                        Measure(options, bare, stored: null);
+                        Measure(options, bare, stored: null, database: null);
                     }
 
                     break;
@@ -71,7 +71,7 @@ internal static class IngestLoad
                 {
                     using var store = new SqliteIngestStore(file);
                     return store.Count();
-                });
+                }, database: null);
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  studio-events.db with its WAL: {FolderBytes(folder) / 1e6:0} MB"));
@@ -98,17 +98,19 @@ internal static class IngestLoad
         // The password goes to the host the way the README asks: in PGPASSWORD, out of its command line.
         using (var host = ServerProcess.Start("services host, PostgreSQL", HostAssembly, new Dictionary<string, string> { ["PGPASSWORD"] = password }, "--urls", "http://127.0.0.1:0", "--db", parts.ToString()))
         {
+            var server = cluster.ServerProcessId;
             Measure(options, host, stored: () =>
             {
                 using var store = new PostgresIngestStore(connection);
                 return store.Count();
-            });
+            }, database: () => ProcessTreeTime.Of(server));
         }
     }
 
     private static string HostAssembly => Path.Combine(AppContext.BaseDirectory, "Tumbletower.Services.dll");
 
-    private static void Measure(Options options, ServerProcess server, Func<long>? stored)
+    /// <summary><paramref name="database"/>: the processor time of the database server's processes, when it has its own.</summary>
+    private static void Measure(Options options, ServerProcess server, Func<long>? stored, Func<TimeSpan>? database)
     {
         Console.WriteLine(server.Name);
         using var traffic = new IngestTraffic(new Uri(server.Address, ServicesPaths.Events.TrimStart('/')), options.Installs, options.Events);
@@ -116,15 +118,17 @@ internal static class IngestLoad
         traffic.Steady(period, TimeSpan.FromSeconds(5), options.InFlight);
         var memory = new MemorySampler(server, options.Long ? TimeSpan.FromSeconds(10) : TimeSpan.FromSeconds(1));
         var before = server.ProcessorTime();
+        var databaseBefore = database?.Invoke() ?? TimeSpan.Zero;
         var steady = traffic.Steady(period, TimeSpan.FromSeconds(options.Seconds), options.InFlight);
         var steadyCpu = server.ProcessorTime() - before;
         var samples = memory.Stop();
-        Report("steady", steady, steadyCpu);
+        Report("steady", steady, steadyCpu, database?.Invoke() - databaseBefore);
         Console.WriteLine($"    memory (MB, every {(options.Long ? 10 : 1)} s): {string.Join(' ', Thin(samples, 20).Select(b => (b / 1e6).ToString("0", CultureInfo.InvariantCulture)))}");
 
         before = server.ProcessorTime();
+        databaseBefore = database?.Invoke() ?? TimeSpan.Zero;
         var burst = traffic.Burst(options.BurstBatches, options.InFlight);
-        Report("burst", burst, server.ProcessorTime() - before);
+        Report("burst", burst, server.ProcessorTime() - before, database?.Invoke() - databaseBefore);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    memory after: {server.WorkingSet() / 1e6:0} MB"));
         if (stored is not null)
         {
@@ -132,12 +136,12 @@ internal static class IngestLoad
         }
     }
 
-    private static void Report(string mode, IngestTraffic.Outcome outcome, TimeSpan serverCpu)
+    private static void Report(string mode, IngestTraffic.Outcome outcome, TimeSpan serverCpu, TimeSpan? databaseCpu)
     {
         var seconds = outcome.Elapsed.TotalSeconds;
         var answers = string.Join(", ", outcome.Answers.OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => $"{a.Key}×{a.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {mode,-6} {outcome.StoredEvents / seconds,9:N0} events/s held over {seconds:0.0} s, p50 {outcome.Percentile(0.5):0.0} ms, p99 {outcome.Percentile(0.99):0.0} ms, max {outcome.Percentile(1):0} ms, server CPU {serverCpu.TotalMicroseconds / Math.Max(1, outcome.StoredEvents):0.00} µs/event ({serverCpu.TotalSeconds / seconds:0.0} cores); answers {answers}{(outcome.Missed > 0 ? $"; {outcome.Missed} batches not sent (too many in flight)" : "")}"));
+            $"  {mode,-6} {outcome.StoredEvents / seconds,9:N0} events/s held over {seconds:0.0} s, p50 {outcome.Percentile(0.5):0.0} ms, p99 {outcome.Percentile(0.99):0.0} ms, max {outcome.Percentile(1):0} ms, server CPU {serverCpu.TotalMicroseconds / Math.Max(1, outcome.StoredEvents):0.00} µs/event ({serverCpu.TotalSeconds / seconds:0.0} cores){(databaseCpu is { } db ? $", PostgreSQL's {db.TotalMicroseconds / Math.Max(1, outcome.StoredEvents):0.00} µs/event ({db.TotalSeconds / seconds:0.0} cores)" : "")}; answers {answers}{(outcome.Missed > 0 ? $"; {outcome.Missed} batches not sent (too many in flight)" : "")}"));
     }
 
     private static IEnumerable<long> Thin(List<long> samples, int count)

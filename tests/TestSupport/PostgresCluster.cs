@@ -80,6 +80,9 @@ public sealed class PostgresCluster : IDisposable
 
     public int Port { get; }
 
+    /// <summary>The server's main process (its first line of postmaster.pid), whose children serve the connections.</summary>
+    public int ServerProcessId => int.Parse(File.ReadLines(Path.Combine(DataFolder, "postmaster.pid")).First(), CultureInfo.InvariantCulture);
+
     private string DataFolder => Path.Combine(folder, "data");
 
     /// <summary>A connection string for a new, empty database of its own.</summary>
