@@ -16,12 +16,18 @@ namespace Tumbletower.Services;
 internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, ILogger log)
 {
     private readonly InstallRateLimiter rates = new(limits.BurstBatches, limits.BatchesPerSecond, limits.MaxTrackedInstalls);
-    private IngestWriter? writer;
+    // Made at the first batch, so a host that takes in none (or never starts) runs no writer thread.
+    private readonly Lazy<IngestWriter> writer = new(() => new IngestWriter(store));
 
     public void Map(WebApplication app)
     {
-        writer = new IngestWriter(store);
-        app.Lifetime.ApplicationStopped.Register(writer.Dispose);
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            if (writer.IsValueCreated)
+            {
+                writer.Value.Dispose();
+            }
+        });
         app.MapPost(ServicesPaths.Events, Ingest);
     }
 
@@ -58,7 +64,7 @@ internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, IL
         int stored;
         try
         {
-            stored = await writer!.StoreAsync(batch, context.RequestAborted).ConfigureAwait(false);
+            stored = await writer.Value.StoreAsync(batch, context.RequestAborted).ConfigureAwait(false);
         }
         catch (IngestStoreException exception)
         {
