@@ -67,31 +67,43 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         }
     }
 
-    /// <summary>Read through a connection of its own, so a long read holds up no write (WAL lets both run).</summary>
+    /// <summary>
+    /// Streams through a read-only connection of its own, so a long read neither holds the writer's lock
+    /// nor sees a batch half kept (a WAL reader sees the state committed when its read began).
+    /// </summary>
     public IEnumerable<StoredEvent> Read(DateTimeOffset from, DateTimeOffset to)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        return from >= to ? [] : Stream(Iso(from), Iso(to));
+    }
+
+    private IEnumerable<StoredEvent> Stream(string from, string to)
+    {
         if (!File.Exists(Location))
         {
             yield break;
         }
 
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Location, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
+        using var reading = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Location,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        reading.Open();
+        using var command = reading.CreateCommand();
         command.CommandText = """
-            SELECT id, install_id, session_id, game_version, variant, time, service, name, params
-            FROM events WHERE time >= $from AND time < $to ORDER BY time, id
+            SELECT id, install_id, session_id, game_version, variant, time, service, name, params FROM events
+            WHERE time >= $from AND time < $to ORDER BY time, id
             """;
-        command.Parameters.AddWithValue("$from", Iso(from));
-        command.Parameters.AddWithValue("$to", Iso(to));
+        command.Parameters.AddWithValue("$from", from);
+        command.Parameters.AddWithValue("$to", to);
         using var rows = command.ExecuteReader();
         while (rows.Read())
         {
-            yield return new StoredEvent(
-                rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3), rows.GetString(4),
-                DateTimeOffset.Parse(rows.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal),
-                rows.GetString(6), rows.GetString(7), rows.GetString(8));
+            var time = DateTimeOffset.ParseExact(rows.GetString(5), IsoFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+            yield return new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3),
+                rows.GetString(4), time, rows.GetString(6), rows.GetString(7), rows.GetString(8));
         }
     }
 
@@ -105,7 +117,9 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         }
     }
 
-    private static string Iso(DateTimeOffset time) => time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+    private const string IsoFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    private static string Iso(DateTimeOffset time) => time.UtcDateTime.ToString(IsoFormat, CultureInfo.InvariantCulture);
 
     private Writer Open()
     {
