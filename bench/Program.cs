@@ -54,6 +54,18 @@ internal static class Program
             return;
         }
 
+        if (args is ["ingest-load", .. var loadArgs])
+        {
+            IngestLoad.Run(loadArgs);
+            return;
+        }
+
+        if (args is ["ingest-bare"])
+        {
+            BareIngest.Run();
+            return;
+        }
+
         if (args is ["frames", ..])
         {
             FrameComparison.Run(args[1..]);

@@ -19,8 +19,8 @@ internal static class ServicesHostCost
     public static void Run(double secondsPerBlock, int rounds)
     {
         var data = ServicesPaths.DefaultDataFolder;
-        using var host = Server.Start("services host", Path.Combine(AppContext.BaseDirectory, "Tumbletower.Services.dll"), "--data-dir", data, "--urls", "http://127.0.0.1:0");
-        using var bare = Server.Start("bare Kestrel", Path.Combine(AppContext.BaseDirectory, "Tumbletower.Bench.dll"), "services-bare", data, MediaName);
+        using var host = ServerProcess.Start("services host", Path.Combine(AppContext.BaseDirectory, "Tumbletower.Services.dll"), "--data-dir", data, "--urls", "http://127.0.0.1:0");
+        using var bare = ServerProcess.Start("bare Kestrel", Path.Combine(AppContext.BaseDirectory, "Tumbletower.Bench.dll"), "services-bare", data, MediaName);
         var remoteConfig = ServicesPaths.RemoteConfig;
         var media = ServicesPaths.MediaPrefix + MediaName;
         Case[] cases =
@@ -97,57 +97,5 @@ internal static class ServicesHostCost
     }
 
     /// <summary>One measured way of serving a document: which server, at which address.</summary>
-    private sealed record Case(string Document, string Label, Server Server, string Address);
-
-    /// <summary>A server in a child process, started on a port of the system's choosing.</summary>
-    private sealed class Server : IDisposable
-    {
-        private readonly Process process;
-
-        private Server(string name, Process process, Uri address)
-        {
-            Name = name;
-            this.process = process;
-            Address = address;
-        }
-
-        public string Name { get; }
-
-        public Uri Address { get; }
-
-        public static Server Start(string name, string assembly, params string[] arguments)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(assembly);
-            foreach (var argument in arguments)
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            var process = Process.Start(start) ?? throw new InvalidOperationException($"The {name} did not start.");
-            while (process.StandardOutput.ReadLine() is { } line)
-            {
-                var at = line.LastIndexOf(" at ", StringComparison.Ordinal);
-                if (line.StartsWith("Serving ", StringComparison.Ordinal) && at > 0)
-                {
-                    return new Server(name, process, new Uri(line[(at + 4)..].Trim()));
-                }
-            }
-
-            throw new InvalidOperationException($"The {name} ended before it listened.");
-        }
-
-        public TimeSpan ProcessorTime()
-        {
-            process.Refresh();
-            return process.TotalProcessorTime;
-        }
-
-        public void Dispose()
-        {
-            process.Kill();
-            process.WaitForExit();
-            process.Dispose();
-        }
-    }
+    private sealed record Case(string Document, string Label, ServerProcess Server, string Address);
 }

@@ -13,6 +13,9 @@ internal static class Program
           --urls URL[;URL]   where to listen (default http://127.0.0.1:5080; loopback only unless you name another address)
           --data-dir DIR     the folder with remote-config.json, cross-promo.json and media/, where studio-events.db keeps
                              the ingested events (default: the copy next to the host)
+          --db CONNECTION    keep the events in PostgreSQL instead (an Npgsql connection string such as
+                             "Host=127.0.0.1;Port=5432;Database=studio;Username=studio"; leave the password out and give it
+                             in PGPASSWORD or a pgpass file to keep it out of the process list; it is never printed)
           --log-requests N   log one request in N (1: every request; default: only server errors)
           --dashboard-token-file FILE
                              the file whose first line is the token of the dashboard (/dashboard) and its
@@ -38,6 +41,18 @@ internal static class Program
                     break;
                 case "--data-dir" when i + 1 < args.Length:
                     options = options with { DataFolder = args[++i] };
+                    break;
+                case "--db" when i + 1 < args.Length:
+                    try
+                    {
+                        options = options with { EventDatabase = new EventDatabase(args[++i]) };
+                    }
+                    catch (FormatException exception)
+                    {
+                        Console.Error.WriteLine($"--db: {exception.Message}");
+                        return BadCommandLine;
+                    }
+
                     break;
                 case "--log-requests" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var every):
                     options = options with { LogEveryRequest = every };
@@ -76,6 +91,7 @@ internal static class Program
         }
 
         await using var running = host.ConfigureAwait(false);
+        Console.WriteLine(options.EventDatabase is { } database ? $"Events go to PostgreSQL {database}" : $"Events go to {Path.Combine(host.DataFolder, SqliteIngestStore.FileName)}");
         Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
         Console.WriteLine(token is null ? DashboardEndpoints.DisabledReason : $"The dashboard is at {host.Address}dashboard");
         await host.WaitForShutdownAsync().ConfigureAwait(false);

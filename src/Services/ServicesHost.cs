@@ -65,7 +65,9 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         }
 
         var app = builder.Build();
-        var events = new SqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName));
+        IIngestStore events = options.EventDatabase is { } database
+            ? new PostgresIngestStore(database)
+            : new SqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName));
         ServicesEndpoints.Map(app, dataFolder, options, events);
         try
         {

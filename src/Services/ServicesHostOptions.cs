@@ -27,6 +27,9 @@ public sealed record ServicesHostOptions
     /// <summary>The SQLite file the ingested events go to; null: studio-events.db in the data folder.</summary>
     public string? EventStoreFile { get; init; }
 
+    /// <summary>The PostgreSQL database the ingested events go to instead of the SQLite file; null: the SQLite file.</summary>
+    public EventDatabase? EventDatabase { get; init; }
+
     /// <summary>The caps of an ingested batch and the rate one install may send at.</summary>
     public IngestLimits Ingest { get; init; } = new();
 

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 
@@ -25,7 +27,7 @@ public static class EventBatchReader
             return Refused(StatusCodes.Status413PayloadTooLarge, $"the body is more than {limits.MaxCompressedBytes} bytes");
         }
 
-        var json = Unpack(gzip, limits.MaxJsonBytes, out var problem);
+        using var json = Unpack(gzip, limits.MaxJsonBytes, out var problem);
         if (json is null)
         {
             return problem == Unpacked.TooLarge
@@ -35,7 +37,7 @@ public static class EventBatchReader
 
         try
         {
-            using var document = JsonDocument.Parse(json);
+            using var document = JsonDocument.Parse(json.GetBuffer().AsMemory(0, (int)json.Length));
             return Check(document.RootElement, limits, now);
         }
         catch (JsonException exception)
@@ -70,13 +72,16 @@ public static class EventBatchReader
         NotGzip,
     }
 
-    private static byte[]? Unpack(ReadOnlyMemory<byte> gzip, int limit, out Unpacked problem)
+    /// <summary>The unpacked JSON (read it from its buffer, up to its length), or null with the problem.</summary>
+    private static MemoryStream? Unpack(ReadOnlyMemory<byte> gzip, int limit, out Unpacked problem)
     {
         problem = Unpacked.Ok;
-        using var packed = new MemoryStream(gzip.ToArray(), writable: false);
+        using var packed = MemoryMarshal.TryGetArray(gzip, out var body)
+            ? new MemoryStream(body.Array!, body.Offset, body.Count, writable: false)
+            : new MemoryStream(gzip.ToArray(), writable: false);
         using var unpacking = new GZipStream(packed, CompressionMode.Decompress);
-        using var json = new MemoryStream();
-        var buffer = new byte[16 * 1024];
+        var json = new MemoryStream(Math.Min(limit, gzip.Length * 4));
+        var buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
         try
         {
             int read;
@@ -85,7 +90,7 @@ public static class EventBatchReader
                 if (json.Length + read > limit)
                 {
                     problem = Unpacked.TooLarge;
-                    return null;
+                    break;
                 }
 
                 json.Write(buffer, 0, read);
@@ -94,16 +99,24 @@ public static class EventBatchReader
         catch (InvalidDataException)
         {
             problem = Unpacked.NotGzip;
-            return null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
 
-        if (json.Length == 0)
+        if (problem == Unpacked.Ok && json.Length == 0)
         {
             problem = Unpacked.NotGzip;
+        }
+
+        if (problem != Unpacked.Ok)
+        {
+            json.Dispose();
             return null;
         }
 
-        return json.ToArray();
+        return json;
     }
 
     private static (EventBatch?, IngestRefusal?) Check(JsonElement root, IngestLimits limits, DateTimeOffset now)

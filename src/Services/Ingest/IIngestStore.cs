@@ -1,10 +1,19 @@
 namespace Tumbletower.Services;
 
-/// <summary>Where the host keeps the events it takes in. A batch is kept whole or not at all; an event id kept once is never kept again.</summary>
+/// <summary>Where the host keeps the events it takes in. A batch is kept whole or not at all; an event kept once (its id, with the time it carries) is never kept again.</summary>
 public interface IIngestStore : IDisposable
 {
-    /// <summary>Keeps the batch's events that are new; returns how many were.</summary>
+    /// <summary>Keeps the batch's events that are new; returns how many were. <see cref="IngestStoreException"/> when the store cannot write.</summary>
     int Store(EventBatch batch);
+
+    /// <summary>
+    /// Keeps several batches in one transaction (one commit for all of them): all are kept or none is.
+    /// Returns for each batch how many of its events were new; <see cref="IngestStoreException"/> when the store cannot write.
+    /// </summary>
+    int[] StoreAll(IReadOnlyList<EventBatch> batches);
+
+    /// <summary>How many calls of <see cref="StoreAll"/> may run at once (1: one at a time).</summary>
+    int ConcurrentWriters { get; }
 
     /// <summary>How many events the store holds.</summary>
     long Count();

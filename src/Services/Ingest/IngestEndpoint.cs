@@ -2,7 +2,6 @@ using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Tumbletower.Services;
@@ -11,13 +10,26 @@ namespace Tumbletower.Services;
 /// <c>POST /v1/events</c>: a gzip-compressed JSON batch of one install's events. Answered 200 with how
 /// many were new, or with the refusal's status and its reason as text: 400 a batch that breaks the
 /// schema, 413 one past a cap, 415 a body that is not gzip, 429 an install that sends too often, 503 a
-/// store that cannot write (the game sends the batch again later).
+/// store that cannot write (the game sends the batch again later). The batches go through one writer
+/// that commits many at once; a batch is answered after its commit.
 /// </summary>
 internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, ILogger log)
 {
     private readonly InstallRateLimiter rates = new(limits.BurstBatches, limits.BatchesPerSecond, limits.MaxTrackedInstalls);
+    // Made at the first batch, so a host that takes in none (or never starts) runs no writer thread.
+    private readonly Lazy<IngestWriter> writer = new(() => new IngestWriter(store));
 
-    public void Map(WebApplication app) => app.MapPost(ServicesPaths.Events, Ingest);
+    public void Map(WebApplication app)
+    {
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            if (writer.IsValueCreated)
+            {
+                writer.Value.Dispose();
+            }
+        });
+        app.MapPost(ServicesPaths.Events, Ingest);
+    }
 
     private async Task Ingest(HttpContext context)
     {
@@ -52,9 +64,9 @@ internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, IL
         int stored;
         try
         {
-            stored = store.Store(batch);
+            stored = await writer.Value.StoreAsync(batch, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (SqliteException exception)
+        catch (IngestStoreException exception)
         {
             log.LogError("The event store cannot keep a batch: {Problem}", exception.Message);
             await Refuse(context, new IngestRefusal(StatusCodes.Status503ServiceUnavailable, "the event store cannot keep the batch now")).ConfigureAwait(false);

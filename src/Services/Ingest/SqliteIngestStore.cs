@@ -4,65 +4,56 @@ using Microsoft.Data.Sqlite;
 namespace Tumbletower.Services;
 
 /// <summary>
-/// The embedded store: one SQLite file in WAL mode, written through one connection, one transaction
-/// per batch. The event id is the key, so a batch sent again adds nothing. Opened on the first use,
-/// so a host that takes in no events creates no file.
+/// The embedded store: one SQLite file in WAL mode, written through one connection with one prepared
+/// insert, one transaction per call (a batch, or a group of batches). The commit syncs in full, so a
+/// batch answered 200 is on the disk. An event kept once is not kept again, so a batch sent again adds nothing.
+/// Opened on the first use, so a host that takes in no events creates no file.
 /// </summary>
 public sealed class SqliteIngestStore(string path) : IIngestStore
 {
     public const string FileName = "studio-events.db";
 
+    // The key is (time, id), so the table lies in time order: the events of now go to its end, a
+    // commit writes a few pages rather than one per event (as a key of random ids alone does), and a
+    // window is read straight off the key. An event sent again carries the time it was made with, so it
+    // meets its first copy all the same.
     private const string CreateSchemaSql = """
         CREATE TABLE IF NOT EXISTS events (
-            id TEXT PRIMARY KEY, install_id TEXT NOT NULL, session_id TEXT NOT NULL, game_version TEXT NOT NULL,
+            id TEXT NOT NULL, install_id TEXT NOT NULL, session_id TEXT NOT NULL, game_version TEXT NOT NULL,
             variant TEXT NOT NULL, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL,
-            params TEXT NOT NULL, received TEXT NOT NULL) WITHOUT ROWID;
-        CREATE INDEX IF NOT EXISTS events_by_time ON events (time);
+            params TEXT NOT NULL, received TEXT NOT NULL, PRIMARY KEY (time, id)) WITHOUT ROWID;
+        """;
+
+    private const string InsertSql = """
+        INSERT OR IGNORE INTO events (id, install_id, session_id, game_version, variant, time, service, name, params, received)
+        VALUES ($id, $install, $session, $version, $variant, $time, $service, $name, $params, $received)
         """;
 
     private readonly Lock gate = new();
-    private SqliteConnection? connection;
+    private Writer? writer;
     private bool disposed;
 
     public string Location { get; } = Path.GetFullPath(path);
 
-    public int Store(EventBatch batch)
+    /// <summary>One: SQLite writes one transaction at a time.</summary>
+    public int ConcurrentWriters => 1;
+
+    public int Store(EventBatch batch) => StoreAll([batch])[0];
+
+    public int[] StoreAll(IReadOnlyList<EventBatch> batches)
     {
-        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(batches);
         lock (gate)
         {
-            var open = Connection();
-            using var transaction = open.BeginTransaction();
-            using var insert = open.CreateCommand();
-            insert.Transaction = transaction;
-            insert.CommandText = """
-                INSERT OR IGNORE INTO events (id, install_id, session_id, game_version, variant, time, service, name, params, received)
-                VALUES ($id, $install, $session, $version, $variant, $time, $service, $name, $params, $received)
-                """;
-            insert.Parameters.AddWithValue("$install", batch.InstallId);
-            insert.Parameters.AddWithValue("$session", batch.SessionId);
-            insert.Parameters.AddWithValue("$version", batch.GameVersion);
-            insert.Parameters.AddWithValue("$variant", batch.Variant);
-            insert.Parameters.AddWithValue("$received", Iso(DateTimeOffset.UtcNow));
-            var id = insert.Parameters.Add("$id", SqliteType.Text);
-            var time = insert.Parameters.Add("$time", SqliteType.Text);
-            var service = insert.Parameters.Add("$service", SqliteType.Text);
-            var name = insert.Parameters.Add("$name", SqliteType.Text);
-            var parameters = insert.Parameters.Add("$params", SqliteType.Text);
-            insert.Prepare();
-            var stored = 0;
-            foreach (var item in batch.Events)
+            var open = Open();
+            try
             {
-                id.Value = item.Id;
-                time.Value = Iso(item.Time);
-                service.Value = item.Service;
-                name.Value = item.Name;
-                parameters.Value = item.Parameters;
-                stored += insert.ExecuteNonQuery();
+                return open.Insert(batches);
             }
-
-            transaction.Commit();
-            return stored;
+            catch (Exception exception) when (exception is SqliteException or InvalidOperationException)
+            {
+                throw new IngestStoreException($"the SQLite store {Location} cannot keep the events: {exception.Message}", exception);
+            }
         }
     }
 
@@ -70,7 +61,7 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
     {
         lock (gate)
         {
-            using var command = Connection().CreateCommand();
+            using var command = Open().Connection.CreateCommand();
             command.CommandText = "SELECT count(*) FROM events";
             return (long)command.ExecuteScalar()!;
         }
@@ -121,8 +112,8 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         lock (gate)
         {
             disposed = true;
-            connection?.Dispose();
-            connection = null;
+            writer?.Dispose();
+            writer = null;
         }
     }
 
@@ -130,16 +121,24 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
 
     private static string Iso(DateTimeOffset time) => time.UtcDateTime.ToString(IsoFormat, CultureInfo.InvariantCulture);
 
-    private SqliteConnection Connection()
+    private Writer Open()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (connection is not null)
+        if (writer is not null)
         {
-            return connection;
+            return writer;
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(Location)!);
-        var opened = new SqliteConnection(new SqliteConnectionStringBuilder
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Location)!);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new IngestStoreException($"the SQLite store {Location} cannot be created: {exception.Message}", exception);
+        }
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = Location,
             Mode = SqliteOpenMode.ReadWriteCreate,
@@ -147,18 +146,88 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         }.ToString());
         try
         {
-            opened.Open();
-            using var setup = opened.CreateCommand();
+            connection.Open();
+            using var setup = connection.CreateCommand();
             setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " + CreateSchemaSql;
             setup.ExecuteNonQuery();
+            writer = new Writer(connection);
         }
-        catch
+        catch (SqliteException exception)
         {
-            opened.Dispose();
-            throw;
+            connection.Dispose();
+            throw new IngestStoreException($"the SQLite store {Location} cannot be opened: {exception.Message}", exception);
         }
 
-        connection = opened;
-        return opened;
+        return writer;
+    }
+
+    /// <summary>The write connection and its insert, prepared once and bound anew for each event.</summary>
+    private sealed class Writer : IDisposable
+    {
+        private readonly SqliteCommand insert;
+        private readonly SqliteParameter id;
+        private readonly SqliteParameter install;
+        private readonly SqliteParameter session;
+        private readonly SqliteParameter version;
+        private readonly SqliteParameter variant;
+        private readonly SqliteParameter time;
+        private readonly SqliteParameter service;
+        private readonly SqliteParameter name;
+        private readonly SqliteParameter parameters;
+        private readonly SqliteParameter received;
+
+        public Writer(SqliteConnection connection)
+        {
+            Connection = connection;
+            insert = connection.CreateCommand();
+            insert.CommandText = InsertSql;
+            id = insert.Parameters.Add("$id", SqliteType.Text);
+            install = insert.Parameters.Add("$install", SqliteType.Text);
+            session = insert.Parameters.Add("$session", SqliteType.Text);
+            version = insert.Parameters.Add("$version", SqliteType.Text);
+            variant = insert.Parameters.Add("$variant", SqliteType.Text);
+            time = insert.Parameters.Add("$time", SqliteType.Text);
+            service = insert.Parameters.Add("$service", SqliteType.Text);
+            name = insert.Parameters.Add("$name", SqliteType.Text);
+            parameters = insert.Parameters.Add("$params", SqliteType.Text);
+            received = insert.Parameters.Add("$received", SqliteType.Text);
+            insert.Prepare();
+        }
+
+        public SqliteConnection Connection { get; }
+
+        public int[] Insert(IReadOnlyList<EventBatch> batches)
+        {
+            var stored = new int[batches.Count];
+            using var transaction = Connection.BeginTransaction();
+            insert.Transaction = transaction;
+            received.Value = Iso(DateTimeOffset.UtcNow);
+            for (var b = 0; b < batches.Count; b++)
+            {
+                var batch = batches[b];
+                install.Value = batch.InstallId;
+                session.Value = batch.SessionId;
+                version.Value = batch.GameVersion;
+                variant.Value = batch.Variant;
+                foreach (var item in batch.Events)
+                {
+                    id.Value = item.Id;
+                    time.Value = Iso(item.Time);
+                    service.Value = item.Service;
+                    name.Value = item.Name;
+                    parameters.Value = item.Parameters;
+                    stored[b] += insert.ExecuteNonQuery();
+                }
+            }
+
+            transaction.Commit();
+            return stored;
+        }
+
+        public void Dispose()
+        {
+            insert.Dispose();
+            Connection.Dispose();
+        }
     }
 }

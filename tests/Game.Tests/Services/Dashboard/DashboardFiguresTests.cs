@@ -180,6 +180,10 @@ public sealed class DashboardFiguresTests
 
         public int Store(EventBatch batch) => 0;
 
+        public int[] StoreAll(IReadOnlyList<EventBatch> batches) => new int[batches.Count];
+
+        public int ConcurrentWriters => 1;
+
         public long Count() => 0;
 
         public IEnumerable<StoredEvent> Read(DateTimeOffset from, DateTimeOffset to)

@@ -1,0 +1,134 @@
+using System.Threading.Channels;
+
+namespace Tumbletower.Services;
+
+/// <summary>
+/// The writer in front of the store: requests queue their batches (a bounded queue; a full one holds
+/// the request back) and a writer thread keeps whatever has queued in one transaction, so many
+/// batches share one commit and its sync; there are as many threads as the store can write groups at
+/// once. A request learns its batch's count only after its commit.
+/// When a group cannot be kept, its batches are tried one by one, so a batch the store cannot take
+/// fails alone.
+/// </summary>
+public sealed class IngestWriter : IDisposable
+{
+    private readonly IIngestStore store;
+    private readonly int maxGroupEvents;
+    private readonly Channel<Pending> queue;
+    private readonly Thread[] threads;
+
+    public IngestWriter(IIngestStore store, int maxQueuedBatches = 4096, int maxGroupEvents = 50_000)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        this.store = store;
+        this.maxGroupEvents = maxGroupEvents;
+        var writers = Math.Max(1, store.ConcurrentWriters);
+        queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(maxQueuedBatches) { SingleReader = writers == 1, FullMode = BoundedChannelFullMode.Wait });
+        threads = [.. Enumerable.Range(0, writers).Select(_ => new Thread(Run) { IsBackground = true, Name = "Event store writer" })];
+        foreach (var thread in threads)
+        {
+            thread.Start();
+        }
+    }
+
+    /// <summary>How many of the batch's events were new, once they are committed; <see cref="IngestStoreException"/> when the store cannot keep them.</summary>
+    public async Task<int> StoreAsync(EventBatch batch, CancellationToken cancellation = default)
+    {
+        var pending = new Pending(batch);
+        if (!queue.Writer.TryWrite(pending))
+        {
+            try
+            {
+                await queue.Writer.WriteAsync(pending, cancellation).ConfigureAwait(false);
+            }
+            catch (ChannelClosedException exception)
+            {
+                throw new IngestStoreException("the event store is closing", exception);
+            }
+        }
+
+        return await pending.Task.ConfigureAwait(false);
+    }
+
+    /// <summary>Keeps what is queued, then ends the writer's threads.</summary>
+    public void Dispose()
+    {
+        queue.Writer.TryComplete();
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+    }
+
+    private void Run()
+    {
+        var reader = queue.Reader;
+        var group = new List<Pending>();
+        var batches = new List<EventBatch>();
+        while (WaitToRead(reader))
+        {
+            group.Clear();
+            batches.Clear();
+            var events = 0;
+            while (events < maxGroupEvents && reader.TryRead(out var pending))
+            {
+                group.Add(pending);
+                batches.Add(pending.Batch);
+                events += pending.Batch.Events.Count;
+            }
+
+            Commit(group, batches);
+        }
+    }
+
+    private static bool WaitToRead(ChannelReader<Pending> reader)
+    {
+        var waiting = reader.WaitToReadAsync();
+        return waiting.IsCompletedSuccessfully ? waiting.Result : waiting.AsTask().GetAwaiter().GetResult();
+    }
+
+    private void Commit(List<Pending> group, List<EventBatch> batches)
+    {
+        try
+        {
+            var stored = store.StoreAll(batches);
+            for (var i = 0; i < group.Count; i++)
+            {
+                group[i].SetResult(stored[i]);
+            }
+        }
+        catch (Exception exception) when (group.Count > 1 && exception is IngestStoreException)
+        {
+            foreach (var pending in group)
+            {
+                CommitAlone(pending);
+            }
+        }
+        catch (Exception exception)
+        {
+            // Whatever went wrong is the requests' answer; the writer goes on with the next group.
+            foreach (var pending in group)
+            {
+                pending.SetException(exception);
+            }
+        }
+    }
+
+    private void CommitAlone(Pending pending)
+    {
+        try
+        {
+            pending.SetResult(store.Store(pending.Batch));
+        }
+        catch (Exception exception)
+        {
+            pending.SetException(exception);
+        }
+    }
+
+    /// <summary>A queued batch and the request waiting for its count.</summary>
+    private sealed class Pending(EventBatch batch) : TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously)
+    {
+        public EventBatch Batch { get; } = batch;
+    }
+}
