@@ -41,6 +41,17 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
+    public void PrettyListsOfRealsAndStringsPutOneElementPerLine()
+    {
+        var record = new OddValues { reals = [1f, float.NaN], doubles = [], texts = ["a", "b\n"], items = [] };
+
+        Assert.Equal(
+            "{\n    \"reals\": [\n        1.0,\n        NaN\n    ],\n    \"doubles\": [],\n    \"texts\": [\n        \"a\",\n        \"b\\n\"\n    ],\n" +
+            "    \"items\": [],\n    \"nested\": {\n        \"name\": \"\",\n        \"count\": 0\n    }\n}",
+            JsonUtility.ToJson(record, prettyPrint: true));
+    }
+
+    [Fact]
     public void CompactFormHasNoWhitespace()
     {
         Assert.Equal(
