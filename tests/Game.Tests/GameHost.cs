@@ -9,8 +9,9 @@ public sealed class GameHost : IDisposable
 {
     public GameHost(Action? beforeContent = null, string? dataFolder = null)
     {
-        // The preferences in a SQLite file, as the game keeps them.
+        // The preferences in a SQLite file and videos decoded by ffmpeg, as the game has them.
         SqlitePrefs.Install();
+        VideoDecoding.Install();
         Host = new HeadlessHost(
             () =>
             {

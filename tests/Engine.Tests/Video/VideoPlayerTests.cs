@@ -9,6 +9,8 @@ public sealed class VideoPlayerTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly MediaFolderServer server = new(MediaFolderServer.CommittedMedia);
 
+    public VideoPlayerTests() => VideoDecoding.Install();
+
     public void Dispose()
     {
         host.Dispose();

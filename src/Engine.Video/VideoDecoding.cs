@@ -1,15 +1,21 @@
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// Where the video decoder (the ffmpeg program) is found. Without one, video players show their
-/// poster instead; the first player that misses the decoder says so once in the log.
+/// Decodes videos with the ffmpeg program, one process per showing: <see cref="Install"/> makes it the
+/// decoder video players use. Without ffmpeg, players show their poster instead; the first player
+/// that misses it says so once in the log.
 /// </summary>
 public static class VideoDecoding
 {
+    private static readonly FfmpegSource Source = new();
+
     private static readonly string ProgramName = OperatingSystem.IsWindows() ? "ffmpeg.exe" : "ffmpeg";
     private static bool missingReported;
 
     static VideoDecoding() => World.Resetting += Reset;
+
+    /// <summary>Makes ffmpeg the decoder of every video player from now on (kept across world resets).</summary>
+    public static void Install() => VideoDecoders.Install(Source);
 
     /// <summary>The folder that holds ffmpeg; null searches the PATH. A folder without it means no decoder.</summary>
     public static string? DecoderFolder { get; set; }
@@ -37,7 +43,7 @@ public static class VideoDecoding
         return null;
     }
 
-    internal static void ReportMissingOnce()
+    private static void ReportMissingOnce()
     {
         if (missingReported)
         {
@@ -54,5 +60,19 @@ public static class VideoDecoding
     {
         DecoderFolder = null;
         missingReported = false;
+    }
+
+    private sealed class FfmpegSource : IVideoDecoderSource
+    {
+        public IVideoDecoder? Create(Uri address, int width, int height, float frameRate, bool loop)
+        {
+            if (FindDecoder() is not { } decoderPath)
+            {
+                ReportMissingOnce();
+                return null;
+            }
+
+            return new FfmpegVideoDecoder(address, decoderPath, width, height, frameRate, loop);
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Tumbletower.Engine;
 /// long as the decoder runs, looping it itself. The process is killed when the decoder stops, when it
 /// stalls and when the application exits, so none outlives the game. Sound is never decoded.
 /// </summary>
-internal sealed class VideoDecoder
+internal sealed class FfmpegVideoDecoder : IVideoDecoder
 {
     /// <summary>A decoder that gives no frame for this long while frames are wanted has stalled.</summary>
     private static readonly TimeSpan StallTime = TimeSpan.FromSeconds(10);
@@ -25,7 +25,7 @@ internal sealed class VideoDecoder
     private volatile string? failure;
     private volatile string? lastError;
 
-    public VideoDecoder(Uri address, string decoderPath, int width, int height, float frameRate, bool loop)
+    public FfmpegVideoDecoder(Uri address, string decoderPath, int width, int height, float frameRate, bool loop)
     {
         this.address = address;
         this.decoderPath = decoderPath;
@@ -38,12 +38,11 @@ internal sealed class VideoDecoder
 
     public VideoFrameQueue Frames { get; }
 
-    /// <summary>Set (from the decoding thread) when the video could not be played; the decoder has stopped.</summary>
     public string? Failure => failure;
 
     public void Start() => _ = Task.Run(RunAsync);
 
-    /// <summary>Stops decoding and kills the process; the queue must not be used afterwards.</summary>
+    /// <summary>Stops decoding and kills the process.</summary>
     public void Stop() => stop.Cancel();
 
     private async Task RunAsync()
