@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tumbletower.TestSupport;
+using Tumbletower.WindowHarness;
 
 namespace Tumbletower.Bench;
 

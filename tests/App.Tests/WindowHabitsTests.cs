@@ -1,5 +1,5 @@
 using Tumbletower.Engine.RaylibBackend;
-using Tumbletower.TestSupport;
+using Tumbletower.WindowHarness;
 
 namespace Tumbletower.App.Tests;
 

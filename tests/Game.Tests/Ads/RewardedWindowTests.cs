@@ -1,5 +1,3 @@
-using Tumbletower.App.Tests;
-
 namespace Tumbletower.Game.Tests.Ads;
 
 /// <summary>

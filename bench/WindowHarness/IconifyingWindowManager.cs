@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tumbletower.TestSupport;
+namespace Tumbletower.WindowHarness;
 
 /// <summary>
 /// The one habit of a window manager that a bare X server lacks and the tests need: iconifying. A

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tumbletower.App.Tests;
+namespace Tumbletower.TestSupport;
 
 /// <summary>
 /// An Xvfb server on a free display number (the server picks it), stopped on dispose. Servers of
@@ -9,7 +9,7 @@ namespace Tumbletower.App.Tests;
 /// reset when its last client leaves (the game's display check connects and leaves just before the
 /// window connects).
 /// </summary>
-internal sealed class VirtualDisplay : IDisposable
+public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process server;
 

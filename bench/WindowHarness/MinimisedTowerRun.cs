@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
-namespace Tumbletower.TestSupport;
+namespace Tumbletower.WindowHarness;
 
 /// <summary>The process's processor time over a stretch of wall time.</summary>
 public readonly record struct ProcessorUse(double ProcessorSeconds, double WallSeconds)

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Tumbletower.TestSupport;
+namespace Tumbletower.WindowHarness;
 
 /// <summary>Starts a process whose output lines go to a collection as they come (its error output is read and dropped).</summary>
 public static class LineCollectingProcess

@@ -1,4 +1,6 @@
-namespace Tumbletower.App.Tests;
+using Xunit;
+
+namespace Tumbletower.TestSupport;
 
 /// <summary>
 /// Plays an input script in the real window (<c>--replay</c>) on a virtual X server of its own: the
@@ -6,7 +8,7 @@ namespace Tumbletower.App.Tests;
 /// input path at the script's frames, so a run gives the same frames every time, however loaded the
 /// machine is. The script and its screenshots live in the folder given.
 /// </summary>
-internal static class ScriptedWindowRun
+public static class ScriptedWindowRun
 {
     /// <summary>The longest a scripted run may take; a software-rendered window on a loaded machine is slow, never stuck.</summary>
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);

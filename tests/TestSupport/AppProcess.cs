@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Reflection;
+using Tumbletower.WindowHarness;
 
-namespace Tumbletower.App.Tests;
+namespace Tumbletower.TestSupport;
 
 /// <summary>Runs the built game executable and collects what it printed.</summary>
-internal static class AppProcess
+public static class AppProcess
 {
     public static string AssemblyPath =>
         typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -27,7 +28,7 @@ internal static class AppProcess
 
     /// <summary>Starts the game; its output lines go to <paramref name="lines"/> as they come.</summary>
     public static Process Start(IReadOnlyList<string> arguments, string display, System.Collections.Concurrent.BlockingCollection<string> lines) =>
-        TestSupport.LineCollectingProcess.Start(StartInfo(arguments, display), lines);
+        LineCollectingProcess.Start(StartInfo(arguments, display), lines);
 
     private static ProcessStartInfo StartInfo(IReadOnlyList<string> arguments, string? display)
     {
