@@ -57,9 +57,10 @@ public sealed class DestroyAndSceneTests : IDisposable
     {
         var gameObject = new GameObject("later");
         EngineObject.Destroy(gameObject, 0.5f);
-        host.StepSeconds(0.45);
+        var start = host.ElapsedSeconds;
+        host.StepTo(start + 0.45);
         Assert.True(gameObject.IsAlive);
-        host.StepSeconds(0.1);
+        host.StepTo(start + 0.55);
         Assert.False(gameObject.IsAlive);
     }
 

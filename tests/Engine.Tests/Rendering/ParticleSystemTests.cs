@@ -29,9 +29,10 @@ public sealed class ParticleSystemTests : IDisposable
         system.rateOverTime = 0f;
         system.Emit(5);
 
-        host.StepSeconds(0.4);
+        var start = host.ElapsedSeconds;
+        host.StepTo(start + 0.4);
         Assert.Equal(5, system.particleCount);
-        host.StepSeconds(0.2);
+        host.StepTo(start + 0.6);
         Assert.Equal(0, system.particleCount);
     }
 
@@ -43,11 +44,12 @@ public sealed class ParticleSystemTests : IDisposable
         system.duration = 1f;
         system.AddBurst(new ParticleBurst(0.5f, 7));
 
-        host.StepSeconds(0.45);
+        var start = host.ElapsedSeconds;
+        host.StepTo(start + 0.45);
         Assert.Equal(0, system.particleCount);
-        host.StepSeconds(0.1);
+        host.StepTo(start + 0.55);
         Assert.Equal(7, system.particleCount);
-        host.StepSeconds(1.0);
+        host.StepTo(start + 1.55);
         Assert.Equal(14, system.particleCount);
     }
 

@@ -39,11 +39,12 @@ public sealed class HouseAdNetworkTests : IDisposable
     public void RewardedAdCountsDownInRealTimeAndClosingAfterItsRewardSucceeds()
     {
         rig.ShowRewarded(useTicket: false);
-        rig.Game.Host.StepSeconds(1);
+        var start = rig.Game.Host.ElapsedSeconds;
+        rig.Game.Host.StepTo(start + 1);
         Assert.Equal("Reward in 2 s", Find("HouseAdCountdown").GetComponent<Text>()!.text);
         Assert.Equal(0f, Time.timeScale);
 
-        rig.Game.Host.StepSeconds(2.1);
+        rig.Game.Host.StepTo(start + 3.1);
         Tap("HouseAdClose");
 
         Assert.Equal(["ready True", "rw on", "watched", "rw off", "complete Succeeded Advertisement at scale 1"], rig.Hub);
@@ -80,10 +81,11 @@ public sealed class HouseAdNetworkTests : IDisposable
     public void InterstitialCloseButtonAppearsWhenItsTimeIsUp()
     {
         rig.ShowInterstitial();
-        rig.Game.Host.StepSeconds(1);
+        var start = rig.Game.Host.ElapsedSeconds;
+        rig.Game.Host.StepTo(start + 1);
         Assert.False(IsShown("HouseAdClose"));
 
-        rig.Game.Host.StepSeconds(1.1);
+        rig.Game.Host.StepTo(start + 2.1);
         Tap("HouseAdClose");
 
         Assert.Equal(["ready True", "inter closed at scale 0"], rig.Hub);

@@ -37,11 +37,12 @@ public sealed class GhostTextTests : IDisposable
         ActionManager.PopGhostText.Invoke("+25", new Vector3(1, 2, 3), 1f);
         var text = EngineObject.FindObjectOfType<GhostText>()!;
         Assert.Equal("+25", text.text!.text);
-        game.Host.StepSeconds(0.3);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 0.3);
 
         Assert.Equal(0.3f, text.transform.localScale.X, 3);
         Assert.True(Vector3.Distance(camera.transform.forward, text.transform.forward) < 1e-3f);
-        game.Host.StepSeconds(0.25);
+        game.Host.StepTo(start + 0.55);
         Assert.Equal(2.5f, text.transform.position.Y, 3);
         Assert.False(text.gameObject.activeSelf);
         Assert.Single(manager.poolDictionary["GhostText"]);

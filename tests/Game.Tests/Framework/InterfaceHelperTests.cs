@@ -18,12 +18,13 @@ public sealed class InterfaceHelperTests : IDisposable
         var (toast, rect) = BuildToast();
         Time.timeScale = 0f;
         ActionManager.ShowToastMessage.Invoke("Max!");
-        game.Host.StepSeconds(0.5);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 0.5);
 
         Assert.Equal("Max!", toast.toastMessageText!.text);
         Assert.Equal(300f, rect.anchoredPosition.Y, 1);
         Assert.True(toast.toastMessageGO!.activeSelf);
-        game.Host.StepSeconds(0.55);
+        game.Host.StepTo(start + 1.05);
         Assert.False(toast.toastMessageGO.activeSelf);
     }
 
@@ -37,9 +38,10 @@ public sealed class InterfaceHelperTests : IDisposable
 
         Assert.Equal(100f, rect.anchoredPosition.Y);
         Assert.Equal("Try again later", toast.toastMessageText!.text);
-        game.Host.StepSeconds(0.9);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 0.9);
         Assert.True(toast.toastMessageGO!.activeSelf);
-        game.Host.StepSeconds(0.2);
+        game.Host.StepTo(start + 1.1);
         Assert.False(toast.toastMessageGO.activeSelf);
     }
 
@@ -76,9 +78,10 @@ public sealed class InterfaceHelperTests : IDisposable
 
         Assert.InRange(random.delay, 0.2f, 0.5f);
         Assert.Equal(1f, exact.delay);
-        game.Host.StepSeconds(0.95);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 0.95);
         Assert.Equal(Quaternion.Identity, exact.transform.localRotation);
-        game.Host.StepSeconds(0.2);
+        game.Host.StepTo(start + 1.15);
         Assert.NotEqual(Quaternion.Identity, exact.transform.localRotation);
         exact.KillTweens();
         Assert.False(Tweens.IsTweening(exact));

@@ -28,14 +28,15 @@ public sealed class CoinFlightTests : IDisposable
         Time.timeScale = 0f;
 
         MoneyParticle.Instance!.StartCurrencyFly(CurrencyType.Gold, 100, Vector3.Zero, 1f, false, () => completed = true);
-        game.Host.StepSeconds(0.95);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 0.95);
         Assert.Equal(0, PrefManager.GetMoney);
-        game.Host.StepSeconds(0.15);
+        game.Host.StepTo(start + 1.1);
         Assert.Equal(100, PrefManager.GetMoney);
-        game.Host.StepSeconds(0.8);
+        game.Host.StepTo(start + 1.9);
         Assert.Equal(100, PrefManager.GetMoney);
         Assert.False(completed);
-        game.Host.StepSeconds(0.2);
+        game.Host.StepTo(start + 2.1);
         Assert.True(completed);
     }
 
@@ -67,10 +68,11 @@ public sealed class CoinFlightTests : IDisposable
         Assert.Equal(8, animation.coinCount);
         Assert.Equal(Enumerable.Range(0, 8).Select(i => (float)i), coins.Select(x => MathF.Round(x, 3)));
         Assert.Equal(0, PrefManager.GetMoney);
-        game.Host.StepSeconds(1.4);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 1.4);
         Assert.Equal(40, PrefManager.GetMoney);
         Assert.Equal(1, moneyEvents);
-        game.Host.StepSeconds(0.3);
+        game.Host.StepTo(start + 1.7);
         Assert.False(burst.IsAlive);
     }
 }

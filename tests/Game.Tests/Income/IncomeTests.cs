@@ -88,10 +88,11 @@ public sealed class IncomeTests : IDisposable
         ActionManager.OnGoldEarned.Invoke(30f);
         ActionManager.OnGoldEarned.Invoke(20f);
         ActionManager.OnBallCountChanged.Invoke(4);
-        game.Host.StepSeconds(1.0);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 1);
         Assert.Equal("$/Sec:  $50", info.estimatedIncomeText.text);
         Assert.Equal("Balls: 4", info.ballCountText.text);
-        game.Host.StepSeconds(1.0);
+        game.Host.StepTo(start + 2);
         Assert.Equal("$/Sec:  $0", info.estimatedIncomeText.text);
 
         ActionManager.OnShopStatusChanged.Invoke(CallbackStatus.Start);

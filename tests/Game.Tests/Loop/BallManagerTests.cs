@@ -73,12 +73,13 @@ public sealed class BallManagerTests : IDisposable
         Assert.Equal(new Vector3(0f, 0f, 5f), holder.localPosition);
         Assert.All(oldestThree, ball => Assert.Equal(BallState.Merging, ball.currentState));
 
-        scene.Host.StepSeconds(0.2);
+        var start = scene.Host.ElapsedSeconds;
+        scene.Host.StepTo(start + 0.2);
         Assert.Equal(new Vector3(0f, 200f, 0f), oldestThree[0].transform.localPosition, new VectorNear(0.01f));
         Assert.Equal(new Vector3(-173.205f, -100f, 0f), oldestThree[1].transform.localPosition, new VectorNear(0.01f));
         Assert.Equal(new Vector3(173.205f, -100f, 0f), oldestThree[2].transform.localPosition, new VectorNear(0.01f));
 
-        scene.Host.StepSeconds(0.8);
+        scene.Host.StepTo(start + 1);
         Assert.Equal(5, events.Count);
         Assert.Equal([1, 2], SavedCounts(BallType.Level1, BallType.Level2));
 

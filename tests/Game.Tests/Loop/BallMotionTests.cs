@@ -129,11 +129,12 @@ public sealed class BallMotionTests : IDisposable
         ball.OnMergeStarted(new Vector3(0f, 2f, 0f), holder);
         Assert.Equal(BallState.Merging, ball.currentState);
         Assert.False(ball.col!.enabled);
-        scene.Host.StepSeconds(0.2);
+        var start = scene.Host.ElapsedSeconds;
+        scene.Host.StepTo(start + 0.2);
         Assert.Equal(new Vector3(0f, 2f, 0f), ball.transform.localPosition, new VectorNear(1e-3f));
         Assert.Equal(0, riseEnded);
 
-        scene.Host.StepSeconds(1.0);
+        scene.Host.StepTo(start + 1.2);
         Assert.Equal(riseEndsExpected, riseEnded);
         Assert.False(ball.gameObject.activeSelf);
         Assert.Equal(0, Tweens.Kill(ball.transform));

@@ -111,9 +111,10 @@ public sealed class GameSpeedManagerTests : IDisposable
         Assert.Equal(3f, Speed);
 
         scene.Host.PressKey(KeyCode.C);
-        scene.Host.StepSeconds(0.45);
+        var start = scene.Host.ElapsedSeconds;
+        scene.Host.StepTo(start + 0.45);
         Assert.Equal(3f, Speed);
-        scene.Host.StepSeconds(0.2);
+        scene.Host.StepTo(start + 0.65);
         Assert.True(Speed < 3f);
     }
 

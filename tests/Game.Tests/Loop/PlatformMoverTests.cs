@@ -38,9 +38,10 @@ public sealed class PlatformMoverTests : IDisposable
         Assert.Equal(scene.Marker.position, heights[^1], new VectorNear(1e-4f));
 
         ActionManager.OnNewRoadAdded.Invoke(1f);
-        scene.Host.StepSeconds(0.5);
+        var start = scene.Host.ElapsedSeconds;
+        scene.Host.StepTo(start + 0.5);
         Assert.Equal(2.25f + (1.75f * 0.25f), scene.Tube.localScale.Z, 3);
-        scene.Host.StepSeconds(0.5);
+        scene.Host.StepTo(start + 1);
         Assert.Equal(4f, scene.Tube.localScale.Z, 4);
         Assert.Equal(new Vector3(0f, 4f, 0f), scene.Platform.transform.position, new VectorNear(1e-4f));
 

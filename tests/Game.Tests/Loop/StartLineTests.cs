@@ -48,9 +48,10 @@ public sealed class StartLineTests : IDisposable
         var balls = scene.Balls.ballsInHierarchy.ToList();
 
         scene.StartGame();
-        scene.Host.StepSeconds(0.05);
+        var start = scene.Host.ElapsedSeconds;
+        scene.Host.StepTo(start + 0.05);
         Assert.InRange(balls[1].transform.position.Y, 4.2f, 4.4f);
-        scene.Host.StepSeconds(0.05);
+        scene.Host.StepTo(start + 0.1);
 
         Assert.Equal([4.2f, 4.4f], balls.Skip(1).Select(ball => ball.transform.position.Y), new FloatNear(1e-4f));
     }

@@ -24,11 +24,12 @@ public sealed class BoostEffectTests : IDisposable
 
         earned.Clear();
         rig.Press(rig.Button(OfferType.IncomeBoostOffer));
-        rig.Host.StepSeconds(39);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 39);
         Assert.NotEmpty(earned);
         Assert.All(earned, amount => Assert.Equal(2f * plain[0], amount));
 
-        rig.Host.StepSeconds(1.1);
+        rig.Host.StepTo(start + 40.1);
         earned.Clear();
         rig.Host.StepSeconds(30);
         Assert.NotEmpty(earned);

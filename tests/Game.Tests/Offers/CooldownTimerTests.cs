@@ -69,9 +69,10 @@ public sealed class CooldownTimerTests : IDisposable
         timer.SetButtonTimer!(OfferType.IncomeBoostOffer, 30);
         Assert.Equal("2", timer.timerText!.text);
 
-        game.Host.StepSeconds(2.1);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 2.1);
         Assert.Equal(["hub IncomeBoostOffer", "timer"], calls);
-        game.Host.StepSeconds(30);
+        game.Host.StepTo(start + 32.1);
         Assert.Equal(2, calls.Count);
     }
 
@@ -90,9 +91,10 @@ public sealed class CooldownTimerTests : IDisposable
         Assert.Empty(calls);
 
         Time.timeScale = 1f;
-        game.Host.StepSeconds(6.9);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 6.9);
         Assert.Empty(calls);
-        game.Host.StepSeconds(0.2);
+        game.Host.StepTo(start + 7.1);
         Assert.Equal(2, calls.Count);
     }
 }

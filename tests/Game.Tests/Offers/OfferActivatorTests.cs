@@ -11,19 +11,21 @@ public sealed class OfferActivatorTests : IDisposable
     public void DeclinedProposalsFollowTheFunnelOneCooldownApart()
     {
         rig.Start();
-        rig.Host.StepSeconds(59.9);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 59.9);
         Assert.Empty(rig.Hooks);
-        rig.Host.StepSeconds(0.2);
+        rig.Host.StepTo(start + 60.1);
         Assert.Equal(["proposed IncomeBoostOffer"], rig.Hooks);
 
-        rig.Host.StepSeconds(3.5);
+        rig.Host.StepTo(start + 63.6);
         rig.Decline();
-        rig.Host.StepSeconds(59.8);
+        var begin = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(begin + 59.8);
         Assert.Equal(["proposed IncomeBoostOffer", "declined IncomeBoostOffer"], rig.Hooks);
-        rig.Host.StepSeconds(0.3);
+        rig.Host.StepTo(begin + 60.1);
         Assert.Equal("proposed StairSpeedOffer", rig.Hooks[^1]);
 
-        rig.Host.StepSeconds(3.5);
+        rig.Host.StepTo(begin + 63.6);
         rig.Decline();
         rig.Host.StepSeconds(60.1);
         Assert.Equal("proposed AutoTapOffer", rig.Hooks[^1]);
@@ -40,9 +42,10 @@ public sealed class OfferActivatorTests : IDisposable
         Assert.Empty(rig.Hooks);
         ActionManager.OnInterstitialCoffeeBreakStatusChanged.Invoke(false);
 
-        rig.Host.StepSeconds(49.8);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 49.8);
         Assert.Empty(rig.Hooks);
-        rig.Host.StepSeconds(0.3);
+        rig.Host.StepTo(start + 50.1);
         Assert.Equal(["proposed StairSpeedOffer"], rig.Hooks);
     }
 

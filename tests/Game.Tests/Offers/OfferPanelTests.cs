@@ -20,16 +20,17 @@ public sealed class OfferPanelTests : IDisposable
 
         ActionManager.OnTutorialCompleted.Invoke();
         Assert.True(PrefManager.IsOffersActivated());
-        rig.Host.StepSeconds(0.95);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 0.95);
         Assert.All(buttons, button => Assert.False(button.IsButtonActive));
 
-        rig.Host.StepSeconds(0.2);
+        rig.Host.StepTo(start + 1.15);
         Assert.All(buttons, button => Assert.True(button.IsButtonActive));
         Assert.All(buttons, button => Assert.False(button.lockGO!.activeSelf));
         Assert.Equal([true, false, false], Grown(buttons));
-        rig.Host.StepSeconds(0.3);
+        rig.Host.StepTo(start + 1.45);
         Assert.Equal([true, true, false], Grown(buttons));
-        rig.Host.StepSeconds(0.3);
+        rig.Host.StepTo(start + 1.75);
         Assert.Equal([true, true, true], Grown(buttons));
         Assert.Empty(rig.Hooks);
     }
@@ -125,9 +126,10 @@ public sealed class OfferPanelTests : IDisposable
         Assert.Same(ActionManager.GetOfferScriptable.Invoke(OfferType.IncomeBoostOffer)!.OfferBG, panel.offerBGImage!.sprite);
 
         var decline = panel.offerNoThanksButton!.transform;
-        rig.Host.StepSeconds(2.8);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 2.8);
         Assert.Equal(0f, decline.localScale.X);
-        rig.Host.StepSeconds(0.5);
+        rig.Host.StepTo(start + 3.3);
         Assert.Equal(panel.noThanksButtonScale, decline.localScale);
         Assert.Equal(0f, Time.timeScale);
 
@@ -182,9 +184,10 @@ public sealed class OfferPanelTests : IDisposable
         rig.Accept();
         Assert.Equal("activated AutoTapOffer", rig.Hooks[^1]);
         Assert.Equal(["rw_auto_tap_offer_completed@1"], rig.OfferEvents);
-        rig.Host.StepSeconds(29.9);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 29.9);
         Assert.Equal("activated AutoTapOffer", rig.Hooks[^1]);
-        rig.Host.StepSeconds(0.2);
+        rig.Host.StepTo(start + 30.1);
         Assert.Equal("completed AutoTapOffer", rig.Hooks[^1]);
     }
 

@@ -24,10 +24,11 @@ public sealed class PlatformStandInTests : IDisposable
 
         social.Init(() => ready++);
         social.Init(() => ready++);
-        host.StepSeconds(0.45);
+        var start = host.ElapsedSeconds;
+        host.StepTo(start + 0.45);
         Assert.False(social.IsInitialized);
 
-        host.StepSeconds(0.1);
+        host.StepTo(start + 0.55);
 
         Assert.True(social.IsInitialized);
         Assert.Equal(2, ready);

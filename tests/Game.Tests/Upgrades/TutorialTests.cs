@@ -17,9 +17,10 @@ public sealed class TutorialTests : IDisposable
         var completed = 0;
         StartGame(() => ActionManager.OnTutorialCompleted.Add(() => completed++));
         var money = PrefManager.GetMoney;
-        game.Host.StepSeconds(0.9);
+        var start = game.Host.ElapsedSeconds;
+        game.Host.StepTo(start + 0.9);
         Assert.Null(ActiveHand());
-        game.Host.StepSeconds(0.2);
+        game.Host.StepTo(start + 1.1);
 
         var hand = ActiveHand()!;
         Assert.True(GameObject.Find("TutorialPanel")!.activeSelf);

@@ -198,10 +198,11 @@ public sealed class ShopTests : IDisposable
         rig.OpenShopAt(ShopTabButtonTypes.Ticket);
         var area = rig.Shop.activePanel!.GetComponentInChildren<TicketBotArea>()!;
         Assert.NotNull(area.GetComponentInChildren<ShopHand>());
-        rig.Host.StepSeconds(1.5);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 1.5);
         Assert.Equal(0f, area.scrollbar!.value, 2);
 
-        rig.Host.StepSeconds(1.7);
+        rig.Host.StepTo(start + 3.2);
         Assert.Equal(1, PlayerPrefs.GetInt(TicketBotArea.TICKET_HAND, 0));
         Assert.Null(area.GetComponentInChildren<ShopHand>());
         area.scrollbar.value = 0.4f;

@@ -324,10 +324,11 @@ public sealed class WheelOfFortuneTests : IDisposable
     public void AnAutomaticSpinStartsAFreeSpinOneSecondAfterOpening()
     {
         ActionManager.OnSpinPanelStatusChanged.Invoke(CallbackStatus.Start, true);
-        rig.Host.StepSeconds(0.9);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 0.9);
         Assert.False(Wheel.isSpinning);
 
-        rig.Host.StepSeconds(0.2);
+        rig.Host.StepTo(start + 1.1);
         Assert.True(Wheel.isSpinning);
     }
 
