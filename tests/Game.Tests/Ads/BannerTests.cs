@@ -16,9 +16,10 @@ public sealed class BannerTests
         ActionManager.OnBannerRefreshRequested.Add(() => requests.Add(Time.realtimeSinceStartupAsDouble));
         Assert.Equal(1, rig.Ads.CountOf("StopBannerAutoRefresh"));
 
-        rig.Game.Host.StepSeconds(5);
+        var start = rig.Game.Host.ElapsedSeconds;
+        rig.Game.Host.StepTo(start + 5);
         ActionManager.ChangeTimeScaleStatus.Invoke(true);
-        rig.Game.Host.StepSeconds(10);
+        rig.Game.Host.StepTo(start + 15);
         ActionManager.ChangeTimeScaleStatus.Invoke(false);
         Assert.True(rig.Game.Host.StepUntil(() => requests.Count > 0, 40));
 

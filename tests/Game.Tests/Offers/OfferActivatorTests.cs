@@ -36,9 +36,10 @@ public sealed class OfferActivatorTests : IDisposable
     public void AProposalDuringACoffeeBreakIsRetriedAfterAFullWaitWithTheNextEntry()
     {
         rig.Start();
-        rig.Host.StepSeconds(30);
+        var begin = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(begin + 30);
         ActionManager.OnInterstitialCoffeeBreakStatusChanged.Invoke(true);
-        rig.Host.StepSeconds(40);
+        rig.Host.StepTo(begin + 70);
         Assert.Empty(rig.Hooks);
         ActionManager.OnInterstitialCoffeeBreakStatusChanged.Invoke(false);
 
@@ -97,12 +98,13 @@ public sealed class OfferActivatorTests : IDisposable
     {
         rig.Start();
         rig.Press(rig.Button(OfferType.StairSpeedOffer));
-        rig.Host.StepSeconds(20);
+        var start = rig.Host.ElapsedSeconds;
+        rig.Host.StepTo(start + 20);
         ActionManager.ActivateSpecialOffer.Invoke(OfferType.StairSpeedOffer, EventSourceType.SpinPanel);
 
         Assert.Equal([OfferType.StairSpeedOffer], ActionManager.ActiveOffers.Invoke());
         Assert.Equal(1, rig.Activator.activeOfferCount);
-        rig.Host.StepSeconds(25.1);
+        rig.Host.StepTo(start + 45.1);
         Assert.Equal(["activated StairSpeedOffer", "activated StairSpeedOffer", "completed StairSpeedOffer"], rig.Hooks);
         Assert.Empty(ActionManager.ActiveOffers.Invoke()!);
         Assert.Equal(0, rig.Activator.activeOfferCount);
