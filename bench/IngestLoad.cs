@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tumbletower.Services;
-using Tumbletower.TestSupport;
+using Tumbletower.Harness;
 
 namespace Tumbletower.Bench;
 

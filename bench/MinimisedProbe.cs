@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tumbletower.TestSupport;
+using Tumbletower.Harness;
 
 namespace Tumbletower.Bench;
 

@@ -19,7 +19,7 @@ public class SaveRestoreBenchmarks
     [Params("new game", "largest")]
     public string Save { get; set; } = "new game";
 
-    private string SavePath => Path.Combine(folder, GameDataController.SaveFileName + ".json");
+    private string SavePath => GameDataController.SavePath(folder);
 
     [GlobalSetup]
     public void Setup()

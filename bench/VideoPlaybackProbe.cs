@@ -24,6 +24,8 @@ internal static class VideoPlaybackProbe
             return;
         }
 
+        VideoDecoding.Install();
+
         var clip = File.ReadAllBytes(Path.Combine(RepositoryRoot(), "src", "Services", "data", "media", Clip));
         using var listener = Serve(clip, out var url);
         using var host = new HeadlessHost();

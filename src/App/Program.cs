@@ -34,6 +34,7 @@ internal static class Program
         Application.dataFolderName = DataFolderName;
         Application.identifier = Identifier;
         SqlitePrefs.Install();
+        VideoDecoding.Install();
 
 #if DEBUG
         Application.isDebugBuild = true;

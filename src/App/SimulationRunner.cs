@@ -132,7 +132,7 @@ internal static class SimulationRunner
             return false;
         }
 
-        var save = Path.Combine(folder, GameDataController.SaveFileName + ".json");
+        var save = GameDataController.SavePath(folder);
         if (!Path.Exists(save) && new FileInfo(save).LinkTarget is null)
         {
             return false;

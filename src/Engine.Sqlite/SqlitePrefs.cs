@@ -4,5 +4,5 @@ namespace Tumbletower.Engine;
 public static class SqlitePrefs
 {
     /// <summary>Makes SQLite the store <see cref="PlayerPrefs"/> opens from now on (kept across world resets).</summary>
-    public static void Install() => PrefsStoreLoader.Opener = SqlitePrefsDatabase.Open;
+    public static void Install() => PrefsAdapter.Install(SqlitePrefsDatabase.Open);
 }

@@ -29,7 +29,7 @@ public sealed class KillHarness
         Directory.CreateDirectory(options.DataFolder);
         var wall = Stopwatch.StartNew();
         var report = new KillReport();
-        var savePath = Path.Combine(options.DataFolder, GameDataController.SaveFileName + ".json");
+        var savePath = GameDataController.SavePath(options.DataFolder);
         var prefsPath = Path.Combine(options.DataFolder, "prefs.db");
         SaveSnapshot? last = null;
         MoneySnapshot lastMoney = default;

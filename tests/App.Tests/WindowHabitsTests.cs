@@ -1,5 +1,5 @@
 using Tumbletower.Engine.RaylibBackend;
-using Tumbletower.TestSupport;
+using Tumbletower.Harness;
 
 namespace Tumbletower.App.Tests;
 

@@ -1,6 +1,5 @@
 using Tumbletower.Engine;
 using Tumbletower.Engine.RaylibBackend;
-using Tumbletower.TestSupport;
 
 namespace Tumbletower.App.Tests;
 

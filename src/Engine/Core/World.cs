@@ -70,7 +70,7 @@ public static class World
 
         // Videos last: the players are gone, so no decoder is reading a cached clip.
         new("video clip cache", VideoClipCache.Reset),
-        new("video decoding", VideoDecoding.Reset),
+        new("video decoding", VideoDecoders.Reset),
     ];
 
     private static void DestroyAllObjects()

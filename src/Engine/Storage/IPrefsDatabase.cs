@@ -1,7 +1,7 @@
 namespace Tumbletower.Engine;
 
 /// <summary>Where the preferences cache persists its changes. Every call commits before it returns.</summary>
-internal interface IPrefsDatabase : IDisposable
+public interface IPrefsDatabase : IDisposable
 {
     /// <summary>The file (or other place) the preferences live in, for log lines.</summary>
     string Location { get; }

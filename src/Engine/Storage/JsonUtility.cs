@@ -1,30 +1,44 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
 namespace Tumbletower.Engine;
 
 /// <summary>
 /// Turns records (classes and structs of public fields and <see cref="SerializeFieldAttribute"/> fields)
-/// into JSON and back. Fields are written base class first, in declaration order; enums as integers,
-/// float and double in their shortest round-trip form with a fraction (1 is written 1.0), null strings as
-/// "", null lists as [] and null records as a default-constructed one. The text is the same on every
-/// machine whatever its culture. Reading ignores members the record lacks, leaves out missing ones, and
-/// throws <see cref="JsonFormatException"/> for malformed text or values that do not fit their field.
+/// into JSON and back through System.Text.Json's serializer. Fields are written base class first, in
+/// declaration order; enums as integers, float and double in their shortest round-trip form with a fraction
+/// (1 is written 1.0) and non-finite ones as NaN, Infinity and -Infinity, null strings as "", null lists as
+/// [] and null records as a default-constructed one. Compact text has no whitespace; pretty text four
+/// spaces per level, one member or element per line and no newline at the end. The text is the same on
+/// every machine whatever its culture. Reading ignores members the record lacks, leaves out missing ones,
+/// and throws <see cref="JsonFormatException"/> for malformed text or values that do not fit their field.
 /// </summary>
 public static class JsonUtility
 {
-    private static JsonTextWriter? cachedWriter;
+    /// <summary>How deep objects and lists may nest, in the text and in the records written.</summary>
+    public const int MaxDepth = 64;
+
+    [ThreadStatic]
+    private static Output? output;
 
     public static string ToJson(object obj, bool prettyPrint = false)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var model = RecordModel(obj.GetType(), nameof(obj));
-        var writer = Interlocked.Exchange(ref cachedWriter, null) ?? new JsonTextWriter();
+        var typeInfo = RecordTypeInfo(obj.GetType(), nameof(obj));
+        var writer = (output ??= new Output()).Start(prettyPrint);
         try
         {
-            return writer.Write(obj, model, prettyPrint);
+            JsonSerializer.Serialize(writer, obj, typeInfo);
         }
-        finally
+        catch (JsonException ex)
         {
-            cachedWriter = writer;
+            throw new InvalidOperationException(
+                $"JsonUtility.ToJson: data nested more than {MaxDepth} levels deep in {obj.GetType().Name}; does it refer to itself?", ex);
         }
+
+        return output.Finish();
     }
 
     public static T FromJson<T>(string text) => (T)FromJson(text, typeof(T));
@@ -34,10 +48,7 @@ public static class JsonUtility
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(type);
-        var model = RecordModel(type, nameof(type));
-        var result = model.CreateInstance();
-        new JsonTextReader(text).ReadDocument(result, model);
-        return result;
+        return Read(text, RecordTypeInfo(type, nameof(type)), null);
     }
 
     /// <summary>
@@ -49,11 +60,64 @@ public static class JsonUtility
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(objectToOverwrite);
-        new JsonTextReader(text).ReadDocument(objectToOverwrite, RecordModel(objectToOverwrite.GetType(), nameof(objectToOverwrite)));
+        Read(text, RecordTypeInfo(objectToOverwrite.GetType(), nameof(objectToOverwrite)), objectToOverwrite);
     }
 
-    private static JsonRecordModel RecordModel(Type type, string parameter) =>
-        JsonValueModel.IsRecordType(type)
-            ? JsonRecordModel.For(type)
+    private static object Read(string text, JsonTypeInfo typeInfo, object? target)
+    {
+        using var document = new JsonTextDocument(text);
+        document.CheckOpensObject();
+        try
+        {
+            JsonFormat.CreateNextAs(target);
+            return JsonSerializer.Deserialize(document.Utf8, typeInfo)!;
+        }
+        catch (JsonFieldException refusal)
+        {
+            throw document.FieldError(refusal);
+        }
+        catch (JsonException malformed)
+        {
+            throw document.SyntaxError(malformed, typeInfo);
+        }
+        finally
+        {
+            JsonFormat.CreateNextAs(null);
+        }
+    }
+
+    private static JsonTypeInfo RecordTypeInfo(Type type, string parameter) =>
+        JsonFieldTypes.IsRecordType(type)
+            ? JsonFormat.Options.GetTypeInfo(type)
             : throw new ArgumentException($"JsonUtility reads and writes classes and structs with fields, not {type}.", parameter);
+
+    /// <summary>A reused buffer with a compact and an indented writer over it.</summary>
+    private sealed class Output
+    {
+        private readonly ArrayBufferWriter<byte> buffer = new(1024);
+        private readonly Utf8JsonWriter compact;
+        private readonly Utf8JsonWriter indented;
+        private Utf8JsonWriter current;
+
+        public Output()
+        {
+            compact = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+            indented = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true, Indented = true, IndentSize = 4, NewLine = "\n" });
+            current = compact;
+        }
+
+        public Utf8JsonWriter Start(bool pretty)
+        {
+            buffer.ResetWrittenCount();
+            current = pretty ? indented : compact;
+            current.Reset(buffer);
+            return current;
+        }
+
+        public string Finish()
+        {
+            current.Flush();
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+    }
 }

@@ -1,7 +1,7 @@
 namespace Tumbletower.Engine;
 
 /// <summary>The type a preference was stored with; the numbers are what the database holds.</summary>
-internal enum PrefKind : byte
+public enum PrefKind : byte
 {
     Int = 1,
     Float = 2,
@@ -9,7 +9,7 @@ internal enum PrefKind : byte
 }
 
 /// <summary>One stored preference: its type and its value.</summary>
-internal readonly struct PrefValue : IEquatable<PrefValue>
+public readonly struct PrefValue : IEquatable<PrefValue>
 {
     private PrefValue(PrefKind kind, int intValue, float floatValue, string? text)
     {

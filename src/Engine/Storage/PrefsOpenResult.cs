@@ -1,7 +1,7 @@
 namespace Tumbletower.Engine;
 
 /// <summary>What opening the preferences database gave: the database and its values, or why not.</summary>
-internal readonly struct PrefsOpenResult
+public readonly struct PrefsOpenResult
 {
     private PrefsOpenResult(IPrefsDatabase? database, Dictionary<string, PrefValue>? values, string? problem, bool isCorrupt)
     {

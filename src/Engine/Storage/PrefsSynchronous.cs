@@ -1,7 +1,7 @@
 namespace Tumbletower.Engine;
 
 /// <summary>How hard the preferences database syncs its write-ahead log to the disk.</summary>
-internal enum PrefsSynchronous
+public enum PrefsSynchronous
 {
     /// <summary>Every commit is synced before it returns: survives power loss.</summary>
     Full,

@@ -6,7 +6,7 @@ namespace Tumbletower.Engine;
 /// gives the buffer back. Nothing is allocated after construction. The semaphore is never waited on
 /// through its handle, so it holds nothing that needs disposing.
 /// </summary>
-internal sealed class VideoFrameQueue
+public sealed class VideoFrameQueue
 {
     private readonly object gate = new();
     private readonly Queue<byte[]> free;

@@ -4,14 +4,14 @@ namespace Tumbletower.Engine;
 
 /// <summary>
 /// Plays a video from an http or https address into <see cref="texture"/>, which an image or a
-/// material shows. The clip is downloaded once per run (<see cref="VideoClipCache"/>), decoded by one
-/// ffmpeg process per showing on a pool thread and shown at <see cref="frameRate"/> in real time; a
-/// looping player starts again at the end without a new process. There is no sound. Playback stops when the player is disabled, deactivated or destroyed. Where no decoder is
+/// material shows. The clip is decoded by one decoder of the installed <see cref="IVideoDecoderSource"/> per
+/// showing, off the main thread, and shown at <see cref="frameRate"/> in real time; a looping player starts
+/// again at the end without a new decoder. There is no sound. Playback stops when the player is disabled, deactivated or destroyed. Where no decoder is
 /// installed, or the video cannot be decoded, the texture shows the poster served beside the video.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
-    private VideoDecoder? decoder;
+    private IVideoDecoder? decoder;
     private CancellationTokenSource? posterLoad;
     private Texture2D? target;
     private string? urlValue;
@@ -75,15 +75,14 @@ public sealed class VideoPlayer : Behaviour
             return;
         }
 
-        if (VideoDecoding.FindDecoder() is not { } decoderPath)
+        if (VideoDecoders.Source?.Create(address, texture.width, texture.height, frameRate, isLooping) is not { } created)
         {
-            VideoDecoding.ReportMissingOnce();
             ShowPoster(address);
             return;
         }
 
         playing = address;
-        decoder = new VideoDecoder(address, decoderPath, texture.width, texture.height, frameRate, isLooping);
+        decoder = created;
         decoder.Start();
     }
 

@@ -15,27 +15,3 @@ public interface IAdRevenueCallbacks
 
     event Action<AdImpression>? BannerRevenuePaid;
 }
-
-/// <summary>Revenue callbacks while no ad-mediation SDK is installed: nothing is ever paid.</summary>
-public sealed class NoAdRevenue : IAdRevenueCallbacks
-{
-    public string MediationPlatform => "none";
-
-    public event Action<AdImpression>? InterstitialRevenuePaid
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action<AdImpression>? RewardedRevenuePaid
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action<AdImpression>? BannerRevenuePaid
-    {
-        add { }
-        remove { }
-    }
-}

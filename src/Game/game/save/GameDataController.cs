@@ -9,8 +9,14 @@ namespace Tumbletower.Game;
 /// </summary>
 public sealed class GameDataController : Behaviour
 {
-    /// <summary>The save file in the data folder, without its ".json" extension.</summary>
-    public const string SaveFileName = "GameData";
+    /// <summary>The save file in the data folder.</summary>
+    public const string SaveFileName = "GameData.json";
+
+    // The data store names its files without the extension.
+    private static readonly string StoreName = Path.GetFileNameWithoutExtension(SaveFileName);
+
+    /// <summary>The save file of a data folder.</summary>
+    public static string SavePath(string dataFolder) => Path.Combine(dataFolder, SaveFileName);
 
     private const int FirstRunGrant = 200;
 
@@ -51,7 +57,7 @@ public sealed class GameDataController : Behaviour
 
         try
         {
-            var path = Store().PathFor<GameData>(SaveFileName);
+            var path = Store().PathFor<GameData>(StoreName);
             DataFile.ProbeWrite(path, (int)Math.Min(File.Exists(path) ? new FileInfo(path).Length : 0, SaveLimits.MaxSaveBytes) + ProbeMargin);
             return true;
         }
@@ -78,7 +84,7 @@ public sealed class GameDataController : Behaviour
 
     private void ReadGameData()
     {
-        var path = Store().PathFor<GameData>(SaveFileName);
+        var path = Store().PathFor<GameData>(StoreName);
         DataFile.RemoveLeftoverTemporaries(path);
         var result = SaveFileReader.Read(path, MaxExtendLevel());
         var problem = result.Problem.TrimEnd('.');
@@ -140,7 +146,7 @@ public sealed class GameDataController : Behaviour
 
         try
         {
-            Store().WriteJson(new List<GameData> { gameData }, false, false, false, SaveFileName);
+            Store().WriteJson(new List<GameData> { gameData }, false, false, false, StoreName);
             writeProblem = null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

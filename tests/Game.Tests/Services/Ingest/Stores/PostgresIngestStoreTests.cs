@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Tumbletower.Harness;
 using Tumbletower.Services;
 
 namespace Tumbletower.Game.Tests.Services.Ingest.Stores;
