@@ -23,16 +23,6 @@ public sealed class NullRenderBackend : IRenderBackend
     }
 }
 
-/// <summary>Draws nothing and builds nothing: for a fast-forward that no one watches, where the draw lists would only cost time.</summary>
-public sealed class UnseenRenderBackend : IRenderBackend
-{
-    public bool Paused => true;
-
-    public void RenderFrame(FrameDrawList frame)
-    {
-    }
-}
-
 /// <summary>
 /// The frame's drawing: at the render point of the loop the engine builds every camera's draw list
 /// for the screen's size, and the backend submits it and then calls the overlay passes (the
