@@ -11,13 +11,14 @@ namespace Tumbletower.Bench;
 /// What a headless fast-forward (<c>--simulate</c>) costs against the bare Jitter2 steps of the same
 /// bodies in the same motion, in wall and processor time:
 /// <c>dotnet run -c Release --project bench -- simulate [seconds] [parts] [balls or -] [parallel-body-count]</c>
-/// (default 300 s on the 24-part tower at its ball limit, the engine's default threshold for worker threads). The game runs as a
-/// fast-forward ships (physics on one thread) after a short warm-up run; the bare steps run once on
-/// one thread and once on the engine's worker pool, and the game is compared with the faster.
+/// (default 300 s on the 24-part tower at its ball limit, the engine's default threshold for worker threads). After a short
+/// warm-up run the game plays that long to reach steady play, then a minute more is measured as a
+/// fast-forward ships (physics on one thread) and recorded; the bare world replays those same steps
+/// once on one thread and once on the engine's worker pool, and the game is compared with the faster.
 /// </summary>
 internal static class SimulationCost
 {
-    /// <summary>Game steps recorded for the bare replay; the replay cycles through them.</summary>
+    /// <summary>Game steps measured and recorded for the bare replay (a minute of game time).</summary>
     private const int RecordedSteps = 3000;
 
     public static void Run(string[] args)
@@ -39,44 +40,67 @@ internal static class SimulationCost
         JitterReplica? replica = null;
         var phases = new double[(int)JitterWorld.Timings.Last];
         var tree = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
+        var census = new WorldCensus();
+        long bookkeeping = 0;
         EngineLoop.ReplaceSystem("physics step", step => () =>
         {
             step();
-            steps++;
-            if (replica is null && PhysicsSystem.JitterWorld is { } world)
+            if (replica is null || PhysicsSystem.JitterWorld is not { } world)
             {
-                Add(phases, world.DebugTimings);
-                Add(tree, world.DynamicTree.DebugTimings);
+                return;
             }
 
-            replica?.Record();
+            var start = Stopwatch.GetTimestamp();
+            steps++;
+            Add(phases, world.DebugTimings);
+            Add(tree, world.DynamicTree.DebugTimings);
+            census.Count(world);
+            replica.Record();
+            bookkeeping += Stopwatch.GetTimestamp() - start;
         });
 
+        // The run brings the tower to its ball limit and into steady play; the measured steps follow
+        // it, recorded, so the bare world replays the very moments the game paid for.
         var simulation = new LoopSimulation(new SimulationOptions { Seconds = seconds, Parts = parts, Balls = balls });
-        var (report, game) = Measure(() => simulation.Run(host));
-        var gameSteps = steps;
-
+        var (report, run) = Measure(() => simulation.Run(host));
         replica = new JitterReplica(PhysicsSystem.JitterWorld!);
-        while (replica.Moments < RecordedSteps)
+        var (_, game) = Measure(() =>
         {
-            host.Step();
-        }
+            while (replica.Moments < RecordedSteps)
+            {
+                host.Step();
+            }
+
+            return 0;
+        });
+        game = Without(game, bookkeeping);
 
         var barePhases = new double[phases.Length];
-        var (_, single) = Measure(() => Replay(replica, gameSteps, multithreaded: false, barePhases));
+        var bareCensus = new WorldCensus();
+        var (_, single) = Measure(() => Replay(replica, multithreaded: false, barePhases, bareCensus));
+        single = Without(single, bareCensus.Bookkeeping);
         Physics.multithreaded = true;
         PhysicsThreads.Prepare();
-        var (_, workers) = Measure(() => Replay(replica, gameSteps, multithreaded: true, null));
+        var (_, workers) = Measure(() => Replay(replica, multithreaded: true, null, null));
         var best = Math.Min(single.Wall, workers.Wall);
 
-        Console.WriteLine($"{report.SimSeconds:0} simulated s, {parts} parts, {report.Balls} balls, workers from {Physics.parallelBodyCount} awake bodies, {gameSteps} physics steps, {replica.Bodies} moving bodies ({replica.AwakeShare:P0} of them awake)");
+        Console.WriteLine($"{report.SimSeconds:0} simulated s to steady play ({run.Wall:0.000} s wall), {parts} parts, {report.Balls} balls, then {steps} physics steps measured; workers from {Physics.parallelBodyCount} awake bodies, {replica.Bodies} moving bodies ({replica.AwakeShare:P0} of them awake)");
         Console.WriteLine($"  game loop (one thread)       wall {game.Wall,7:0.000} s   cpu {game.Cpu,7:0.000} s   cpu/wall {game.Cpu / game.Wall:0.00}");
         Console.WriteLine($"  bare Jitter2, one thread     wall {single.Wall,7:0.000} s   cpu {single.Cpu,7:0.000} s   cpu/wall {single.Cpu / single.Wall:0.00}");
         Console.WriteLine($"  bare Jitter2, worker threads wall {workers.Wall,7:0.000} s   cpu {workers.Cpu,7:0.000} s   cpu/wall {workers.Cpu / workers.Wall:0.00}");
         Console.WriteLine($"  game wall / best bare wall {game.Wall / best:0.00}");
-        Console.WriteLine("  Jitter2 phases in the game run (ms): " + Phases<JitterWorld.Timings>(phases));
+        Console.WriteLine("  Jitter2 phases in the game (ms): " + Phases<JitterWorld.Timings>(phases));
         Console.WriteLine("  of its broad phase (ms): " + Phases<Jitter2.Collision.DynamicTree.Timings>(tree));
-        Console.WriteLine("  Jitter2 phases in the bare run, one thread (ms): " + Phases<JitterWorld.Timings>(barePhases));
+        Console.WriteLine("  Jitter2 phases in the bare world, one thread (ms): " + Phases<JitterWorld.Timings>(barePhases));
+        Console.WriteLine("  game world, " + census);
+        Console.WriteLine("  bare world, " + bareCensus);
+    }
+
+    /// <summary>A cost less the time its bookkeeping took (the phase sums, the census, the recording).</summary>
+    private static (double Wall, double Cpu) Without((double Wall, double Cpu) cost, long ticks)
+    {
+        var seconds = ticks / (double)Stopwatch.Frequency;
+        return (cost.Wall - seconds, cost.Cpu - seconds);
     }
 
     private static void Add(double[] totals, ReadOnlySpan<double> step)
@@ -99,18 +123,21 @@ internal static class SimulationCost
         new LoopSimulation(new SimulationOptions { Seconds = 30, Parts = parts, Balls = balls }).Run(host);
     }
 
-    private static int Replay(JitterReplica replica, int steps, bool multithreaded, double[]? phases)
+    private static int Replay(JitterReplica replica, bool multithreaded, double[]? phases, WorldCensus? census)
     {
-        for (var i = 0; i < steps; i++)
+        for (var i = 0; i < replica.Moments; i++)
         {
             replica.Step(i, Time.DefaultFixedDeltaTime, multithreaded);
-            if (phases is not null)
+            if (phases is not null && census is not null)
             {
+                var start = Stopwatch.GetTimestamp();
                 Add(phases, replica.World.DebugTimings);
+                census.Count(replica.World);
+                census.Bookkeeping += Stopwatch.GetTimestamp() - start;
             }
         }
 
-        return steps;
+        return replica.Moments;
     }
 
     private static (T Result, (double Wall, double Cpu) Cost) Measure<T>(Func<T> work)
