@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -13,8 +14,8 @@ namespace Tumbletower.Bench;
 /// narrow-phase filter), and the motion the game gave them:
 /// <see cref="Record"/> keeps the pose, velocities, motion type and activity of every moving body
 /// after a game step, and <see cref="Step"/> replays them. Kinematic bodies (the lift carrying balls
-/// and parts) get their recorded pose every step and every body its recorded motion type, as the
-/// game sets them; dynamic bodies move on their own and are put back once a second. So the baseline
+/// and parts) are carried to their recorded pose every step by velocities, as the engine carries
+/// them, and every body gets its recorded motion type, as the game sets them; dynamic bodies move on their own and are put back once a second. So the baseline
 /// steps the same bodies in the same motion with the same contact work as the game, without the game.
 /// </summary>
 internal sealed class JitterReplica
@@ -119,7 +120,7 @@ internal sealed class JitterReplica
 
     /// <summary>
     /// Steps once after replaying the recorded moment <paramref name="moment"/> (taken modulo the
-    /// recording): motion types and kinematic poses every step, dynamic bodies every
+    /// recording): motion types and kinematic motion every step, dynamic bodies every
     /// <see cref="ReplayEvery"/> steps. In between dynamic bodies move on their own, as they did in
     /// the game; putting a dynamic body's pose back costs Jitter more than the step itself.
     /// </summary>
@@ -138,6 +139,12 @@ internal sealed class JitterReplica
             if (copy.MotionType != state.MotionType)
             {
                 copy.MotionType = state.MotionType;
+            }
+
+            if (state.MotionType == MotionType.Kinematic && state.Active)
+            {
+                FollowTo(copy, state);
+                continue;
             }
 
             if (state.MotionType == MotionType.Dynamic && !dynamicBodiesToo)
@@ -164,6 +171,31 @@ internal sealed class JitterReplica
             {
                 copy.SetActivationState(true);
             }
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body is carried where the game's was after the step as the engine carries it: by
+    /// the velocities that take it there within the step, placed only when the way is too long to sweep.
+    /// </summary>
+    private static void FollowTo(RigidBody copy, in BodyState state)
+    {
+        Vector3 delta = state.Position - copy.Position;
+        if (delta.LengthSquared() > PhysicsSystem.SweepLimit * PhysicsSystem.SweepLimit)
+        {
+            copy.Position = state.Position;
+            copy.Orientation = state.Orientation;
+            copy.Velocity = JVector.Zero;
+            copy.AngularVelocity = JVector.Zero;
+            return;
+        }
+
+        var turn = PhysicsSystem.TurnBetween(copy.Orientation, state.Orientation);
+        copy.Velocity = delta / Time.DefaultFixedDeltaTime;
+        copy.AngularVelocity = PhysicsSystem.AngularVelocityFor(turn, Time.DefaultFixedDeltaTime);
+        if (!copy.IsActive)
+        {
+            copy.SetActivationState(true);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Tumbletower.Engine;
 internal static partial class PhysicsSystem
 {
     /// <summary>A kinematic body asked to cover more than this in one step is placed instead of swept.</summary>
-    private const float SweepLimit = 10f;
+    internal const float SweepLimit = 10f;
 
     /// <summary>
     /// One fixed step: bring moved transforms into the simulation, step Jitter, write the dynamic
@@ -178,15 +178,8 @@ internal static partial class PhysicsSystem
     {
         var jitter = body.Jitter;
         var delta = body.TargetPosition - (Vector3)jitter.Position;
-        var turn = body.TargetRotation * Quaternion.Conjugate(jitter.Orientation);
-        if (turn.W < 0f)
-        {
-            turn = -turn;
-        }
-
-        var axis = new Vector3(turn.X, turn.Y, turn.Z);
-        var sinHalf = axis.Length();
-        if (settle && delta.LengthSquared() < 1e-10f && sinHalf < 1e-6f)
+        var turn = TurnBetween(jitter.Orientation, body.TargetRotation);
+        if (settle && delta.LengthSquared() < 1e-10f && new Vector3(turn.X, turn.Y, turn.Z).Length() < 1e-6f)
         {
             jitter.Velocity = Vector3.Zero;
             jitter.AngularVelocity = Vector3.Zero;
@@ -204,10 +197,24 @@ internal static partial class PhysicsSystem
             return;
         }
 
-        var angularVelocity = sinHalf < 1e-7f ? axis * (2f / dt) : axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * dt));
         jitter.Velocity = delta / dt;
-        jitter.AngularVelocity = angularVelocity;
+        jitter.AngularVelocity = AngularVelocityFor(turn, dt);
         body.IsFollowing = true;
+    }
+
+    /// <summary>The turn from one orientation to another, the shorter way round.</summary>
+    internal static Quaternion TurnBetween(Quaternion from, Quaternion to)
+    {
+        var turn = to * Quaternion.Conjugate(from);
+        return turn.W < 0f ? -turn : turn;
+    }
+
+    /// <summary>The angular velocity that makes a turn (the shorter way round) in <paramref name="dt"/>.</summary>
+    internal static Vector3 AngularVelocityFor(Quaternion turn, float dt)
+    {
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sinHalf = axis.Length();
+        return sinHalf < 1e-7f ? axis * (2f / dt) : axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * dt));
     }
 
     /// <summary>
