@@ -42,9 +42,18 @@ internal static class SimulationCost
         var tree = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
         var census = new WorldCensus();
         long bookkeeping = 0;
+        long physicsTicks = 0, renderTicks = 0;
+        EngineLoop.ReplaceSystem("render", render => () =>
+        {
+            var begin = Stopwatch.GetTimestamp();
+            render();
+            renderTicks += Stopwatch.GetTimestamp() - begin;
+        });
         EngineLoop.ReplaceSystem("physics step", step => () =>
         {
+            var begin = Stopwatch.GetTimestamp();
             step();
+            physicsTicks += Stopwatch.GetTimestamp() - begin;
             if (replica is null || PhysicsSystem.JitterWorld is not { } world)
             {
                 return;
@@ -64,6 +73,7 @@ internal static class SimulationCost
         var simulation = new LoopSimulation(new SimulationOptions { Seconds = seconds, Parts = parts, Balls = balls });
         var (report, run) = Measure(() => simulation.Run(host));
         replica = new JitterReplica(PhysicsSystem.JitterWorld!);
+        (physicsTicks, renderTicks) = (0, 0);
         var (_, game) = Measure(() =>
         {
             while (replica.Moments < RecordedSteps)
@@ -89,6 +99,10 @@ internal static class SimulationCost
         Console.WriteLine($"  bare Jitter2, one thread     wall {single.Wall,7:0.000} s   cpu {single.Cpu,7:0.000} s   cpu/wall {single.Cpu / single.Wall:0.00}");
         Console.WriteLine($"  bare Jitter2, worker threads wall {workers.Wall,7:0.000} s   cpu {workers.Cpu,7:0.000} s   cpu/wall {workers.Cpu / workers.Wall:0.00}");
         Console.WriteLine($"  game wall / best bare wall {game.Wall / best:0.00}");
+        var jitterSeconds = phases.Sum() / 1000;
+        var physicsSeconds = physicsTicks / (double)Stopwatch.Frequency;
+        var renderSeconds = renderTicks / (double)Stopwatch.Frequency;
+        Console.WriteLine($"  the game's wall: Jitter2's steps {jitterSeconds:0.000} s, the engine's physics around them (poses in and out, triggers, collision events) {physicsSeconds - jitterSeconds:0.000} s, render {renderSeconds:0.000} s, the rest of the frames {game.Wall - physicsSeconds - renderSeconds:0.000} s");
         Console.WriteLine("  Jitter2 phases in the game (ms): " + Phases<JitterWorld.Timings>(phases));
         Console.WriteLine("  of its broad phase (ms): " + Phases<Jitter2.Collision.DynamicTree.Timings>(tree));
         Console.WriteLine("  Jitter2 phases in the bare world, one thread (ms): " + Phases<JitterWorld.Timings>(barePhases));
