@@ -6,7 +6,7 @@ using Tumbletower.Platform;
 namespace Tumbletower.Game.Tests.Simulation;
 
 /// <summary>One cloud analytics row of a player's outbox.</summary>
-internal sealed record OutboxRow(string Install, string Session, string Variant, DateTime Time, string Name, string Parameters)
+internal sealed record OutboxRow(string Id, string Install, string Session, string Variant, DateTime Time, string Name, string Parameters)
 {
     public string Day => Time.ToString("MM-dd", CultureInfo.InvariantCulture);
 
@@ -47,7 +47,7 @@ internal static class OutboxTally
         ("free extension", name => Part(name) > 0), ("first merge", name => name == "merge_button"), ("wheel opened", name => name == "spin_panel_open"),
     ];
 
-    /// <summary>The cloud analytics rows of the outboxes in the given player folders, oldest first.</summary>
+    /// <summary>The cloud analytics rows of the outboxes in the given player folders in the order the host's store reads them: by time, then id.</summary>
     public static List<OutboxRow> CloudRows(IEnumerable<string> playerFolders)
     {
         var rows = new List<OutboxRow>();
@@ -57,16 +57,16 @@ internal static class OutboxTally
             using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, EventStore.FileName)};Pooling=False;Mode=ReadOnly");
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT session, variant, time, name, parameters FROM events WHERE service = 'cloud_analytics' ORDER BY id";
+            command.CommandText = "SELECT uid, session, variant, time, name, parameters FROM events WHERE service = 'cloud_analytics' ORDER BY id";
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                var time = DateTime.Parse(reader.GetString(2), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
-                rows.Add(new OutboxRow(install, reader.GetString(0), reader.GetString(1), time, reader.GetString(3), reader.GetString(4)));
+                var time = DateTime.Parse(reader.GetString(3), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
+                rows.Add(new OutboxRow(reader.GetString(0), install, reader.GetString(1), reader.GetString(2), time, reader.GetString(4), reader.GetString(5)));
             }
         }
 
-        return [.. rows.OrderBy(row => row.Time)];
+        return [.. rows.OrderBy(row => row.Time).ThenBy(row => row.Id, StringComparer.Ordinal)];
     }
 
     /// <summary>The rows of each segment: every row for all players, and each install's rows from its first that names a variant.</summary>
