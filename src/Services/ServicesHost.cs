@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -51,7 +52,16 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
             // still gets the answer, a larger one ends the connection.
             kestrel.Limits.MaxRequestBodySize = MaxDrainedBodyBytes;
         });
-        builder.WebHost.UseUrls(options.Urls);
+        if (options.ListenSocket is { } socket)
+        {
+            builder.WebHost.UseUrls($"http://{socket.LocalEndPoint}");
+            builder.Services.Configure<SocketTransportOptions>(sockets => sockets.CreateBoundListenSocket = _ => socket);
+        }
+        else
+        {
+            builder.WebHost.UseUrls(options.Urls);
+        }
+
         builder.Services.AddRoutingCore();
         if (!options.RunsAlone)
         {
@@ -75,6 +85,7 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         }
         catch (Exception exception) when (exception is IOException or SocketException)
         {
+            options.ListenSocket?.Dispose();
             events.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
             var reason = (exception.InnerException ?? exception).Message.TrimEnd('.');
@@ -82,6 +93,7 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         }
         catch (Exception exception) when (exception is FormatException or ArgumentException or InvalidOperationException)
         {
+            options.ListenSocket?.Dispose();
             events.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
             throw new ServicesHostStartException($"'{options.Urls}' is not an address to listen on: {exception.Message.TrimEnd('.')}", exception) { AddressesMalformed = true };

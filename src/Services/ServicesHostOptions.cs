@@ -1,3 +1,5 @@
+using System.Net.Sockets;
+
 namespace Tumbletower.Services;
 
 /// <summary>Where the host listens and which folder it serves.</summary>
@@ -8,6 +10,14 @@ public sealed record ServicesHostOptions
 
     /// <summary>One or more addresses separated by ';'; loopback unless a caller names another.</summary>
     public string Urls { get; init; } = EmbeddedUrls;
+
+    /// <summary>
+    /// A socket already bound to the one address to listen on, in place of <see cref="Urls"/>: whoever
+    /// reserved the port (a supervisor, or a test that gives the address to a game before the host
+    /// exists) hands it over, so no other process can take the port in between. The host listens on it
+    /// and closes it when it stops, or when it cannot start.
+    /// </summary>
+    public Socket? ListenSocket { get; init; }
 
     /// <summary>The folder with remote-config.json, cross-promo.json and media/.</summary>
     public string DataFolder { get; init; } = ServicesPaths.DefaultDataFolder;

@@ -4,9 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Tumbletower.Services;
 
 /// <summary>
-/// The embedded store: one SQLite file in WAL mode, written through one connection with one prepared
-/// insert, one transaction per call (a batch, or a group of batches). The commit syncs in full, so a
-/// batch answered 200 is on the disk. An event kept once is not kept again, so a batch sent again adds nothing.
+/// The embedded store: one SQLite file in WAL mode, written through one connection with prepared
+/// inserts of many rows, one transaction per call (a batch, or a group of batches). The commit syncs
+/// in full, so a batch answered 200 is on the disk. An event kept once is not kept again, so a batch sent again adds nothing.
 /// Opened on the first use, so a host that takes in no events creates no file.
 /// </summary>
 public sealed class SqliteIngestStore(string path) : IIngestStore
@@ -22,11 +22,6 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
             id TEXT NOT NULL, install_id TEXT NOT NULL, session_id TEXT NOT NULL, game_version TEXT NOT NULL,
             variant TEXT NOT NULL, time TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL,
             params TEXT NOT NULL, received TEXT NOT NULL, PRIMARY KEY (time, id)) WITHOUT ROWID;
-        """;
-
-    private const string InsertSql = """
-        INSERT OR IGNORE INTO events (id, install_id, session_id, game_version, variant, time, service, name, params, received)
-        VALUES ($id, $install, $session, $version, $variant, $time, $service, $name, $params, $received)
         """;
 
     private readonly Lock gate = new();
@@ -161,62 +156,33 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         return writer;
     }
 
-    /// <summary>The write connection and its insert, prepared once and bound anew for each event.</summary>
-    private sealed class Writer : IDisposable
+    /// <summary>
+    /// The write connection and its inserts, each prepared once: one of <see cref="RowsAStatement"/> rows for
+    /// the bulk of a batch, and one for each shorter rest, made when first needed. A statement of many
+    /// rows costs the driver about what one of a single row does, so inserting an event takes about half
+    /// as long as alone (the commit's sync stays what it was).
+    /// </summary>
+    private sealed class Writer(SqliteConnection connection) : IDisposable
     {
-        private readonly SqliteCommand insert;
-        private readonly SqliteParameter id;
-        private readonly SqliteParameter install;
-        private readonly SqliteParameter session;
-        private readonly SqliteParameter version;
-        private readonly SqliteParameter variant;
-        private readonly SqliteParameter time;
-        private readonly SqliteParameter service;
-        private readonly SqliteParameter name;
-        private readonly SqliteParameter parameters;
-        private readonly SqliteParameter received;
+        private const int RowsAStatement = 10;
 
-        public Writer(SqliteConnection connection)
-        {
-            Connection = connection;
-            insert = connection.CreateCommand();
-            insert.CommandText = InsertSql;
-            id = insert.Parameters.Add("$id", SqliteType.Text);
-            install = insert.Parameters.Add("$install", SqliteType.Text);
-            session = insert.Parameters.Add("$session", SqliteType.Text);
-            version = insert.Parameters.Add("$version", SqliteType.Text);
-            variant = insert.Parameters.Add("$variant", SqliteType.Text);
-            time = insert.Parameters.Add("$time", SqliteType.Text);
-            service = insert.Parameters.Add("$service", SqliteType.Text);
-            name = insert.Parameters.Add("$name", SqliteType.Text);
-            parameters = insert.Parameters.Add("$params", SqliteType.Text);
-            received = insert.Parameters.Add("$received", SqliteType.Text);
-            insert.Prepare();
-        }
+        private readonly RowsInsert?[] inserts = new RowsInsert?[RowsAStatement + 1];
 
-        public SqliteConnection Connection { get; }
+        public SqliteConnection Connection { get; } = connection;
 
         public int[] Insert(IReadOnlyList<EventBatch> batches)
         {
             var stored = new int[batches.Count];
             using var transaction = Connection.BeginTransaction();
-            insert.Transaction = transaction;
-            received.Value = Iso(DateTimeOffset.UtcNow);
+            var received = Iso(DateTimeOffset.UtcNow);
             for (var b = 0; b < batches.Count; b++)
             {
                 var batch = batches[b];
-                install.Value = batch.InstallId;
-                session.Value = batch.SessionId;
-                version.Value = batch.GameVersion;
-                variant.Value = batch.Variant;
-                foreach (var item in batch.Events)
+                for (var first = 0; first < batch.Events.Count; first += RowsAStatement)
                 {
-                    id.Value = item.Id;
-                    time.Value = Iso(item.Time);
-                    service.Value = item.Service;
-                    name.Value = item.Name;
-                    parameters.Value = item.Parameters;
-                    stored[b] += insert.ExecuteNonQuery();
+                    var rows = Math.Min(RowsAStatement, batch.Events.Count - first);
+                    var insert = inserts[rows] ??= new RowsInsert(Connection, rows);
+                    stored[b] += insert.Execute(transaction, batch, first, received);
                 }
             }
 
@@ -226,8 +192,68 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
 
         public void Dispose()
         {
-            insert.Dispose();
+            foreach (var insert in inserts)
+            {
+                insert?.Dispose();
+            }
+
             Connection.Dispose();
         }
+    }
+
+    /// <summary>An insert of a fixed number of one batch's events, the batch's own values bound once for all of them.</summary>
+    private sealed class RowsInsert : IDisposable
+    {
+        private readonly SqliteCommand command;
+        private readonly SqliteParameter install;
+        private readonly SqliteParameter session;
+        private readonly SqliteParameter version;
+        private readonly SqliteParameter variant;
+        private readonly SqliteParameter received;
+        private readonly (SqliteParameter Id, SqliteParameter Time, SqliteParameter Service, SqliteParameter Name, SqliteParameter Parameters)[] rows;
+
+        public RowsInsert(SqliteConnection connection, int count)
+        {
+            command = connection.CreateCommand();
+            var values = Enumerable.Range(0, count).Select(row => string.Create(CultureInfo.InvariantCulture,
+                $"($id{row}, $install, $session, $version, $variant, $time{row}, $service{row}, $name{row}, $params{row}, $received)"));
+            command.CommandText = "INSERT OR IGNORE INTO events (id, install_id, session_id, game_version, variant, time, service, name, params, received) VALUES "
+                + string.Join(", ", values);
+            install = Text("$install");
+            session = Text("$session");
+            version = Text("$version");
+            variant = Text("$variant");
+            received = Text("$received");
+            rows = [.. Enumerable.Range(0, count).Select(row => (Text(Name("$id", row)), Text(Name("$time", row)), Text(Name("$service", row)), Text(Name("$name", row)), Text(Name("$params", row))))];
+            command.Prepare();
+        }
+
+        /// <summary>Inserts the batch's events from <paramref name="first"/> on, as many as the statement has rows; how many were new.</summary>
+        public int Execute(SqliteTransaction transaction, EventBatch batch, int first, string receivedAt)
+        {
+            command.Transaction = transaction;
+            install.Value = batch.InstallId;
+            session.Value = batch.SessionId;
+            version.Value = batch.GameVersion;
+            variant.Value = batch.Variant;
+            received.Value = receivedAt;
+            for (var row = 0; row < rows.Length; row++)
+            {
+                var item = batch.Events[first + row];
+                rows[row].Id.Value = item.Id;
+                rows[row].Time.Value = Iso(item.Time);
+                rows[row].Service.Value = item.Service;
+                rows[row].Name.Value = item.Name;
+                rows[row].Parameters.Value = item.Parameters;
+            }
+
+            return command.ExecuteNonQuery();
+        }
+
+        public void Dispose() => command.Dispose();
+
+        private static string Name(string prefix, int row) => prefix + row.ToString(CultureInfo.InvariantCulture);
+
+        private SqliteParameter Text(string name) => command.Parameters.Add(name, SqliteType.Text);
     }
 }

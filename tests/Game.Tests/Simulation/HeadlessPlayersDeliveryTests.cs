@@ -11,7 +11,8 @@ namespace Tumbletower.Game.Tests.Simulation;
 
 /// <summary>
 /// Built games played headless against a real services host: every event a game kept in its outbox
-/// reaches the host's store exactly once, through a cohort, kills and an offline host.
+/// reaches the host's store exactly once, through a cohort, kills and an offline host, and the host's
+/// dashboard shows the figures the outboxes add up to.
 /// </summary>
 public sealed class HeadlessPlayersDeliveryTests : IDisposable
 {
@@ -21,7 +22,9 @@ public sealed class HeadlessPlayersDeliveryTests : IDisposable
                       {"name": "dear", "weight": 1, "values": {"add_price_multiplier": "2"}}]}
         """;
 
-    private readonly ServicesBackend backend = new();
+    private const string Token = "a-token-of-the-cohort-0123456789";
+
+    private readonly ServicesBackend backend = new(DashboardToken.From(Token, out _));
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tumbletower-players-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -34,7 +37,7 @@ public sealed class HeadlessPlayersDeliveryTests : IDisposable
     }
 
     [Fact]
-    public void ACohortsEventsAreInTheStoreExactlyOnceOnEachPlayersOwnTimelineAndVariant()
+    public async Task ACohortsEventsAreInTheStoreExactlyOnceOnEachPlayersOwnTimelineAndVariantAndTheDashboardCountsThem()
     {
         backend.WriteRemoteConfig(TwoVariants);
         var started = DateTime.UtcNow;
@@ -74,6 +77,7 @@ public sealed class HeadlessPlayersDeliveryTests : IDisposable
         }
 
         Assert.Equal(stored.Count, sent.Count);
+        await AssertTheDashboardShowsWhatTheOutboxesAddUpTo(OutboxTally.CloudRows(players.Select(player => Path.Combine(folder, player.GetProperty("player").GetString()!))));
     }
 
     [Fact]
@@ -114,6 +118,57 @@ public sealed class HeadlessPlayersDeliveryTests : IDisposable
         Assert.Equal(stored.Count, stored.Select(e => e.Id).Distinct().Count());
         // The killed runs' events came with the last run's: the outbox holds more than one session.
         Assert.True(outbox.Select(e => e.Session).Distinct().Count() >= 2);
+    }
+
+    /// <summary>
+    /// Reads the figures as a studio would, over HTTP with the token, for the days the events lie in, and
+    /// compares each segment's value of every category with the count made from the outboxes.
+    /// </summary>
+    private async Task AssertTheDashboardShowsWhatTheOutboxesAddUpTo(List<OutboxRow> rows)
+    {
+        var from = rows[0].Time.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        var to = rows[^1].Time.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(backend.Host.Address, $"dashboard/figures.json?from={from}&to={to}"));
+        request.Headers.Add("Authorization", "Bearer " + Token);
+        using var answer = await client.SendAsync(request);
+        var body = await answer.Content.ReadAsStringAsync();
+        Assert.True(answer.IsSuccessStatusCode, body);
+        using var document = JsonDocument.Parse(body);
+        var shown = document.RootElement;
+
+        // All players, and the variant (or both) the installs drew.
+        var segments = OutboxTally.Segments(rows).Keys.ToList();
+        Assert.InRange(segments.Count, 2, 3);
+        Assert.Equal(segments, shown.GetProperty("Segments").EnumerateArray().Select(segment => segment.GetString()));
+        Assert.Equal(rows.Count, shown.GetProperty("EventsCounted").GetInt64());
+
+        var figures = shown.GetProperty("Sections").EnumerateArray().SelectMany(section => section.GetProperty("Figures").EnumerateArray())
+            .ToDictionary(figure => figure.GetProperty("Id").GetString()!);
+        var wrong = new List<string>();
+        foreach (var (id, bySegment) in OutboxTally.Figures(rows))
+        {
+            var figure = figures[id];
+            var categories = figure.GetProperty("Categories").EnumerateArray().Select(category => category.GetString()!).ToList();
+            foreach (var series in figure.GetProperty("Series").EnumerateArray())
+            {
+                var segment = series.GetProperty("Name").GetString()!;
+                var counted = bySegment[segment];
+                var values = series.GetProperty("Values").EnumerateArray().Select(value => value.ValueKind == JsonValueKind.String ? double.Parse(value.GetString()!, CultureInfo.InvariantCulture) : value.GetDouble()).ToList();
+                foreach (var category in categories.Union(counted.Keys))
+                {
+                    var index = categories.IndexOf(category);
+                    var value = index < 0 ? double.NaN : values[index];
+                    var expected = counted.GetValueOrDefault(category);
+                    if (!(Math.Abs(value - expected) <= 1e-9 * Math.Max(1, Math.Abs(expected))))
+                    {
+                        wrong.Add($"{id}, {segment}, {category}: the dashboard shows {value}, the outboxes count {expected}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
     private static List<string> Arguments(string player, Uri host, int seconds) =>

@@ -8,11 +8,12 @@ namespace Tumbletower.Game.Tests.Services.StartUp;
 /// <summary>A real services host on 127.0.0.1 (port from the system) over a temporary data folder, and games that start against it.</summary>
 internal sealed class ServicesBackend : IDisposable
 {
-    public ServicesBackend()
+    /// <summary>A host with its own data folder; with <paramref name="dashboardToken"/>, its dashboard is on.</summary>
+    public ServicesBackend(DashboardToken? dashboardToken = null)
     {
         Directory.CreateDirectory(DataFolder);
         // Edits between two starts are seen at once.
-        Host = ServicesHost.Start(new ServicesHostOptions { DataFolder = DataFolder, DocumentRecheck = TimeSpan.Zero });
+        Host = ServicesHost.Start(new ServicesHostOptions { DataFolder = DataFolder, DocumentRecheck = TimeSpan.Zero, DashboardToken = dashboardToken });
     }
 
     public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "tumbletower-services-" + Guid.NewGuid().ToString("N"));

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 
 namespace Tumbletower.Engine.Tests.Net;
 
@@ -68,7 +66,8 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void RefusedConnectionIsAConnectionError()
     {
-        var response = Fetch($"http://127.0.0.1:{UnusedPort()}/");
+        using var refusing = new HeldPort();
+        var response = Fetch(refusing.Url.AbsoluteUri);
 
         Assert.Equal(WebRequestResult.ConnectionError, response.result);
         Assert.Equal(0, response.responseCode);
@@ -97,15 +96,6 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(response.isConnected);
         Assert.Equal(200, response.responseCode);
         Assert.Equal(string.Empty, response.text);
-    }
-
-    private static int UnusedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     private WebResponse Fetch(string url, TimeSpan? timeout = null)

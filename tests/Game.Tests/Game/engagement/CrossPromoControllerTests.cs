@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Tumbletower.Engine;
 
 namespace Tumbletower.Game.Tests.Engagement;
@@ -151,7 +149,8 @@ public sealed class CrossPromoControllerTests : IDisposable
     {
         using var broken = TestHttpServer.Json(failure == "unreadable" ? "{\"games\": [ {\"gameName\": " : CrossPromoScene.TwoGames);
         broken.Status = failure == "status" ? 500 : 200;
-        var address = failure == "unreachable" ? ClosedPortUrl() : broken.Url + "cross-promo.json";
+        using var closed = new HeldPort();
+        var address = (failure == "unreachable" ? closed.Url.AbsoluteUri : broken.Url) + "cross-promo.json";
         PlayerPrefs.SetInt(PrefManager.PKEY_CP_ACTIVATION_COUNTER, 30);
         Application.isDebugBuild = !release;
         try
@@ -219,14 +218,5 @@ public sealed class CrossPromoControllerTests : IDisposable
         Assert.Same(survivor, scene.Controller);
         Assert.Single(EngineObject.FindObjectsOfType<CrossPromoController>(includeInactive: true));
         Assert.Equal(1, PrefManager.GetCPActivationCounter());
-    }
-
-    private static string ClosedPortUrl()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/cross-promo.json";
     }
 }

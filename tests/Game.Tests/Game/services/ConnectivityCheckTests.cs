@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Tumbletower.Engine;
 using Tumbletower.Platform;
 
@@ -44,10 +42,8 @@ public sealed class ConnectivityCheckTests : IDisposable
         PlatformSdks.Settings.ConnectivityTimeout = TimeSpan.FromSeconds(0.3);
         Assert.Equal((false, DateTime.MaxValue), InternetTime());
 
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        PlatformSdks.Settings.ConnectivityUrl = $"http://127.0.0.1:{((IPEndPoint)probe.LocalEndpoint).Port}/";
-        probe.Stop();
+        using var refusing = new HeldPort();
+        PlatformSdks.Settings.ConnectivityUrl = refusing.Url.AbsoluteUri;
         Assert.Equal((false, DateTime.MaxValue), InternetTime());
         Assert.False(CorvaneNetworkConnection.HasInternet);
     }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Tumbletower.Engine;
 using Tumbletower.Engine.UI;
 
@@ -48,11 +46,8 @@ public sealed class OfflineStartTests : IDisposable
     [Fact]
     public void ADeadServicesAddressShowsTheOfflinePanel()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var closed = new Uri($"http://127.0.0.1:{((IPEndPoint)probe.LocalEndpoint).Port}/");
-        probe.Stop();
-        using var game = ServicesBackend.Game(closed);
+        using var closed = new HeldPort();
+        using var game = ServicesBackend.Game(closed.Url);
         game.Host.LoadScene(0);
         var panel = EngineObject.FindObjectOfType<SDKNetworkFailedPanel>()!;
 

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 using Microsoft.Data.Sqlite;
 using Tumbletower.Platform;
@@ -30,14 +29,15 @@ public sealed class OutboxDeliveryTests : IDisposable
     [Fact]
     public async Task EventsRecordedWhileTheHostIsDownReachItOnceItIsUpEachOnce()
     {
-        var port = FreePort();
+        // The port is held, refusing connections, until the host takes it over.
+        using var port = new HeldPort();
         using var store = new EventStore(StorePath) { CurrentVariant = () => "B" };
         Record(store, 30);
-        using var delivery = new EventDelivery(StorePath, Ingest(port), install, Quick);
+        using var delivery = new EventDelivery(StorePath, Ingest(port.Url), install, Quick);
         Thread.Sleep(300);
         Assert.All(EventStore.ReadLast(StorePath, 100)!, e => Assert.Equal(DeliveryState.Waiting, e.Delivery));
 
-        await using var host = await StartHost(port);
+        await using var host = await StartHost(port.Socket);
         Record(store, 10);
 
         Assert.True(RealTimeWait.Until(() => AllDelivered(40)));
@@ -48,21 +48,20 @@ public sealed class OutboxDeliveryTests : IDisposable
     [Fact]
     public async Task ABatchSentButNotMarkedBeforeAKillIsSentAgainAndStoredOnce()
     {
-        var port = FreePort();
-        await using var host = await StartHost(port);
+        await using var host = await StartHost();
         using (var store = new EventStore(StorePath))
         {
             Record(store, 12);
         }
 
-        using (new EventDelivery(StorePath, Ingest(port), install, Quick))
+        using (new EventDelivery(StorePath, Ingest(host.Address), install, Quick))
         {
             Assert.True(RealTimeWait.Until(() => AllDelivered(12)));
         }
 
         // What a kill between the host's answer and the mark leaves: sent, and still waiting.
         Execute("UPDATE events SET delivered = 0 WHERE id > 5");
-        using (new EventDelivery(StorePath, Ingest(port), install, Quick))
+        using (new EventDelivery(StorePath, Ingest(host.Address), install, Quick))
         {
             Assert.True(RealTimeWait.Until(() => AllDelivered(12)));
         }
@@ -79,14 +78,13 @@ public sealed class OutboxDeliveryTests : IDisposable
             INSERT INTO events (time, service, name, parameters) VALUES ('2020-01-01T00:00:00.000Z', 'social', 'app_open', '{}');
             INSERT INTO events (time, service, name, parameters) VALUES (strftime('%Y-%m-%dT%H:%M:%fZ', 'now'), 'social', 'broken', 'not json');
             """);
-        var port = FreePort();
-        await using var host = await StartHost(port);
+        await using var host = await StartHost();
         using (var store = new EventStore(StorePath))
         {
             Record(store, 1);
         }
 
-        using (new EventDelivery(StorePath, Ingest(port), install, Quick))
+        using (new EventDelivery(StorePath, Ingest(host.Address), install, Quick))
         {
             Assert.True(RealTimeWait.Until(() => EventStore.ReadLast(StorePath, 10)!.All(e => e.Delivery != DeliveryState.Waiting)));
         }
@@ -108,17 +106,11 @@ public sealed class OutboxDeliveryTests : IDisposable
         Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
     }
 
-    private static Uri Ingest(int port) => new($"http://127.0.0.1:{port}{ServicesPaths.Events}");
+    private static Uri Ingest(Uri host) => new(host, ServicesPaths.Events);
 
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private Task<ServicesHost> StartHost(int port) =>
-        ServicesHost.StartAsync(new ServicesHostOptions { Urls = $"http://127.0.0.1:{port}", DataFolder = Path.Combine(folder, "host") });
+    /// <summary>A host on a port the system assigns, or on the held port's socket.</summary>
+    private Task<ServicesHost> StartHost(Socket? heldPort = null) =>
+        ServicesHost.StartAsync(new ServicesHostOptions { ListenSocket = heldPort, DataFolder = Path.Combine(folder, "host") });
 
     private bool AllDelivered(int count)
     {

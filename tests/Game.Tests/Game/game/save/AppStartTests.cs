@@ -62,12 +62,9 @@ public sealed class AppStartTests : IDisposable
     [Fact]
     public void SimulationWhoseServicesDoNotAnswerEndsWithAMessageAndRc5()
     {
-        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        closed.Start();
-        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
-        closed.Stop();
+        using var closed = new HeldPort();
 
-        var (exitCode, errors) = BuiltGame.Run(["--headless", "--simulate", "10", "--services-url", $"http://127.0.0.1:{port}/"]);
+        var (exitCode, errors) = BuiltGame.Run(["--headless", "--simulate", "10", "--services-url", closed.Url.AbsoluteUri]);
 
         Assert.Equal(5, exitCode);
         Assert.Contains("do not answer", errors, StringComparison.Ordinal);

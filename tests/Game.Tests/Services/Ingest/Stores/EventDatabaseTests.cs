@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
 using Tumbletower.Services;
 
 namespace Tumbletower.Game.Tests.Services.Ingest.Stores;
@@ -36,11 +35,8 @@ public sealed class EventDatabaseTests
     [Fact]
     public async Task AHostWhoseDatabaseRefusesAnswers503AndKeepsServing()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        var database = new EventDatabase($"Host=127.0.0.1;Port={port.ToString(CultureInfo.InvariantCulture)};Database=studio;Username=studio;Password=x");
+        using var refusing = new HeldPort();
+        var database = new EventDatabase($"Host=127.0.0.1;Port={refusing.Port.ToString(CultureInfo.InvariantCulture)};Database=studio;Username=studio;Password=x");
         await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataFolder = Path.GetTempPath(), EventDatabase = database });
         using var client = new HttpClient { BaseAddress = host.Address };
 

@@ -29,6 +29,21 @@ public abstract class IngestStoreContract
     }
 
     [SkippableFact]
+    public void ALongBatchWithOldAndNewEventsMixedCountsEachNewOneOnce()
+    {
+        using var store = Open();
+        var first = Batch(Events(23, LastOfDay));
+        // Every third event is one already kept, the new ones between them: old and new share every stretch of the batch.
+        var fresh = Events(16, LastOfDay.AddMinutes(-1));
+        var mixed = Batch([.. Enumerable.Range(0, 25).Select(i => i % 3 == 0 ? first.Events[i / 3] : fresh[i - 1 - (i / 3)])]);
+
+        Assert.Equal(23, store.Store(first));
+        Assert.Equal(16, store.Store(mixed));
+        Assert.Equal(0, store.StoreAll([mixed, first]).Sum());
+        Assert.Equal(39, store.Count());
+    }
+
+    [SkippableFact]
     public void EventsOfTwoDaysSentAgainToTheStoreOpenedAgainAreNotKeptTwice()
     {
         var twoDays = Batch([Event(LastOfDay), Event(LastOfDay.AddMilliseconds(1)), Event(LastOfDay.AddDays(1))]);

@@ -1,29 +1,24 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Tumbletower.Harness;
 using Tumbletower.Services;
 
 namespace Tumbletower.Game.Tests.Services.Ingest.Stores;
 
 /// <summary>The store contract on a real PostgreSQL server that the test class starts; skipped, saying why, on a machine without PostgreSQL.</summary>
-public sealed class PostgresIngestStoreTests(PostgresCluster cluster) : IngestStoreContract, IClassFixture<PostgresCluster>
+public sealed class PostgresIngestStoreTests(PostgresCluster cluster) : IngestStoreContract, IClassFixture<PostgresCluster>, IDisposable
 {
+    private readonly HeldPort refusing = new();
     private string? database;
 
     protected override string UnreachableReason => "cannot be reached: Connection refused";
 
     protected override IIngestStore Open() => new PostgresIngestStore(new EventDatabase(Database()));
 
-    /// <summary>A port that nothing listens on: the connection is refused at once.</summary>
-    protected override IIngestStore OpenUnreachable()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return new PostgresIngestStore(new EventDatabase($"Host=127.0.0.1;Port={port.ToString(CultureInfo.InvariantCulture)};Database=studio;Username=studio;Password={Secret}"));
-    }
+    /// <summary>A port held while the test runs, where nothing listens: the connection is refused at once.</summary>
+    protected override IIngestStore OpenUnreachable() =>
+        new PostgresIngestStore(new EventDatabase($"Host=127.0.0.1;Port={refusing.Port.ToString(CultureInfo.InvariantCulture)};Database=studio;Username=studio;Password={Secret}"));
+
+    public void Dispose() => refusing.Dispose();
 
     [SkippableFact]
     public async Task TheHostGivenTheDatabaseKeepsItsBatchesThere()
