@@ -10,6 +10,8 @@ namespace Tumbletower.Engine;
 /// </summary>
 public sealed class SqliteStatement : IDisposable
 {
+    private static readonly byte[] EmptyText = [0];
+
     private readonly SqliteConnection connection;
     private readonly sqlite3_stmt statement;
     private byte[] utf8 = new byte[128];
@@ -29,8 +31,8 @@ public sealed class SqliteStatement : IDisposable
     {
         if (value.Length == 0)
         {
-            // An empty span would be bound as NULL.
-            Check(raw.sqlite3_bind_text(statement, index, ""));
+            // An empty span would be bound as NULL, and a string converted anew each time.
+            Check(raw.sqlite3_bind_text(statement, index, utf8z.FromSpan(EmptyText)));
             return;
         }
 

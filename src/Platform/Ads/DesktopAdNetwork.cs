@@ -267,15 +267,17 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
             return;
         }
 
-        // Made once per banner: the click opens the page of the creative on screen at the time.
-        banner.Clicked ??= () => Click(banner.Creative!, RaiseBannerClicked, banner.Unit);
-        Overlay.ShowBanner(creative, banner.Clicked);
+        Overlay.ShowBanner(creative, banner.Clicked ??= ClickOf(banner));
         if (banner.PaidGeneration != banner.Generation)
         {
             banner.PaidGeneration = banner.Generation;
             RaiseBannerRevenuePaid(new AdImpression(banner.Unit, NetworkName, "Banner", settings.BannerRevenue));
         }
     }
+
+    // Made once per banner (a lambda in ShowBannerIfLoaded would allocate its closure at every call): the
+    // click opens the page of the creative on screen at the time.
+    private Action ClickOf(BannerState banner) => () => Click(banner.Creative!, RaiseBannerClicked, banner.Unit);
 
     private void Click(HouseAdCreative creative, Action<string> clicked, string unit)
     {

@@ -18,13 +18,16 @@ internal static class HouseAdArt
         {
             if (!Painters.TryGetValue(creative, out painter))
             {
-                painter = ("house-ad-" + creative.Name, canvas => Draw(canvas, creative));
+                painter = ("house-ad-" + creative.Name, PainterOf(creative));
                 Painters[creative] = painter;
             }
         }
 
         return SpriteFactory.Get(painter.Name, Size, Size, painter.Paint);
     }
+
+    // Apart from KeyArt, whose every call would otherwise allocate this lambda's closure.
+    private static Action<SpriteCanvas> PainterOf(HouseAdCreative creative) => canvas => Draw(canvas, creative);
 
     private static void Draw(SpriteCanvas canvas, HouseAdCreative creative)
     {
