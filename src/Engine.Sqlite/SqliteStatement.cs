@@ -8,8 +8,10 @@ namespace Tumbletower.Engine;
 /// A prepared statement used straight through the native API, for the writes that run several times a
 /// second: unlike a command it binds and runs without allocating.
 /// </summary>
-internal sealed class SqliteStatement : IDisposable
+public sealed class SqliteStatement : IDisposable
 {
+    private static readonly byte[] EmptyText = [0];
+
     private readonly SqliteConnection connection;
     private readonly sqlite3_stmt statement;
     private byte[] utf8 = new byte[128];
@@ -29,8 +31,8 @@ internal sealed class SqliteStatement : IDisposable
     {
         if (value.Length == 0)
         {
-            // An empty span would be bound as NULL.
-            Check(raw.sqlite3_bind_text(statement, index, ""));
+            // An empty span would be bound as NULL, and a string converted anew each time.
+            Check(raw.sqlite3_bind_text(statement, index, utf8z.FromSpan(EmptyText)));
             return;
         }
 
@@ -43,6 +45,13 @@ internal sealed class SqliteStatement : IDisposable
         // SQLite copies the text, so the buffer is free again for the next parameter.
         var length = Encoding.UTF8.GetBytes(value, utf8);
         Check(raw.sqlite3_bind_text(statement, index, utf8.AsSpan(0, length)));
+    }
+
+    /// <summary>Binds text already in UTF-8 (a formatted time, an id), which may not be empty.</summary>
+    public void BindUtf8(int index, ReadOnlySpan<byte> value)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(value.Length);
+        Check(raw.sqlite3_bind_text(statement, index, value));
     }
 
     /// <summary>Runs the statement to completion and resets it; a failure throws a <see cref="SqliteException"/>.</summary>

@@ -102,6 +102,14 @@ public sealed class TrailRenderer : Behaviour
         return MathF.Max(widest, 1f);
     }
 
+    // At most a point a frame lives for `time` seconds: sized for that at the frame rate aimed at, so the
+    // list does not grow in steps while the game plays.
+    private int SteadyPointCount()
+    {
+        var framesPerSecond = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        return Math.Max(4, (int)MathF.Ceiling(time * framesPerSecond) + 2);
+    }
+
     protected override void OnDisable()
     {
         Active.Remove(this);
@@ -130,6 +138,11 @@ public sealed class TrailRenderer : Behaviour
         var position = transform.position;
         if (points.Count == 0 || Vector3.DistanceSquared(points[^1].position, position) >= minVertexDistance * minVertexDistance)
         {
+            if (points.Capacity == 0)
+            {
+                points.Capacity = SteadyPointCount();
+            }
+
             points.Add(new TrailPoint(position, now));
         }
     }

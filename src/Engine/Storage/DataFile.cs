@@ -67,8 +67,12 @@ public static class DataFile
         ArgumentException.ThrowIfNullOrEmpty(path);
 
         var target = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(target)!;
-        var temporary = TemporaryPath(target);
+        WriteThrough(target, Path.GetDirectoryName(target)!, TemporaryPath(target), content);
+    }
+
+    /// <summary>The write of <see cref="WriteAllBytesAtomic"/> with its names worked out: the content into the temporary file, synced, then moved over the target.</summary>
+    internal static void WriteThrough(string target, string folder, string temporary, ReadOnlySpan<byte> content)
+    {
         try
         {
             // Looked at first: creating an existing folder still costs its DirectoryInfo.
@@ -189,7 +193,7 @@ public static class DataFile
         return name[name.Length - Suffix.Length - Id - 1] == '.' && !id.ContainsAnyExcept("0123456789abcdef".AsSpan());
     }
 
-    private static string TemporaryPath(string target) =>
+    internal static string TemporaryPath(string target) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
 
     // Unbuffered: the content goes down in one write, so a buffer would only be garbage.

@@ -16,22 +16,22 @@ internal static class PrefsCopy
     public static string PathFor(string storePath) => storePath + ".copy.json";
 
     /// <summary>
-    /// Writes the copy again and again through the same buffer and JSON writer: the store writes it every
-    /// few seconds while coins come in, so the text costs no string, stream or writer each time.
+    /// Writes the copy again and again through the same buffer, JSON writer and file names: the store
+    /// writes it every few seconds while coins come in, so the text costs no string or writer each time.
     /// </summary>
     internal sealed class Writer
     {
         private readonly ArrayBufferWriter<byte> buffer = new(4096);
         private Utf8JsonWriter? json;
         private string? storePath;
-        private string copyPath = "";
+        private DataFileWriter? copy;
 
         public void Write(string storePath, Dictionary<string, PrefValue> values)
         {
             if (!string.Equals(this.storePath, storePath, StringComparison.Ordinal))
             {
                 this.storePath = storePath;
-                copyPath = PathFor(storePath);
+                copy = new DataFileWriter(PathFor(storePath));
             }
 
             buffer.ResetWrittenCount();
@@ -69,7 +69,7 @@ internal static class PrefsCopy
             json.WriteEndObject();
             json.WriteEndObject();
             json.Flush();
-            DataFile.WriteAllBytesAtomic(copyPath, buffer.WrittenSpan);
+            copy!.Write(buffer.WrittenSpan);
         }
     }
 

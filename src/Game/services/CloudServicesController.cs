@@ -14,6 +14,7 @@ public sealed class CloudServicesController : Behaviour
 
     private const string Currency = "USD";
 
+    private readonly AnalyticsParameter[] impressionParameters = new AnalyticsParameter[6];
     private IAdRevenueCallbacks? adRevenue;
     private ICloudMessaging? messaging;
 
@@ -62,15 +63,14 @@ public sealed class CloudServicesController : Behaviour
 
     private void ReportImpression(string format, AdImpression impression)
     {
-        AnalyticsParameter[] parameters =
-        [
-            new("ad_platform", adRevenue!.MediationPlatform),
-            new("ad_source", impression.NetworkName),
-            new("ad_unit_name", impression.AdUnitIdentifier),
-            new("ad_format", format),
-            new("value", impression.Revenue),
-            new("currency", Currency),
-        ];
+        // Filled anew for each impression: the analytics encodes the parameters before it returns.
+        var parameters = impressionParameters;
+        parameters[0] = new("ad_platform", adRevenue!.MediationPlatform);
+        parameters[1] = new("ad_source", impression.NetworkName);
+        parameters[2] = new("ad_unit_name", impression.AdUnitIdentifier);
+        parameters[3] = new("ad_format", format);
+        parameters[4] = new("value", impression.Revenue);
+        parameters[5] = new("currency", Currency);
         var analytics = PlatformSdks.CloudServices.Analytics;
         analytics.LogEvent("ad_impression", parameters);
         analytics.LogEvent("custom_ad_impression", parameters);

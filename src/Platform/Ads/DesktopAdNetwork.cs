@@ -226,26 +226,38 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
 
         if (!initialized || random.NextDouble() >= settings.FillRate)
         {
-            Trace($"no fill for banner {banner.Unit}");
+            if (verbose)
+            {
+                Trace($"no fill for banner {banner.Unit}");
+            }
+
             RaiseBannerLoadFailed(banner.Unit, initialized ? "No fill" : "The SDK is not initialised.");
             return;
         }
 
         banner.Creative = NextCreative();
-        Trace($"banner {banner.Unit} loaded: {banner.Creative.Name}");
+        if (verbose)
+        {
+            Trace($"banner {banner.Unit} loaded: {banner.Creative.Name}");
+        }
+
         RaiseBannerLoaded(banner.Unit);
         ShowBannerIfLoaded(banner);
         if (banner.AutoRefresh && settings.BannerRefreshSeconds > 0)
         {
-            RealtimeTimers.After(settings.BannerRefreshSeconds, () =>
-            {
-                if (banner.AutoRefresh && banner.Generation == generation)
-                {
-                    LoadBanner(banner.Unit);
-                }
-            });
+            RefreshLater(banner, generation);
         }
     }
+
+    // Apart from FinishBannerLoad, so a banner refreshed by the game does not pay for this closure.
+    private void RefreshLater(BannerState banner, int generation) =>
+        RealtimeTimers.After(settings.BannerRefreshSeconds, () =>
+        {
+            if (banner.AutoRefresh && banner.Generation == generation)
+            {
+                LoadBanner(banner.Unit);
+            }
+        });
 
     /// <summary>Puts the banner's creative on screen when it is loaded and meant to be visible; each loaded creative is paid once.</summary>
     private void ShowBannerIfLoaded(BannerState banner)
@@ -255,13 +267,17 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
             return;
         }
 
-        Overlay.ShowBanner(creative, () => Click(creative, RaiseBannerClicked, banner.Unit));
+        Overlay.ShowBanner(creative, banner.Clicked ??= ClickOf(banner));
         if (banner.PaidGeneration != banner.Generation)
         {
             banner.PaidGeneration = banner.Generation;
             RaiseBannerRevenuePaid(new AdImpression(banner.Unit, NetworkName, "Banner", settings.BannerRevenue));
         }
     }
+
+    // Made once per banner (a lambda in ShowBannerIfLoaded would allocate its closure at every call): the
+    // click opens the page of the creative on screen at the time.
+    private Action ClickOf(BannerState banner) => () => Click(banner.Creative!, RaiseBannerClicked, banner.Unit);
 
     private void Click(HouseAdCreative creative, Action<string> clicked, string unit)
     {
@@ -296,6 +312,8 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         public int PaidGeneration { get; set; } = -1;
 
         public HouseAdCreative? Creative { get; set; }
+
+        public Action? Clicked { get; set; }
 
         public bool Visible { get; set; }
 

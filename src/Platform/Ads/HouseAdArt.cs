@@ -8,8 +8,26 @@ internal static class HouseAdArt
 {
     private const int Size = 256;
 
-    public static Sprite KeyArt(HouseAdCreative creative) =>
-        SpriteFactory.Get("house-ad-" + creative.Name, Size, Size, canvas => Draw(canvas, creative));
+    // Each creative's sprite name and painting, made once, so a banner that shows a creative again allocates nothing.
+    private static readonly Dictionary<HouseAdCreative, (string Name, Action<SpriteCanvas> Paint)> Painters = [];
+
+    public static Sprite KeyArt(HouseAdCreative creative)
+    {
+        (string Name, Action<SpriteCanvas> Paint) painter;
+        lock (Painters)
+        {
+            if (!Painters.TryGetValue(creative, out painter))
+            {
+                painter = ("house-ad-" + creative.Name, PainterOf(creative));
+                Painters[creative] = painter;
+            }
+        }
+
+        return SpriteFactory.Get(painter.Name, Size, Size, painter.Paint);
+    }
+
+    // Apart from KeyArt, whose every call would otherwise allocate this lambda's closure.
+    private static Action<SpriteCanvas> PainterOf(HouseAdCreative creative) => canvas => Draw(canvas, creative);
 
     private static void Draw(SpriteCanvas canvas, HouseAdCreative creative)
     {

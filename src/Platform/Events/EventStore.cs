@@ -47,6 +47,7 @@ public sealed class EventStore : IEventSink, IDisposable
     private readonly List<PendingEvent> queue = [];
     private Thread? writer;
     private SqliteConnection? connection;
+    private EventInsert? writes;
     private long recorded;
     private long settled;
     private bool closing;
@@ -359,34 +360,14 @@ public sealed class EventStore : IEventSink, IDisposable
         try
         {
             connection ??= OpenOrReplaceCorrupt();
-            using var transaction = connection.BeginTransaction();
-            using var insert = connection.CreateCommand();
-            insert.Transaction = transaction;
-            insert.CommandText = """
-                INSERT INTO events (time, service, name, parameters, uid, session, version, variant)
-                VALUES ($time, $service, $name, $parameters, $uid, $session, $version, $variant)
-                """;
-            insert.Parameters.AddWithValue("$session", Session);
-            insert.Parameters.AddWithValue("$version", Application.version);
-            var uid = insert.Parameters.Add("$uid", SqliteType.Text);
-            var variant = insert.Parameters.Add("$variant", SqliteType.Text);
-            var time = insert.Parameters.Add("$time", SqliteType.Text);
-            var service = insert.Parameters.Add("$service", SqliteType.Text);
-            var name = insert.Parameters.Add("$name", SqliteType.Text);
-            var parameters = insert.Parameters.Add("$parameters", SqliteType.Text);
-            insert.Prepare();
+            writes ??= new EventInsert(connection);
+            writes.Begin();
             foreach (var pending in batch)
             {
-                time.Value = pending.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-                service.Value = pending.Service;
-                name.Value = pending.Name;
-                parameters.Value = pending.Parameters;
-                uid.Value = InstallIdentity.NewId();
-                variant.Value = pending.Variant;
-                insert.ExecuteNonQuery();
+                writes.Add(pending.Time, pending.Service, pending.Name, pending.Parameters, Session, pending.Variant);
             }
 
-            transaction.Commit();
+            writes.Commit();
             Committed?.Invoke();
         }
 #pragma warning disable CA1031 // The writer thread must outlive any failure of the disk or the database, or the process dies with it.
@@ -418,6 +399,10 @@ public sealed class EventStore : IEventSink, IDisposable
 
     private void CloseConnection()
     {
+        // The statements first: a connection closes only once its statements are finalised. Closing
+        // it rolls back a batch whose transaction was begun and not committed.
+        writes?.Dispose();
+        writes = null;
         connection?.Dispose();
         connection = null;
     }

@@ -12,7 +12,7 @@ public static class InstallIdentity
 {
     public const string FileName = "install-id";
 
-    private const int IdLength = 32;
+    internal const int IdLength = 32;
 
     public static string Load(string folder)
     {

@@ -22,8 +22,15 @@ public static class SdkEventEncoding
 {
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static string Map(IReadOnlyDictionary<string, object>? map, float? valueToSum = null) => Write(writer =>
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? Buffer;
+
+    [ThreadStatic]
+    private static Utf8JsonWriter? Writer;
+
+    public static string Map(IReadOnlyDictionary<string, object>? map, float? valueToSum = null) => Write((map, valueToSum), static (writer, state) =>
     {
+        var (map, valueToSum) = state;
         writer.WriteStartObject();
         if (valueToSum is { } sum)
         {
@@ -43,20 +50,20 @@ public static class SdkEventEncoding
         writer.WriteEndObject();
     });
 
-    public static string Parameters(IReadOnlyList<AnalyticsParameter> parameters) => Write(writer =>
+    public static string Parameters(IReadOnlyList<AnalyticsParameter> parameters) => Write(parameters, static (writer, parameters) =>
     {
         writer.WriteStartArray();
-        foreach (var parameter in parameters)
+        for (var i = 0; i < parameters.Count; i++)
         {
-            WritePair(writer, parameter.Name, parameter.Value);
+            WritePair(writer, parameters[i].Name, parameters[i].Value);
         }
 
         writer.WriteEndArray();
     });
 
-    public static string TextPairs(IReadOnlyList<KeyValuePair<string, string>> pairs) => Write(writer => WritePairs(writer, pairs));
+    public static string TextPairs(IReadOnlyList<KeyValuePair<string, string>> pairs) => Write(pairs, static (writer, pairs) => WritePairs(writer, pairs));
 
-    public static string AdRevenue(AttributionAdRevenue record) => Write(writer =>
+    public static string AdRevenue(AttributionAdRevenue record) => Write(record, static (writer, record) =>
     {
         writer.WriteStartObject();
         writer.WriteString("source", record.Source);
@@ -74,9 +81,9 @@ public static class SdkEventEncoding
     private static void WritePairs(Utf8JsonWriter writer, IReadOnlyList<KeyValuePair<string, string>> pairs)
     {
         writer.WriteStartArray();
-        foreach (var (key, value) in pairs)
+        for (var i = 0; i < pairs.Count; i++)
         {
-            WritePair(writer, key, value);
+            WritePair(writer, pairs[i].Key, pairs[i].Value);
         }
 
         writer.WriteEndArray();
@@ -130,14 +137,17 @@ public static class SdkEventEncoding
         }
     }
 
-    private static string Write(Action<Utf8JsonWriter> body)
+    // One buffer and writer per thread, reset for each event: only the finished text is new.
+    private static string Write<TState>(TState state, Action<Utf8JsonWriter, TState> body)
     {
-        var buffer = new ArrayBufferWriter<byte>(128);
-        using (var writer = new Utf8JsonWriter(buffer, Options))
-        {
-            body(writer);
-        }
+        var buffer = Buffer ??= new ArrayBufferWriter<byte>(256);
+        var writer = Writer ??= new Utf8JsonWriter(buffer, Options);
+        buffer.ResetWrittenCount();
 
+        // Also clears what a half-written event that threw left behind.
+        writer.Reset(buffer);
+        body(writer, state);
+        writer.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }
