@@ -36,6 +36,8 @@ internal static class SimulationCost
         WarmUp(parts, balls);
         using var host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();
+        // As --simulate runs: no one watches, so no draw lists are built.
+        RenderPipeline.Backend = new UnseenRenderBackend();
         var steps = 0;
         JitterReplica? replica = null;
         var phases = new double[(int)JitterWorld.Timings.Last];
@@ -134,6 +136,7 @@ internal static class SimulationCost
     {
         using var host = new HeadlessHost(GameContent.Register);
         EngineLog.Sink = new NullLogSink();
+        RenderPipeline.Backend = new UnseenRenderBackend();
         new LoopSimulation(new SimulationOptions { Seconds = 30, Parts = parts, Balls = balls }).Run(host);
     }
 

@@ -48,6 +48,7 @@ internal static class SimulationRunner
             options.Width,
             options.Height);
         EngineLog.Sink = LogSetup.WithFile(host.Log);
+        RenderPipeline.Backend = new UnseenRenderBackend();
         var simulation = new LoopSimulation(new SimulationOptions
         {
             Seconds = seconds,

@@ -11,6 +11,9 @@ public interface IRenderBackend
     /// <summary>True while frames draw nothing (a minimised window): the engine then builds no draw list.</summary>
     bool Paused => false;
 
+    /// <summary>True when nothing is ever shown to a player (a headless run): what waits for a player's eye need not wait.</summary>
+    bool Headless => false;
+
     /// <summary>Submits one frame: each camera's draw list as the engine built it, then the overlay passes through a painter.</summary>
     void RenderFrame(FrameDrawList frame);
 }
@@ -18,6 +21,20 @@ public interface IRenderBackend
 /// <summary>Draws nothing; the engine still builds every frame's draw list, so culling runs headless as in the window.</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
+    public bool Headless => true;
+
+    public void RenderFrame(FrameDrawList frame)
+    {
+    }
+}
+
+/// <summary>Draws nothing and builds nothing: for a fast-forward that no one watches, where the draw lists would only cost time.</summary>
+public sealed class UnseenRenderBackend : IRenderBackend
+{
+    public bool Paused => true;
+
+    public bool Headless => true;
+
     public void RenderFrame(FrameDrawList frame)
     {
     }

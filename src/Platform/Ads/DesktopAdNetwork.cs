@@ -178,7 +178,7 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         var rewarded = kind == FullScreenAdKind.Rewarded;
         var ad = new FullScreenAd(kind, creative, rewarded ? settings.RewardedSeconds : settings.InterstitialSeconds)
         {
-            AutoClose = settings.AutoClose == AdAutoClose.Always || (settings.AutoClose == AdAutoClose.WhenHeadless && RenderPipeline.Backend is NullRenderBackend),
+            AutoClose = settings.AutoClose == AdAutoClose.Always || (settings.AutoClose == AdAutoClose.WhenHeadless && RenderPipeline.Backend.Headless),
             Watch = settings.RewardedWatch,
             Rewarded = () =>
             {
