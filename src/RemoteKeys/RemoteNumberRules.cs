@@ -5,7 +5,8 @@ namespace Tumbletower.RemoteKeys;
 /// outside its range (it plays with the default), the services host refuses to serve a document that
 /// holds one, and an editor of the document checks against the same rows. Prices and multipliers are
 /// positive and bounded so that no price leaves the money's range; cooldowns that pace a repeating
-/// show are at least a second; counts are never negative.
+/// show are at least a second; counts are never negative. <see cref="RemoteKeyTable"/> holds these rows
+/// beside the switches and texts.
 /// </summary>
 public static class RemoteNumberRules
 {
@@ -67,49 +68,6 @@ public static class RemoteNumberRules
 
     /// <summary>The rule of a key; null for a key that is not numeric or not the game's.</summary>
     public static RemoteNumberRule? Find(string key) => ByKey.GetValueOrDefault(key);
-
-    /// <summary>Why a key's text is refused; null when the key has no rule or the text is one of its values.</summary>
-    public static string? Problem(string key, string? text) =>
-        key == OfferSeconds.Key ? OutOfRange(key, text) : Find(key)?.Problem(text);
-
-    /// <summary>
-    /// Why a key's value reads as a number outside its range, or holds an offer entry whose seconds do;
-    /// null otherwise. A text that is not a number is not out of range: the game reads it as the default.
-    /// </summary>
-    public static string? OutOfRange(string key, string? text)
-    {
-        if (key != OfferSeconds.Key)
-        {
-            return Find(key) is { } rule && rule.Judge(text) == RemoteNumberVerdict.OutOfRange ? rule.Problem(text) : null;
-        }
-
-        foreach (var entry in (text ?? string.Empty).Split(','))
-        {
-            var parts = entry.Split('_');
-            if (parts.Length > 1 && OfferSeconds.Judge(parts[1]) == RemoteNumberVerdict.OutOfRange)
-            {
-                return $"\"{key}\" has the entry '{entry}', whose {parts[1]} seconds lie outside {OfferSeconds.RangeText}";
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The problems of a whole document of key → text, in its order; empty when every value passes.</summary>
-    public static IReadOnlyList<string> Problems(IEnumerable<KeyValuePair<string, string>> values)
-    {
-        ArgumentNullException.ThrowIfNull(values);
-        var problems = new List<string>();
-        foreach (var (key, text) in values)
-        {
-            if (Problem(key, text) is { } problem)
-            {
-                problems.Add(problem);
-            }
-        }
-
-        return problems;
-    }
 
     private static RemoteNumberRule Int(string key, double min, double max, double value, string meaning) =>
         new(key, RemoteNumberKind.Int, min, max, value, meaning);

@@ -7,7 +7,8 @@ namespace Tumbletower.Services;
 /// The checks of the served documents. The remote-configuration document is a JSON object of key →
 /// text (numbers and switches may be written bare), or defaults and named variants of such objects (see
 /// <see cref="RemoteConfigVariants"/>); every numeric key the game reads must hold a value of its kind
-/// within its range, in every variant, or the document is not served at all and the game keeps its last values.
+/// within its range, every switch "true" or "false" and every offer entry seconds within theirs, in every
+/// variant (<see cref="RemoteKeyTable"/>), or the document is not served at all and the game keeps its last values.
 /// </summary>
 internal static class RemoteConfigDocument
 {
@@ -154,7 +155,7 @@ internal static class RemoteConfigDocument
             {
                 problems.Add($"{where}\"{member.Name}\" is a JSON {member.Value.ValueKind}, not text");
             }
-            else if (RemoteNumberRules.Problem(member.Name, text) is { } problem)
+            else if (RemoteKeyTable.Problem(member.Name, text) is { } problem)
             {
                 problems.Add(where + problem);
             }

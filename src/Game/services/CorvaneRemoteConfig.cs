@@ -1,4 +1,5 @@
 using Tumbletower.Engine;
+using Tumbletower.RemoteKeys;
 
 namespace Tumbletower.Game;
 
@@ -46,7 +47,7 @@ public sealed class CorvaneRemoteConfig
 
     /// <summary>
     /// Replaces the content with the entries in list order; a later entry overwrites an earlier one of the
-    /// same key. A number outside its key's range is left out (its key reads as the default).
+    /// same key. A value the key's table row refuses (a number outside its range, a switch that is not one) is left out (its key reads as the default).
     /// </summary>
     public void Initialize(RemoteParameters? fetchedKeys)
     {
@@ -74,6 +75,9 @@ public sealed class CorvaneRemoteConfig
     public long GetLong(string key, long def) => RemoteValueText.TryReadLong(Text(key), out var value) ? value : def;
 
     public bool GetBool(string key, bool def) => RemoteValueText.TryReadBool(Text(key), out var value) ? value : def;
+
+    /// <summary>A switch of the remote-key table, read with the table's default.</summary>
+    public bool GetSwitch(string key) => RemoteSwitchRules.Of(key).Read(Text(key));
 
     public float GetFloat(string key, float def) => RemoteValueText.TryReadFloat(Text(key), out var value) ? value : def;
 

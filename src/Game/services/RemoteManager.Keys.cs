@@ -163,36 +163,36 @@ public sealed partial class RemoteManager
 
     public bool InfoDisplayActive => infoDisplayActive;
 
-    /// <summary>Reads every key from the store with its type's getter and default, in table order.</summary>
+    /// <summary>Reads every key from the store with its type's getter and default (the switches' from the remote-key table), in table order.</summary>
     public void Init()
     {
         var config = CorvaneRemoteConfig.Instance;
         var defaults = RemoteDefaultSettings.Load();
         rateUsRequest = config.GetInt(RATE_US_REQUEST, 45);
         interstitialTime = config.GetInt(INTERSTITIAL_TIME, 70);
-        interstitialActive = config.GetBool(INTERSTITIAL_ACTIVE, true);
+        interstitialActive = config.GetSwitch(INTERSTITIAL_ACTIVE);
         coffeeBreakGiftAmount = config.GetInt(COFFEE_BREAK_GIFT_AMOUNT, 100);
-        coffeeBreakGiftStatus = config.GetBool(COFFEE_BREAK_GIFT_STATUS, true);
-        coffeeBreakTutorialState = config.GetBool(COFFEE_BREAK_TUTORIAL_STATE, true);
+        coffeeBreakGiftStatus = config.GetSwitch(COFFEE_BREAK_GIFT_STATUS);
+        coffeeBreakTutorialState = config.GetSwitch(COFFEE_BREAK_TUTORIAL_STATE);
         interstitialFillTime = config.GetFloat(INTERSTITIAL_FILL_TIME, 3f);
-        coffeeBreakLoadingBarStatus = config.GetBool(COFFEE_BREAK_LOADING_BAR_STATUS, false);
-        coffeeBreakPanelStatus = config.GetBool(COFFEE_BREAK_PANEL_STATUS, true);
-        coffeeBreakRWButtonStatus = config.GetBool(COFFEE_BREAK_RW_BUTTON_STATUS, false);
+        coffeeBreakLoadingBarStatus = config.GetSwitch(COFFEE_BREAK_LOADING_BAR_STATUS);
+        coffeeBreakPanelStatus = config.GetSwitch(COFFEE_BREAK_PANEL_STATUS);
+        coffeeBreakRWButtonStatus = config.GetSwitch(COFFEE_BREAK_RW_BUTTON_STATUS);
         coffeeBreakRWButtonMultiplier = config.GetInt(COFFEE_BREAK_RW_BUTTON_MULTIPLIER, 2);
         appOpenToken = config.Get(APP_OPEN_TOKEN, defaults.appOpenToken);
         rateUsLinkDRD = config.Get(RATE_US_LINK_DRD, string.Empty);
         rateUsLinkIOS = config.Get(RATE_US_LINK_IOS, string.Empty);
         bannerRefreshTime = config.GetInt(BANNER_REFRESH_TIME, 25);
-        bannerRefreshManually = config.GetBool(BANNER_REFRESH_MANUALLY, true);
+        bannerRefreshManually = config.GetSwitch(BANNER_REFRESH_MANUALLY);
         offerNoThanksDelay = config.GetFloat(OFFER_NO_THANKS_DELAY, 3f);
         offerDataFunnel = CorvaneEnum.ConvertOfferData(config.Get(OFFER_DATA_FUNNEL, "speed_45_true,autotap_45_true,incomeboost_45_true"));
         offerPanelActivationTime = config.GetFloat(OFFER_PANEL_ACTIVATION_TIME, 0.2f);
         offerActivationFunnel = CorvaneEnum.ConvertOfferActivationFunnel(config.Get(OFFER_ACTIVATION_FUNNEL, "incomeboost,speed,autotap"));
         offerPanelRelatedButtonsFunnel = CorvaneEnum.GetRelatedOfferButtonsFunnel(config.Get(OFFER_PANEL_RELATED_BUTTONS_FUNNEL, "IncomeBoostOffer-AutoTapOffer-StairSpeedOffer"));
-        firstOfferNoThanksState = config.GetBool(FIRST_OFFER_NO_THANKS_STATUS, false);
+        firstOfferNoThanksState = config.GetSwitch(FIRST_OFFER_NO_THANKS_STATUS);
         offerFirstActivationCooldown = config.GetInt(OFFER_FIRST_ACTIVATION_COOLDOWN, 90);
         offerActivationCooldown = config.GetInt(OFFER_ACTIVATION_COOLDOWN, 60);
-        crossPromoIsActive = config.GetBool(CP_IS_ACTIVE, true);
+        crossPromoIsActive = config.GetSwitch(CP_IS_ACTIVE);
         crossPromoJsonURL = config.Get(CP_JSON_URL, defaults.CrossPromoJsonUrl);
         crossPromoGameFunnel = CorvaneEnum.ConvertCPFunnel(config.Get(CP_GAME_FUNNEL, "0,1"));
         crossPromoActivationLevel = config.GetInt(CP_ACTIVATION_LEVEL, 30);
@@ -204,9 +204,9 @@ public sealed partial class RemoteManager
         addPriceMultiplier = config.GetFloat(ADD_PRICE_MULTIPLIER, 1f);
         mergePriceMultiplier = config.GetFloat(MERGE_PRICE_MULTIPLIER, 1f);
         extendPriceMultiplier = config.GetFloat(EXTEND_PRICE_MULTIPLIER, 1f);
-        spinPanelStatus = config.GetBool(SPIN_PANEL_STATUS, true);
+        spinPanelStatus = config.GetSwitch(SPIN_PANEL_STATUS);
         spinPanelActivationLevel = config.GetInt(SPIN_PANEL_ACTIVATION_LEVEL, 2);
-        infoDisplayActive = config.GetBool(INFO_DISPLAY_ACTIVE, false);
+        infoDisplayActive = config.GetSwitch(INFO_DISPLAY_ACTIVE);
         shopFreeMoneyAmount = config.GetInt(SHOP_FREE_MONEY_AMOUNT, 1000);
         ReadRewardScales(config);
     }

@@ -10,12 +10,7 @@ internal static class RemoteValueText
     public static bool TryReadLong(string? text, out long value) => RemoteNumberText.TryReadLong(text, out value);
 
     /// <summary>"True" or "False" in any letter case, white space around it allowed; nothing else (not "1" or "0").</summary>
-    public static bool TryReadBool(string? text, out bool value)
-    {
-        var trimmed = text.AsSpan().Trim();
-        value = trimmed.Equals(bool.TrueString, StringComparison.OrdinalIgnoreCase);
-        return value || trimmed.Equals(bool.FalseString, StringComparison.OrdinalIgnoreCase);
-    }
+    public static bool TryReadBool(string? text, out bool value) => RemoteSwitchRule.TryRead(text, out value);
 
     public static bool TryReadFloat(string? text, out float value) => RemoteNumberText.TryReadFloat(text, out value);
 

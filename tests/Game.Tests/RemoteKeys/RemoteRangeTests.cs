@@ -83,6 +83,55 @@ public sealed class RemoteRangeTests : IDisposable
         Assert.DoesNotContain(game.Host.Log.Entries, entry => entry.Level == LogLevel.Warning);
     }
 
+    // One row per switch: the property that reads it. A text that is not "true" or "false" is refused.
+    public static TheoryData<string, string> Switches => new()
+    {
+        { "interstitial_active", "InterstitialActive" },
+        { "coffee_break_gift_status", "CoffeeBreakGiftStatus" },
+        { "coffee_break_tutorial_state", "CoffeeBreakTutorialState" },
+        { "coffee_break_loading_bar_status", "CoffeeBreakLoadingBarStatus" },
+        { "coffee_break_panel_status", "CoffeeBreakPanelStatus" },
+        { "coffee_break_rw_button_status", "CoffeeBreakRWButtonStatus" },
+        { "banner_refresh_manually", "BannerRefreshManually" },
+        { "first_offer_no_thanks_status", "FirstOfferNoThanksState" },
+        { "cross_promo_is_active", "CrossPromoIsActive" },
+        { "spin_panel_status", "SpinPanelStatus" },
+        { "info_display_active", "InfoDisplayActive" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void ASwitchThatIsNotTrueOrFalseReadsAsTheDefaultWithOneWarningAndIsNotKept(string key, string property)
+    {
+        var rule = RemoteSwitchRules.Find(key)!;
+        var opposite = rule.Default ? "false" : "true";
+        foreach (var text in new[] { "1", "0", "yes", string.Empty })
+        {
+            var warned = Warnings(key);
+            ReloadWith((key, text), ("add_price_multiplier", "2"));
+
+            Assert.Equal(rule.Default, ReadSwitch(property));
+            Assert.Equal(warned + 1, Warnings(key));
+            Assert.Null(CorvaneRemoteConfig.Instance.Get(key, null!));
+            Assert.Equal("2", CorvaneRemoteConfig.Instance.Get("add_price_multiplier", null!));
+        }
+
+        ReloadWith((key, $" {opposite.ToUpperInvariant()} "));
+        Assert.Equal(!rule.Default, ReadSwitch(property));
+    }
+
+    [Fact]
+    public void EverySwitchOfTheTableHasARowAndItsDefaultIsTheGames()
+    {
+        ReloadWith();
+
+        Assert.Equal(RemoteSwitchRules.All.Select(rule => rule.Key), Switches.Select(row => (string)row[0]));
+        foreach (var row in Switches)
+        {
+            Assert.Equal(RemoteSwitchRules.Find((string)row[0])!.Default, ReadSwitch((string)row[1]));
+        }
+    }
+
     [Theory]
     [InlineData("speed_-5_true,autotap_45_true", true)]
     [InlineData("speed_45_true,autotap_86400_true", true)]
@@ -102,6 +151,11 @@ public sealed class RemoteRangeTests : IDisposable
 
     private float Read(string property) =>
         Convert.ToSingle(typeof(RemoteManager).GetProperty(property)!.GetValue(RemoteManager.Instance), CultureInfo.InvariantCulture);
+
+    private int Warnings(string key) =>
+        game.Host.Log.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Message.Contains(key, StringComparison.Ordinal));
+
+    private bool ReadSwitch(string property) => (bool)typeof(RemoteManager).GetProperty(property)!.GetValue(RemoteManager.Instance)!;
 
     private void ReloadWith(params (string Key, string? Value)[] entries)
     {

@@ -33,15 +33,15 @@ internal static class RemoteValuesForm
 
     public static string Cell(int column, int row) => "v" + Number(column) + "r" + Number(row);
 
-    /// <summary>The rows the editor shows: the document's keys, then the game's numeric keys it lacks.</summary>
+    /// <summary>The rows the editor shows: the document's keys, then the keys of the game's table it lacks.</summary>
     public static IReadOnlyList<string> RowKeys(RemoteValues values)
     {
         var keys = values.Keys().ToList();
-        foreach (var rule in RemoteNumberRules.All.Append(RemoteNumberRules.OfferSeconds))
+        foreach (var row in RemoteKeyTable.All)
         {
-            if (!keys.Contains(rule.Key, StringComparer.Ordinal))
+            if (!keys.Contains(row.Key, StringComparer.Ordinal))
             {
-                keys.Add(rule.Key);
+                keys.Add(row.Key);
             }
         }
 

@@ -8,8 +8,8 @@ namespace Tumbletower.Services.Dashboard;
 /// <summary>
 /// The remote-values editor: one row per key with the game's rule for it (kind, range, the game's own
 /// default), the defaults' column and one column per variant (name, weight, a box to remove it), and one
-/// empty column to add a variant. The rows are the document's keys and every numeric key of the game's
-/// table; a key outside both is not the editor's to add (the game would not read it).
+/// empty column to add a variant. The rows are the document's keys and every key of the game's
+/// table (numbers, switches, texts); a key outside both is not the editor's to add (the game would not read it).
 /// </summary>
 internal static class RemoteValuesPage
 {
@@ -89,17 +89,9 @@ internal static class RemoteValuesPage
         body.Append("</tr>\n");
     }
 
-    private static string Rule(string key)
-    {
-        if (key == RemoteNumberRules.OfferSeconds.Key)
-        {
-            return $"entries name_seconds_bool, seconds {RemoteNumberRules.OfferSeconds.RangeText}";
-        }
-
-        return RemoteNumberRules.Find(key) is { } rule
-            ? string.Create(CultureInfo.InvariantCulture, $"{(rule.Kind == RemoteNumberKind.Int ? "whole number" : "number")} {rule.RangeText}, else {rule.Default}: {rule.Meaning}")
-            : "text (no numeric rule)";
-    }
+    private static string Rule(string key) => RemoteKeyTable.Find(key) is { } row
+        ? $"{row.Rule}, else {(row.Default is null ? "the built-in setting" : row.Default.Length == 0 ? "empty" : row.Default)}: {row.Meaning}"
+        : "text (not a key of the game's table)";
 
     private static string Find(IReadOnlyList<KeyValuePair<string, string>> values, string key)
     {

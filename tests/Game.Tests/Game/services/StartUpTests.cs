@@ -171,6 +171,24 @@ public sealed class StartUpTests : IDisposable
         Assert.Single(game.Host.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("add_price_multiplier", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFetchedSwitchThatIsNotTrueOrFalseIsPlayedAsTheDefaultAndNotSaved()
+    {
+        FakeSdks? fakes = null;
+        using var game = backend.Game(playerFolder, _ => fakes = FakeSdks.Install());
+        fakes!.Cloud.FakeRemoteConfig.Served.Add(new("spin_panel_status", "0"));
+        fakes.Cloud.FakeRemoteConfig.Served.Add(new("interstitial_active", "false"));
+
+        ServicesBackend.RunToGameScene(game);
+
+        Assert.True(RemoteManager.Instance.SpinPanelStatus);
+        Assert.False(RemoteManager.Instance.InterstitialActive);
+        var savedCopy = File.ReadAllText(SavedConfigPath);
+        Assert.DoesNotContain("spin_panel_status", savedCopy, StringComparison.Ordinal);
+        Assert.Contains("interstitial_active", savedCopy, StringComparison.Ordinal);
+        Assert.Single(game.Host.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("spin_panel_status", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("unreadable saved copy")]
     [InlineData("saved copy cannot be written")]

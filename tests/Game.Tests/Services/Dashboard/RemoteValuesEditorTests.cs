@@ -22,6 +22,10 @@ public sealed class RemoteValuesEditorTests : IDisposable
     [InlineData("d0", "0", "defaults: \"add_price_multiplier\" is '0', outside 0.01 … 50")]
     [InlineData("v1r0", "99", "variant \"B\": \"add_price_multiplier\" is '99', outside 0.01 … 50")]
     [InlineData("v0r2", "soon", "variant \"A\": \"rate_us_request\" is 'soon', which is not a whole number")]
+    [InlineData("d1", "yes", "defaults: \"interstitial_active\" is 'yes', which is not true or false")]
+    [InlineData("d1", "1", "defaults: \"interstitial_active\" is '1', which is not true or false")]
+    [InlineData("v1r1", "off", "variant \"B\": \"interstitial_active\" is 'off', which is not true or false")]
+    [InlineData("v0r1", "0", "variant \"A\": \"interstitial_active\" is '0', which is not true or false")]
     [InlineData("v1w", "0", "variant \"B\": \"weight\" is not a whole number from 1 to 1000000")]
     [InlineData("v1w", "heavy", "variant \"B\": \"weight\" is not a whole number from 1 to 1000000")]
     [InlineData("v1n", "A", "variant 1: the name \"A\" is taken by an earlier variant")]
@@ -36,6 +40,32 @@ public sealed class RemoteValuesEditorTests : IDisposable
         var (_, problems) = RemoteValuesForm.Read(form, Current);
 
         Assert.Contains(problem, problems);
+    }
+
+    [Theory]
+    [InlineData("false")]
+    [InlineData(" TRUE ")]
+    [InlineData("False")]
+    public void A_switch_of_true_or_false_in_any_case_is_saved_as_written(string value)
+    {
+        var (values, problems) = RemoteValuesForm.Read(Form(Fields().Append(("v1r1", value)).ToArray()), Current);
+
+        Assert.Empty(problems);
+        Assert.Contains(new KeyValuePair<string, string>("interstitial_active", value), values.Variants[1].Values);
+    }
+
+    [Theory]
+    [InlineData("interstitial_active", "switch: true or false, else true: interstitials are shown")]
+    [InlineData("info_display_active", "switch: true or false, else false:")]
+    [InlineData("add_price_multiplier", "number 0.01 … 50, else 1:")]
+    [InlineData("offer_data_funnel", "text of entries offer_seconds_flag, seconds 0 … 3600, else speed_45_true,autotap_45_true,incomeboost_45_true:")]
+    [InlineData("cross_promo_game_funnel", "text, else 0,1:")]
+    public void Each_row_shows_its_keys_kind_and_default(string key, string rule)
+    {
+        var page = RemoteValuesPage.Render(new(Current, "none", "token", [], false, null));
+
+        var row = page[page.IndexOf($"<tr data-key=\"{key}\">", StringComparison.Ordinal)..];
+        Assert.StartsWith($"<td class=\"rule\">{System.Net.WebUtility.HtmlEncode(rule)}", row[row.IndexOf("<td class=\"rule\">", StringComparison.Ordinal)..], StringComparison.Ordinal);
     }
 
     [Fact]
