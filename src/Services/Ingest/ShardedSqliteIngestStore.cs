@@ -12,7 +12,6 @@ namespace Tumbletower.Services;
 public sealed class ShardedSqliteIngestStore : IIngestStore
 {
     private readonly SqliteIngestStore[] shards;
-    private int nextFirstShard;
 
     /// <param name="path">The first file; the others are named after it.</param>
     /// <param name="shardCount">How many files, at least one.</param>
@@ -54,10 +53,7 @@ public sealed class ShardedSqliteIngestStore : IIngestStore
 
     public int Store(EventBatch batch) => StoreAll([batch])[0];
 
-    /// <summary>
-    /// Each file's part of the group in one transaction of that file (a group of the writer is one file's
-    /// alone); callers at once start at different files, so they seldom wait on one another's commit.
-    /// </summary>
+    /// <summary>Each file's part of the group in one transaction of that file (a group of the writer is one file's alone).</summary>
     public int[] StoreAll(IReadOnlyList<EventBatch> batches)
     {
         ArgumentNullException.ThrowIfNull(batches);
@@ -73,10 +69,8 @@ public sealed class ShardedSqliteIngestStore : IIngestStore
         }
 
         var stored = new int[batches.Count];
-        var first = (int)((uint)Interlocked.Increment(ref nextFirstShard) % (uint)shards.Length);
-        for (var step = 0; step < shards.Length; step++)
+        for (var shard = 0; shard < shards.Length; shard++)
         {
-            var shard = (first + step) % shards.Length;
             if (parts[shard] is not { } part)
             {
                 continue;
