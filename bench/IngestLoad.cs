@@ -18,6 +18,7 @@ internal static class IngestLoad
     private const string Usage = """
         ingest-load [--installs N] [--events N] [--batch-seconds S] [--seconds S] [--burst-batches N]
                     [--in-flight N] [--servers sqlite,postgres,bare] [--long]
+          sqliteN (sqlite2, sqlite4 …): the SQLite store spread over N files
           defaults: 10000 installs, 10 events a batch, a batch every 2 s each (50,000 events/s offered),
           20 s steady after a 5 s warm-up, a burst of 5 batches from every install, 512 in flight;
           --long holds the steady load for 10 minutes
@@ -38,8 +39,8 @@ internal static class IngestLoad
         {
             switch (server)
             {
-                case "sqlite":
-                    RunSqlite(options);
+                case ['s', 'q', 'l', 'i', 't', 'e', .. var count] when count.Length == 0 || int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out _):
+                    RunSqlite(options, count.Length == 0 ? 1 : int.Parse(count, CultureInfo.InvariantCulture));
                     break;
                 case "postgres":
                     RunPostgres(options);
@@ -58,23 +59,25 @@ internal static class IngestLoad
         }
     }
 
-    private static void RunSqlite(Options options)
+    /// <summary><paramref name="shards"/>: how many SQLite files the host spreads the events over.</summary>
+    private static void RunSqlite(Options options, int shards)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tumbletower-load-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             var file = Path.Combine(folder, SqliteIngestStore.FileName);
-            using (var host = ServerProcess.Start("services host, SQLite", HostAssembly, "--urls", "http://127.0.0.1:0", "--data-dir", folder))
+            var name = shards == 1 ? "services host, SQLite" : string.Create(CultureInfo.InvariantCulture, $"services host, SQLite in {shards} files");
+            using (var host = ServerProcess.Start(name, HostAssembly, "--urls", "http://127.0.0.1:0", "--data-dir", folder, "--event-shards", shards.ToString(CultureInfo.InvariantCulture)))
             {
                 Measure(options, host, stored: () =>
                 {
-                    using var store = new SqliteIngestStore(file);
+                    using var store = new ShardedSqliteIngestStore(file, shards);
                     return store.Count();
                 }, database: null);
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  studio-events.db with its WAL: {FolderBytes(folder) / 1e6:0} MB"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  studio-events*.db with their WALs: {FolderBytes(folder) / 1e6:0} MB"));
         }
         finally
         {

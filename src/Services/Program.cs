@@ -16,6 +16,8 @@ internal static class Program
           --db CONNECTION    keep the events in PostgreSQL instead (an Npgsql connection string such as
                              "Host=127.0.0.1;Port=5432;Database=studio;Username=studio"; leave the password out and give it
                              in PGPASSWORD or a pgpass file to keep it out of the process list; it is never printed)
+          --event-shards N   spread the events over N SQLite files written at once (1 to 16; default 1: studio-events.db
+                             alone; the others are studio-events.1.db …); keep N once the folder holds events
           --log-requests N   log one request in N (1: every request; default: only server errors)
           --dashboard-token-file FILE
                              the file whose first line is the token of the dashboard (/dashboard) and its
@@ -24,6 +26,8 @@ internal static class Program
           --help             show this text
         Exit codes: 2 a command line it cannot follow (malformed --urls included), 3 an address it cannot listen on.
         """;
+
+    private const int MaxEventShards = 16;
 
     private const int BadCommandLine = 2;
     private const int CannotListen = 3;
@@ -53,6 +57,10 @@ internal static class Program
                         return BadCommandLine;
                     }
 
+                    break;
+                case "--event-shards" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var shards) && shards is >= 1 and <= MaxEventShards:
+                    options = options with { EventStoreShards = shards };
+                    i++;
                     break;
                 case "--log-requests" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var every):
                     options = options with { LogEveryRequest = every };
@@ -91,10 +99,12 @@ internal static class Program
         }
 
         await using var running = host.ConfigureAwait(false);
-        Console.WriteLine(options.EventDatabase is { } database ? $"Events go to PostgreSQL {database}" : $"Events go to {Path.Combine(host.DataFolder, SqliteIngestStore.FileName)}");
+        Console.WriteLine(options.EventDatabase is { } database ? $"Events go to PostgreSQL {database}" : $"Events go to {Path.Combine(host.DataFolder, SqliteIngestStore.FileName)}{ShardsNote(options.EventStoreShards)}");
         Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
         Console.WriteLine(token is null ? DashboardEndpoints.DisabledReason : $"The dashboard is at {host.Address}dashboard");
         await host.WaitForShutdownAsync().ConfigureAwait(false);
         return 0;
     }
+
+    private static string ShardsNote(int shards) => shards == 1 ? "" : string.Create(CultureInfo.InvariantCulture, $" and {shards - 1} files beside it");
 }

@@ -77,7 +77,7 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         var app = builder.Build();
         IIngestStore events = options.EventDatabase is { } database
             ? new PostgresIngestStore(database)
-            : new SqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName));
+            : new ShardedSqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName), options.EventStoreShards);
         ServicesEndpoints.Map(app, dataFolder, options, events);
         try
         {

@@ -37,6 +37,12 @@ public sealed record ServicesHostOptions
     /// <summary>The SQLite file the ingested events go to; null: studio-events.db in the data folder.</summary>
     public string? EventStoreFile { get; init; }
 
+    /// <summary>
+    /// How many SQLite files the events are spread over (1, the default: the one file), each written by a
+    /// writer of its own; see <see cref="ShardedSqliteIngestStore"/>. Keep it once a folder holds events.
+    /// </summary>
+    public int EventStoreShards { get; init; } = 1;
+
     /// <summary>The PostgreSQL database the ingested events go to instead of the SQLite file; null: the SQLite file.</summary>
     public EventDatabase? EventDatabase { get; init; }
 

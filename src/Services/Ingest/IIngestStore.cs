@@ -15,6 +15,12 @@ public interface IIngestStore : IDisposable
     /// <summary>How many calls of <see cref="StoreAll"/> may run at once (1: one at a time).</summary>
     int ConcurrentWriters { get; }
 
+    /// <summary>Whether each batch belongs to one writer (<see cref="WriterOf"/>); false, as for most stores, when any writer may keep any batch.</summary>
+    bool RoutesBatches => false;
+
+    /// <summary>When <see cref="RoutesBatches"/>: the writer (0 to <see cref="ConcurrentWriters"/> − 1) whose groups the batch must go in, always the same for the batch's install.</summary>
+    int WriterOf(EventBatch batch) => 0;
+
     /// <summary>How many events the store holds.</summary>
     long Count();
 

@@ -6,7 +6,8 @@ namespace Tumbletower.Services;
 /// The writer in front of the store: requests queue their batches (a bounded queue; a full one holds
 /// the request back) and a writer thread keeps whatever has queued in one transaction, so many
 /// batches share one commit and its sync; there are as many threads as the store can write groups at
-/// once. A request learns its batch's count only after its commit.
+/// once. A store whose batches each belong to one writer (a store of several files) gives every writer
+/// a queue of its own, so a group is all of one writer's. A request learns its batch's count only after its commit.
 /// When a group cannot be kept, its batches are tried one by one, so a batch the store cannot take
 /// fails alone.
 /// </summary>
@@ -14,8 +15,9 @@ public sealed class IngestWriter : IDisposable
 {
     private readonly IIngestStore store;
     private readonly int maxGroupEvents;
-    private readonly Channel<Pending> queue;
+    private readonly Channel<Pending>[] queues;
     private readonly Thread[] threads;
+    private readonly bool routed;
 
     public IngestWriter(IIngestStore store, int maxQueuedBatches = 4096, int maxGroupEvents = 50_000)
     {
@@ -23,11 +25,14 @@ public sealed class IngestWriter : IDisposable
         this.store = store;
         this.maxGroupEvents = maxGroupEvents;
         var writers = Math.Max(1, store.ConcurrentWriters);
-        queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(maxQueuedBatches) { SingleReader = writers == 1, FullMode = BoundedChannelFullMode.Wait });
+        routed = store.RoutesBatches;
+        queues = routed
+            ? [.. Enumerable.Range(0, writers).Select(_ => Queue(Math.Max(1, maxQueuedBatches / writers), singleReader: true))]
+            : [Queue(maxQueuedBatches, singleReader: writers == 1)];
         threads = [.. Enumerable.Range(0, writers).Select(_ => new Thread(Run) { IsBackground = true, Name = "Event store writer" })];
-        foreach (var thread in threads)
+        for (var i = 0; i < threads.Length; i++)
         {
-            thread.Start();
+            threads[i].Start(queues[routed ? i : 0].Reader);
         }
     }
 
@@ -35,6 +40,7 @@ public sealed class IngestWriter : IDisposable
     public async Task<int> StoreAsync(EventBatch batch, CancellationToken cancellation = default)
     {
         var pending = new Pending(batch);
+        var queue = queues[routed ? store.WriterOf(batch) : 0];
         if (!queue.Writer.TryWrite(pending))
         {
             try
@@ -53,16 +59,23 @@ public sealed class IngestWriter : IDisposable
     /// <summary>Keeps what is queued, then ends the writer's threads.</summary>
     public void Dispose()
     {
-        queue.Writer.TryComplete();
+        foreach (var queue in queues)
+        {
+            queue.Writer.TryComplete();
+        }
+
         foreach (var thread in threads)
         {
             thread.Join();
         }
     }
 
-    private void Run()
+    private static Channel<Pending> Queue(int capacity, bool singleReader) =>
+        Channel.CreateBounded<Pending>(new BoundedChannelOptions(capacity) { SingleReader = singleReader, FullMode = BoundedChannelFullMode.Wait });
+
+    private void Run(object? queue)
     {
-        var reader = queue.Reader;
+        var reader = (ChannelReader<Pending>)queue!;
         var group = new List<Pending>();
         var batches = new List<EventBatch>();
         while (WaitToRead(reader))

@@ -20,7 +20,7 @@ public abstract class IngestStoreContract
     {
         using var store = Open();
         var first = Batch(Events(5, LastOfDay));
-        var overlapping = Batch([.. first.Events.Take(2), .. Events(3, LastOfDay.AddMinutes(-1))]);
+        var overlapping = SentAgain(first, [.. first.Events.Take(2), .. Events(3, LastOfDay.AddMinutes(-1))]);
 
         Assert.Equal(5, store.Store(first));
         Assert.Equal(0, store.Store(first));
@@ -35,7 +35,7 @@ public abstract class IngestStoreContract
         var first = Batch(Events(23, LastOfDay));
         // Every third event is one already kept, the new ones between them: old and new share every stretch of the batch.
         var fresh = Events(16, LastOfDay.AddMinutes(-1));
-        var mixed = Batch([.. Enumerable.Range(0, 25).Select(i => i % 3 == 0 ? first.Events[i / 3] : fresh[i - 1 - (i / 3)])]);
+        var mixed = SentAgain(first, [.. Enumerable.Range(0, 25).Select(i => i % 3 == 0 ? first.Events[i / 3] : fresh[i - 1 - (i / 3)])]);
 
         Assert.Equal(23, store.Store(first));
         Assert.Equal(16, store.Store(mixed));
@@ -75,7 +75,7 @@ public abstract class IngestStoreContract
         using var store = Open();
         var a = Batch(Events(2, LastOfDay));
         var b = Batch(Events(3, LastOfDay.AddDays(1)));
-        var resent = Batch([a.Events[0], Event(LastOfDay.AddDays(2))]);
+        var resent = SentAgain(a, [a.Events[0], Event(LastOfDay.AddDays(2))]);
 
         Assert.Equal([2, 3, 1], store.StoreAll([a, b, resent]));
         Assert.Equal(6, store.Count());
@@ -143,6 +143,9 @@ public abstract class IngestStoreContract
 
     private static IngestedEvent Event(DateTimeOffset time) =>
         new(BatchJson.NewId(), time, "design_analytics", "level_started", $$"""{"level":{{time.Hour}}}""");
+
+    /// <summary>A later batch of the same install (an event id belongs to one install) with these events, some of them sent before.</summary>
+    private static EventBatch SentAgain(EventBatch earlier, params IngestedEvent[] events) => earlier with { SessionId = BatchJson.NewId(), Events = events };
 
     private static EventBatch Batch(params IngestedEvent[] events) => new(BatchJson.NewId(), BatchJson.NewId(), "1.2.3", "cheap_wheel", events);
 }
