@@ -75,9 +75,20 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         }
 
         var app = builder.Build();
-        IIngestStore events = options.EventDatabase is { } database
-            ? new PostgresIngestStore(database)
-            : new ShardedSqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName), options.EventStoreShards);
+        IIngestStore events;
+        try
+        {
+            events = options.EventDatabase is { } database
+                ? new PostgresIngestStore(database)
+                : new ShardedSqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName), options.EventStoreShards);
+        }
+        catch (InvalidOperationException exception)
+        {
+            options.ListenSocket?.Dispose();
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw new ServicesHostStartException(exception.Message, exception);
+        }
+
         ServicesEndpoints.Map(app, dataFolder, options, events);
         try
         {

@@ -12,13 +12,63 @@ namespace Tumbletower.Services;
 public sealed class ShardedSqliteIngestStore : IIngestStore
 {
     private readonly SqliteIngestStore[] shards;
+    private readonly string countFile;
+    private readonly Lock countGate = new();
+    private volatile bool countRecorded;
 
     /// <param name="path">The first file; the others are named after it.</param>
     /// <param name="shardCount">How many files, at least one.</param>
+    /// <exception cref="InvalidOperationException">The folder's events were spread over another count of files.</exception>
     public ShardedSqliteIngestStore(string path, int shardCount)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(shardCount, 1);
+        countFile = CountFile(path);
+        CheckCount(path, shardCount, countFile);
+        countRecorded = shardCount == 1 || File.Exists(countFile);
         shards = [.. Enumerable.Range(0, shardCount).Select(shard => new SqliteIngestStore(ShardPath(path, shard)))];
+    }
+
+    /// <summary>Where a store of several files records their count, beside the first (a store of one file records none).</summary>
+    public static string CountFile(string path) => path + ".files";
+
+    /// <summary>
+    /// Another count would send an install's events to another file, where an event sent again would be
+    /// kept a second time: a folder keeps the count its events were first spread over.
+    /// </summary>
+    private static void CheckCount(string path, int shardCount, string countFile)
+    {
+        int? recorded = File.Exists(countFile) && int.TryParse(File.ReadAllText(countFile).Trim(), out var count)
+            ? count
+            : File.Exists(path) ? 1 : null;
+        if (recorded is { } files && files != shardCount)
+        {
+            throw new InvalidOperationException(
+                $"the events in {Path.GetDirectoryName(path)} are spread over {files} file(s); start the host with --event-shards {files}");
+        }
+    }
+
+    private void RecordCount()
+    {
+        lock (countGate)
+        {
+            if (countRecorded)
+            {
+                return;
+            }
+
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(countFile) ?? ".");
+                var temporary = countFile + ".tmp";
+                File.WriteAllText(temporary, shards.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                File.Move(temporary, countFile, overwrite: true);
+                countRecorded = true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new IngestStoreException($"the event store cannot be created: the count of its files is not recorded in {Path.GetFileName(countFile)} ({exception.Message})", exception);
+            }
+        }
     }
 
     public int ShardCount => shards.Length;
@@ -60,6 +110,12 @@ public sealed class ShardedSqliteIngestStore : IIngestStore
         if (shards.Length == 1)
         {
             return shards[0].StoreAll(batches);
+        }
+
+        // The count goes on record before the first event is kept, so no file holds events of an unrecorded count.
+        if (!countRecorded)
+        {
+            RecordCount();
         }
 
         var parts = new List<int>?[shards.Length];

@@ -34,6 +34,23 @@ public sealed class ShardedSqliteIngestStoreTests : IngestStoreContract, IDispos
 
     private string FirstFile => Path.Combine(folder, SqliteIngestStore.FileName);
 
+    [Theory]
+    [InlineData(Shards, 1)]
+    [InlineData(Shards, 2)]
+    [InlineData(1, Shards)]
+    public void AFolderKeepsTheCountOfFilesItsEventsWereFirstSpreadOver(int first, int then)
+    {
+        using (var store = new ShardedSqliteIngestStore(FirstFile, first))
+        {
+            store.Store(Batch(BatchJson.NewId(), Noon, 2));
+        }
+
+        var refused = Assert.Throws<InvalidOperationException>(() => new ShardedSqliteIngestStore(FirstFile, then));
+        Assert.Contains($"--event-shards {first}", refused.Message, StringComparison.Ordinal);
+        using var same = new ShardedSqliteIngestStore(FirstFile, first);
+        Assert.Equal(2, same.Count());
+    }
+
     [Fact]
     public async Task EveryBatchOfAnInstallLandsInTheOneFileOfItsInstall()
     {
@@ -103,7 +120,8 @@ public sealed class ShardedSqliteIngestStoreTests : IngestStoreContract, IDispos
             one.Store(earlier);
         }
 
-        using var store = Open();
+        // A folder whose events are in the one file goes on with one (another count is refused, above).
+        using var store = new ShardedSqliteIngestStore(FirstFile, 1);
 
         Assert.Equal(4, store.Count());
         Assert.Equal(earlier.Events.Select(e => e.Id).Order(StringComparer.Ordinal), store.Read(Noon.AddHours(-1), Noon.AddHours(1)).Select(e => e.Id).Order(StringComparer.Ordinal));
