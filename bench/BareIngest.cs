@@ -1,9 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Tumbletower.Services;
 
@@ -19,9 +16,7 @@ internal static class BareIngest
     public static void Run()
     {
         var limits = new IngestLimits();
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.AddServerHeader = false).UseUrls("http://127.0.0.1:0");
-        var app = builder.Build();
+        var app = BareWebHost.Build();
         app.Run(async context =>
         {
             using var body = new MemoryStream();
@@ -32,9 +27,6 @@ internal static class BareIngest
             response.ContentType = "application/json; charset=utf-8";
             await response.WriteAsync(batch is null ? refusal!.Reason : $"{{\"received\":{batch.Events.Count},\"stored\":{batch.Events.Count}}}\n").ConfigureAwait(false);
         });
-        app.Start();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Console.WriteLine($"Serving nothing at {address}/");
-        app.WaitForShutdown();
+        BareWebHost.Serve(app, "nothing");
     }
 }

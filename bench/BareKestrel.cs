@@ -1,9 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Tumbletower.Services;
 
@@ -26,9 +23,7 @@ internal static class BareKestrel
         var remoteConfigBytes = File.ReadAllBytes(remoteConfig);
         var media = Path.Combine(dataFolder, ServicesPaths.MediaFolder, mediaName);
         var mediaPath = ServicesPaths.MediaPrefix + mediaName;
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.AddServerHeader = false).UseUrls("http://127.0.0.1:0");
-        var app = builder.Build();
+        var app = BareWebHost.Build();
         app.Run(context =>
         {
             var path = context.Request.Path.Value;
@@ -58,10 +53,7 @@ internal static class BareKestrel
             response.ContentLength = new FileInfo(file).Length;
             return response.SendFileAsync(file);
         });
-        app.Start();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Console.WriteLine($"Serving {dataFolder} at {address}/");
-        app.WaitForShutdown();
+        BareWebHost.Serve(app, dataFolder);
     }
 
     private static async Task CopyAsync(HttpResponse response, string file)
