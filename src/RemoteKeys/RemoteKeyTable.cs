@@ -40,6 +40,12 @@ public static class RemoteKeyTable
     /// <summary>The row of a key; null for a key that is not the game's.</summary>
     public static RemoteKeyRow? Find(string key) => ByKey.GetValueOrDefault(key);
 
+    /// <summary>The default of a text the game reads; throws for a key the table lacks or holds as another kind, or whose default the built-in settings give.</summary>
+    public static string TextDefault(string key) =>
+        Find(key) is { Kind: RemoteKeyKind.Text, Default: { } text }
+            ? text
+            : throw new KeyNotFoundException($"\"{key}\" is not a text with a default in the remote-key table");
+
     /// <summary>Why the game refuses a key's text (it then plays with the default and does not keep the text); null when it takes it.</summary>
     public static string? Refusal(string key, string? text)
     {

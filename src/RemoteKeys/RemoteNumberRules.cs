@@ -69,6 +69,15 @@ public static class RemoteNumberRules
     /// <summary>The rule of a key; null for a key that is not numeric or not the game's.</summary>
     public static RemoteNumberRule? Find(string key) => ByKey.GetValueOrDefault(key);
 
+    /// <summary>
+    /// The rule of a number the game reads as <paramref name="kind"/>; throws for a key the table lacks or
+    /// holds as the other kind, a fault of the game's own code.
+    /// </summary>
+    public static RemoteNumberRule Of(string key, RemoteNumberKind kind) =>
+        Find(key) is { } rule && rule.Kind == kind
+            ? rule
+            : throw new KeyNotFoundException($"\"{key}\" is not a number of kind {kind} in the remote-key table");
+
     private static RemoteNumberRule Int(string key, double min, double max, double value, string meaning) =>
         new(key, RemoteNumberKind.Int, min, max, value, meaning);
 

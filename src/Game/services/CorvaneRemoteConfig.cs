@@ -79,6 +79,15 @@ public sealed class CorvaneRemoteConfig
     /// <summary>A switch of the remote-key table, read with the table's default.</summary>
     public bool GetSwitch(string key) => RemoteSwitchRules.Of(key).Read(Text(key));
 
+    /// <summary>A whole number of the remote-key table, read with the table's default.</summary>
+    public int GetInt(string key) => GetInt(key, (int)RemoteNumberRules.Of(key, RemoteNumberKind.Int).Default);
+
+    /// <summary>A number of the remote-key table, read with the table's default.</summary>
+    public float GetFloat(string key) => GetFloat(key, (float)RemoteNumberRules.Of(key, RemoteNumberKind.Float).Default);
+
+    /// <summary>A text of the remote-key table, read with the table's default.</summary>
+    public string GetText(string key) => Get(key, RemoteKeyTable.TextDefault(key));
+
     public float GetFloat(string key, float def) => RemoteValueText.TryReadFloat(Text(key), out var value) ? value : def;
 
     public double GetDouble(string key, double def) => RemoteValueText.TryReadDouble(Text(key), out var value) ? value : def;

@@ -163,51 +163,51 @@ public sealed partial class RemoteManager
 
     public bool InfoDisplayActive => infoDisplayActive;
 
-    /// <summary>Reads every key from the store with its type's getter and default (the switches' from the remote-key table), in table order.</summary>
+    /// <summary>Reads every key from the store with its type's getter and the remote-key table's default (two texts' defaults come from the built-in settings), in table order.</summary>
     public void Init()
     {
         var config = CorvaneRemoteConfig.Instance;
         var defaults = RemoteDefaultSettings.Load();
-        rateUsRequest = config.GetInt(RATE_US_REQUEST, 45);
-        interstitialTime = config.GetInt(INTERSTITIAL_TIME, 70);
+        rateUsRequest = config.GetInt(RATE_US_REQUEST);
+        interstitialTime = config.GetInt(INTERSTITIAL_TIME);
         interstitialActive = config.GetSwitch(INTERSTITIAL_ACTIVE);
-        coffeeBreakGiftAmount = config.GetInt(COFFEE_BREAK_GIFT_AMOUNT, 100);
+        coffeeBreakGiftAmount = config.GetInt(COFFEE_BREAK_GIFT_AMOUNT);
         coffeeBreakGiftStatus = config.GetSwitch(COFFEE_BREAK_GIFT_STATUS);
         coffeeBreakTutorialState = config.GetSwitch(COFFEE_BREAK_TUTORIAL_STATE);
-        interstitialFillTime = config.GetFloat(INTERSTITIAL_FILL_TIME, 3f);
+        interstitialFillTime = config.GetFloat(INTERSTITIAL_FILL_TIME);
         coffeeBreakLoadingBarStatus = config.GetSwitch(COFFEE_BREAK_LOADING_BAR_STATUS);
         coffeeBreakPanelStatus = config.GetSwitch(COFFEE_BREAK_PANEL_STATUS);
         coffeeBreakRWButtonStatus = config.GetSwitch(COFFEE_BREAK_RW_BUTTON_STATUS);
-        coffeeBreakRWButtonMultiplier = config.GetInt(COFFEE_BREAK_RW_BUTTON_MULTIPLIER, 2);
+        coffeeBreakRWButtonMultiplier = config.GetInt(COFFEE_BREAK_RW_BUTTON_MULTIPLIER);
         appOpenToken = config.Get(APP_OPEN_TOKEN, defaults.appOpenToken);
-        rateUsLinkDRD = config.Get(RATE_US_LINK_DRD, string.Empty);
-        rateUsLinkIOS = config.Get(RATE_US_LINK_IOS, string.Empty);
-        bannerRefreshTime = config.GetInt(BANNER_REFRESH_TIME, 25);
+        rateUsLinkDRD = config.GetText(RATE_US_LINK_DRD);
+        rateUsLinkIOS = config.GetText(RATE_US_LINK_IOS);
+        bannerRefreshTime = config.GetInt(BANNER_REFRESH_TIME);
         bannerRefreshManually = config.GetSwitch(BANNER_REFRESH_MANUALLY);
-        offerNoThanksDelay = config.GetFloat(OFFER_NO_THANKS_DELAY, 3f);
-        offerDataFunnel = CorvaneEnum.ConvertOfferData(config.Get(OFFER_DATA_FUNNEL, "speed_45_true,autotap_45_true,incomeboost_45_true"));
-        offerPanelActivationTime = config.GetFloat(OFFER_PANEL_ACTIVATION_TIME, 0.2f);
-        offerActivationFunnel = CorvaneEnum.ConvertOfferActivationFunnel(config.Get(OFFER_ACTIVATION_FUNNEL, "incomeboost,speed,autotap"));
-        offerPanelRelatedButtonsFunnel = CorvaneEnum.GetRelatedOfferButtonsFunnel(config.Get(OFFER_PANEL_RELATED_BUTTONS_FUNNEL, "IncomeBoostOffer-AutoTapOffer-StairSpeedOffer"));
+        offerNoThanksDelay = config.GetFloat(OFFER_NO_THANKS_DELAY);
+        offerDataFunnel = CorvaneEnum.ConvertOfferData(config.GetText(OFFER_DATA_FUNNEL));
+        offerPanelActivationTime = config.GetFloat(OFFER_PANEL_ACTIVATION_TIME);
+        offerActivationFunnel = CorvaneEnum.ConvertOfferActivationFunnel(config.GetText(OFFER_ACTIVATION_FUNNEL));
+        offerPanelRelatedButtonsFunnel = CorvaneEnum.GetRelatedOfferButtonsFunnel(config.GetText(OFFER_PANEL_RELATED_BUTTONS_FUNNEL));
         firstOfferNoThanksState = config.GetSwitch(FIRST_OFFER_NO_THANKS_STATUS);
-        offerFirstActivationCooldown = config.GetInt(OFFER_FIRST_ACTIVATION_COOLDOWN, 90);
-        offerActivationCooldown = config.GetInt(OFFER_ACTIVATION_COOLDOWN, 60);
+        offerFirstActivationCooldown = config.GetInt(OFFER_FIRST_ACTIVATION_COOLDOWN);
+        offerActivationCooldown = config.GetInt(OFFER_ACTIVATION_COOLDOWN);
         crossPromoIsActive = config.GetSwitch(CP_IS_ACTIVE);
         crossPromoJsonURL = config.Get(CP_JSON_URL, defaults.CrossPromoJsonUrl);
-        crossPromoGameFunnel = CorvaneEnum.ConvertCPFunnel(config.Get(CP_GAME_FUNNEL, "0,1"));
-        crossPromoActivationLevel = config.GetInt(CP_ACTIVATION_LEVEL, 30);
-        crossPromoDisplayTime = config.GetInt(CP_DISPLAY_TIME, 10);
-        crossPromoCooldown = config.GetInt(CP_COOLDOWN, 30);
-        crossPromoLongCooldown = config.GetInt(CP_LONG_COOLDOWN, 100);
-        crossPromoLongCooldownCancelCount = config.GetInt(CP_LONG_COOLDOWN_CANCEL_COUNT, 10);
-        crossPromoChangeShowCount = config.GetInt(CP_CHANGE_SHOW_COUNT, 2);
-        addPriceMultiplier = config.GetFloat(ADD_PRICE_MULTIPLIER, 1f);
-        mergePriceMultiplier = config.GetFloat(MERGE_PRICE_MULTIPLIER, 1f);
-        extendPriceMultiplier = config.GetFloat(EXTEND_PRICE_MULTIPLIER, 1f);
+        crossPromoGameFunnel = CorvaneEnum.ConvertCPFunnel(config.GetText(CP_GAME_FUNNEL));
+        crossPromoActivationLevel = config.GetInt(CP_ACTIVATION_LEVEL);
+        crossPromoDisplayTime = config.GetInt(CP_DISPLAY_TIME);
+        crossPromoCooldown = config.GetInt(CP_COOLDOWN);
+        crossPromoLongCooldown = config.GetInt(CP_LONG_COOLDOWN);
+        crossPromoLongCooldownCancelCount = config.GetInt(CP_LONG_COOLDOWN_CANCEL_COUNT);
+        crossPromoChangeShowCount = config.GetInt(CP_CHANGE_SHOW_COUNT);
+        addPriceMultiplier = config.GetFloat(ADD_PRICE_MULTIPLIER);
+        mergePriceMultiplier = config.GetFloat(MERGE_PRICE_MULTIPLIER);
+        extendPriceMultiplier = config.GetFloat(EXTEND_PRICE_MULTIPLIER);
         spinPanelStatus = config.GetSwitch(SPIN_PANEL_STATUS);
-        spinPanelActivationLevel = config.GetInt(SPIN_PANEL_ACTIVATION_LEVEL, 2);
+        spinPanelActivationLevel = config.GetInt(SPIN_PANEL_ACTIVATION_LEVEL);
         infoDisplayActive = config.GetSwitch(INFO_DISPLAY_ACTIVE);
-        shopFreeMoneyAmount = config.GetInt(SHOP_FREE_MONEY_AMOUNT, 1000);
+        shopFreeMoneyAmount = config.GetInt(SHOP_FREE_MONEY_AMOUNT);
         ReadRewardScales(config);
     }
 }

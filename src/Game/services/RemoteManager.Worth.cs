@@ -23,8 +23,8 @@ public sealed partial class RemoteManager
 
     private void ReadRewardScales(CorvaneRemoteConfig config)
     {
-        coffeeBreakGiftIncomeSeconds = config.GetFloat(COFFEE_BREAK_GIFT_INCOME_SECONDS, 0f);
-        wheelMoneyIncomeSeconds = config.GetFloat(WHEEL_MONEY_INCOME_SECONDS, 0f);
-        shopFreeMoneyIncomeSeconds = config.GetFloat(SHOP_FREE_MONEY_INCOME_SECONDS, 0f);
+        coffeeBreakGiftIncomeSeconds = config.GetFloat(COFFEE_BREAK_GIFT_INCOME_SECONDS);
+        wheelMoneyIncomeSeconds = config.GetFloat(WHEEL_MONEY_INCOME_SECONDS);
+        shopFreeMoneyIncomeSeconds = config.GetFloat(SHOP_FREE_MONEY_INCOME_SECONDS);
     }
 }

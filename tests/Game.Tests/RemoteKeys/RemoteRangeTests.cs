@@ -120,6 +120,30 @@ public sealed class RemoteRangeTests : IDisposable
         Assert.Equal(!rule.Default, ReadSwitch(property));
     }
 
+    [Theory]
+    [InlineData("interstitial_fill_time", RemoteNumberKind.Int)]
+    [InlineData("rate_us_request", RemoteNumberKind.Float)]
+    [InlineData("interstitial_active", RemoteNumberKind.Int)]
+    [InlineData("no_such_key", RemoteNumberKind.Int)]
+    public void ANumberReadAsAKindTheTableDoesNotHoldIsAFaultOfTheGame(string key, RemoteNumberKind kind) =>
+        Assert.Throws<KeyNotFoundException>(() => RemoteNumberRules.Of(key, kind));
+
+    [Theory]
+    [InlineData("cross_promo_game_funnel", "0,1")]
+    [InlineData("rate_us_link_ios", "")]
+    [InlineData("app_open_token", null)]
+    [InlineData("banner_refresh_time", null)]
+    public void ATextsDefaultComesFromTheTableUnlessTheSettingsGiveIt(string key, string? expected)
+    {
+        if (expected is null)
+        {
+            Assert.Throws<KeyNotFoundException>(() => RemoteKeyTable.TextDefault(key));
+            return;
+        }
+
+        Assert.Equal(expected, RemoteKeyTable.TextDefault(key));
+    }
+
     [Fact]
     public void EverySwitchOfTheTableHasARowAndItsDefaultIsTheGames()
     {
