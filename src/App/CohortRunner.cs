@@ -17,6 +17,7 @@ internal static class CohortRunner
             Players = players,
             Seed = options.Seed,
             Strategies = options.Strategies,
+            Variants = options.Variants,
             RunArguments = RunArguments(options),
             ServicesUrl = services.Address,
         });

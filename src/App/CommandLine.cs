@@ -34,6 +34,7 @@ internal sealed record CommandLine
             --report DIR        also write the run as CSV and PNG plots into DIR
             --until-complete    with --autoplay: end the run once the tower is complete and a level-9 ball plays
             --cohort N          play N headless players at once against one services host, each in its own folder of --data-dir, seeds from --seed on
+            --variant LIST      with --cohort: the players play these variants of the host's remote values in turn (a,b); without it the host's hash decides
           --kill-test N       play the game in a child process and kill it N times, checking the save after each kill (--data-dir, --seed)
           --help              show this text
         """;
@@ -81,6 +82,9 @@ internal sealed record CommandLine
 
     /// <summary>The purchase strategies a cohort's players take in turn; one unless --cohort is given.</summary>
     public IReadOnlyList<PurchaseStrategy> Strategies { get; private init; } = [PurchaseStrategy.Sensible];
+
+    /// <summary>The variants a cohort's players play in turn; empty leaves each to the services host.</summary>
+    public IReadOnlyList<string> Variants { get; private init; } = [];
 
     /// <summary>How many headless players a cohort plays; null for a single run.</summary>
     public int? Cohort { get; private init; }
@@ -135,6 +139,7 @@ internal sealed record CommandLine
                 "--balls" => result with { Balls = WholeNumbers.Parse(Next(args, ref i, arg), arg, 0, SaveLimits.MaxBallCount) },
                 "--autoplay" => result with { Autoplay = true },
                 "--strategy" => result with { Strategies = [.. Next(args, ref i, arg).Split(',').Select(ParseStrategy)] },
+                "--variant" => result with { Variants = [.. Next(args, ref i, arg).Split(',').Select(name => NonEmpty(name.Trim(), arg, "variant"))] },
                 "--cohort" => result with { Cohort = WholeNumbers.Parse(Next(args, ref i, arg), arg, 1, MaxCohort) },
                 "--report" => result with { ReportDirectory = NonEmpty(Next(args, ref i, arg), arg, "folder") },
                 "--until-complete" => result with { UntilComplete = true },
@@ -182,6 +187,11 @@ internal sealed record CommandLine
             if (result.Strategies.Count > 1)
             {
                 throw new ArgumentException("--strategy takes one name; a list goes with --cohort, whose players take them in turn.");
+            }
+
+            if (result.Variants.Count > 0)
+            {
+                throw new ArgumentException("--variant goes with --cohort: a single run plays the variant the services host gives its install.");
             }
 
             return;

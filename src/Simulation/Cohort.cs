@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Tumbletower.Engine;
 using Tumbletower.Game;
 using Tumbletower.Platform;
 
@@ -18,7 +19,10 @@ public sealed class Cohort(CohortOptions options)
         $"player-{index + 1:000}",
         Path.Combine(options.Folder, $"player-{index + 1:000}"),
         unchecked(options.Seed + index),
-        options.Strategies[index % options.Strategies.Count]))];
+        options.Strategies[index % options.Strategies.Count])
+    {
+        AskedVariant = options.Variants.Count == 0 ? string.Empty : options.Variants[index % options.Variants.Count],
+    })];
 
     /// <summary>
     /// Plays every player to the end of its run; <paramref name="log"/> hears each one's errors, named.
@@ -36,6 +40,11 @@ public sealed class Cohort(CohortOptions options)
     private CohortPlayer Play(CohortPlayer player, Action<string>? log, CancellationToken stop)
     {
         Directory.CreateDirectory(player.Folder);
+        if (!TryGiveInstall(player, log))
+        {
+            return player with { ExitCode = 2 };
+        }
+
         using var child = Process.Start(StartInfo(player)) ?? throw new InvalidOperationException("The game did not start.");
         using var killing = stop.Register(() => Kill(child));
         var output = child.StandardOutput.ReadToEndAsync(CancellationToken.None);
@@ -47,13 +56,44 @@ public sealed class Cohort(CohortOptions options)
         }
 
         var run = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(line => line.StartsWith('{'));
+        var variant = VariantOf(player.Folder);
+        if (player.AskedVariant.Length > 0 && variant != player.AskedVariant)
+        {
+            log?.Invoke($"{player.Name}: plays variant '{variant}', not the '{player.AskedVariant}' asked for: its folder already held an install of its own.");
+        }
+
         return player with
         {
             ExitCode = child.ExitCode,
             Run = run,
-            Variant = VariantOf(player.Folder),
+            Variant = variant,
             EventsWaiting = WaitingIn(player, log),
         };
+    }
+
+    /// <summary>
+    /// A player asked to play a variant starts with an install id the host puts into it; one whose folder
+    /// holds an install already keeps it (its save and its events belong to that install).
+    /// </summary>
+    private bool TryGiveInstall(CohortPlayer player, Action<string>? log)
+    {
+        var idFile = Path.Combine(player.Folder, InstallIdentity.FileName);
+        if (player.AskedVariant.Length == 0 || File.Exists(idFile))
+        {
+            return true;
+        }
+
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            DataFile.WriteAllTextAtomic(idFile, VariantInstall.Find(http, options.ServicesUrl, player.AskedVariant) + "\n");
+            return true;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or HttpRequestException or TaskCanceledException or IOException)
+        {
+            log?.Invoke($"{player.Name}: {exception.Message}");
+            return false;
+        }
     }
 
     private static void Kill(Process child)

@@ -20,6 +20,9 @@ public sealed record CohortOptions
     /// <summary>The players' purchase strategies, taken in turn.</summary>
     public IReadOnlyList<PurchaseStrategy> Strategies { get; init; } = [PurchaseStrategy.Sensible];
 
+    /// <summary>The variants the players play, taken in turn; empty leaves each player's variant to the host's hash of its install id.</summary>
+    public IReadOnlyList<string> Variants { get; init; } = [];
+
     /// <summary>The simulated run every player plays (--simulate and the rest); the cohort adds the seed, the strategy, the folder and the host.</summary>
     public IReadOnlyList<string> RunArguments { get; init; } = [];
 

@@ -43,13 +43,14 @@ public sealed class HeadlessPlayersDeliveryTests : IDisposable
         var started = DateTime.UtcNow;
 
         var (exitCode, output, errors) = BuiltGame.RunForOutput(
-            ["--headless", "--cohort", "4", "--simulate", "300", "--autoplay", "--strategy", "sensible,cheapest", "--seed", "7", "--data-dir", folder, "--services-url", backend.Host.Address.AbsoluteUri]);
+            ["--headless", "--cohort", "4", "--simulate", "300", "--autoplay", "--strategy", "sensible,cheapest", "--variant", "dear,cheap", "--seed", "7", "--data-dir", folder, "--services-url", backend.Host.Address.AbsoluteUri]);
 
         Assert.True(exitCode == 0, errors);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement).ToList();
         var players = lines.Where(line => line.TryGetProperty("player", out _)).ToList();
         Assert.Equal([7, 8, 9, 10], players.Select(player => player.GetProperty("seed").GetInt32()));
         Assert.Equal(["sensible", "cheapest", "sensible", "cheapest"], players.Select(player => player.GetProperty("strategy").GetString()));
+        Assert.Equal(["dear", "cheap", "dear", "cheap"], players.Select(player => player.GetProperty("variant").GetString()));
         Assert.Equal(0, lines[^1].GetProperty("events_waiting").GetInt64());
 
         var stored = HostEvents();
@@ -67,7 +68,6 @@ public sealed class HeadlessPlayersDeliveryTests : IDisposable
             var its = stored.Where(e => e.Install == install).ToList();
             Assert.Equal(outbox.Select(e => e.Id).Order(), its.Select(e => e.Id).Order());
             Assert.Equal([player.GetProperty("variant").GetString()!], its.Select(e => e.Variant).Distinct());
-            Assert.Contains(its[0].Variant, (string[])["cheap", "dear"]);
 
             // Five simulated minutes played in seconds: the events span the minutes, and none is ahead of the wall clock by more than the start-up's slack.
             var times = its.Select(e => e.Time).Order().ToList();

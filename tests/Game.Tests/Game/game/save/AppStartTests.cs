@@ -34,6 +34,8 @@ public sealed class AppStartTests : IDisposable
         { ["--headless", "--cohort", "2", "--simulate", "432001"], "--cohort plays at most 432000 simulated seconds" },
         { ["--headless", "--cohort", "2", "--simulate", "10", "--report", "{file}"], "--cohort does not go with --report" },
         { ["--headless", "--simulate", "10", "--strategy", "sensible,cheapest"], "a list goes with --cohort" },
+        { ["--headless", "--simulate", "10", "--variant", "cheap"], "--variant goes with --cohort" },
+        { ["--headless", "--cohort", "2", "--simulate", "10", "--variant", "cheap,"], "--variant needs a variant, not an empty name" },
         { ["--headless", "--cohort", "2", "--simulate", "10", "--strategy", "sensible,hoarder"], "--strategy takes sensible or cheapest, not 'hoarder'" },
     };
 
