@@ -11,14 +11,6 @@ public static class DataFile
     /// <summary>Creates the temporary file a write goes to; tests put in files on a disk that runs full.</summary>
     internal static Func<string, Stream> CreateTemporary { get; set; } = CreateNewFile;
 
-    /// <summary>
-    /// Whether a write is flushed to the disk before it replaces the file (on by default). Off, a write is
-    /// still whole or not there if the process dies, as the rename comes after the last byte; only the
-    /// machine failing can lose the writes of its last seconds. For a fast-forward, whose saves are a
-    /// simulated player's, not a person's.
-    /// </summary>
-    public static bool FlushToDisk { get; set; } = true;
-
     /// <summary>The most a whole-file read takes in; data files are far smaller.</summary>
     public const long MaxReadBytes = 16L * 1024 * 1024;
 
@@ -94,7 +86,7 @@ public static class DataFile
                 stream.Write(content);
                 if (stream is FileStream file)
                 {
-                    file.Flush(FlushToDisk);
+                    file.Flush(DiskWrites.WaitForDisk);
                 }
                 else
                 {
