@@ -36,6 +36,8 @@ internal static class SimulationRunner
             return Startup.ServicesUnavailable;
         }
 
+        // A simulated player's saves stay whole if the run is killed; they need not wait for the disk.
+        DiskWrites.WaitForDisk = false;
         var timeline = new PlayerTimeline(seconds, DateTime.UtcNow);
         using var host = new HeadlessHost(
             () =>

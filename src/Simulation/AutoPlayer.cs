@@ -33,6 +33,9 @@ internal sealed class AutoPlayer
     private readonly InterruptionLog interruptions;
     private readonly WheelPlayer wheelPlayer;
     private BallManager? ballManager;
+    private Scene? searchedScene;
+    private TutorialHand[] hands = [];
+    private UpgradeButtonBase[] upgradeButtons = [];
     private double nextAdvertisement;
     private (UpgradeButtonBase Button, int LevelBefore)? pendingAdvertisement;
 
@@ -87,7 +90,8 @@ internal sealed class AutoPlayer
 
         nextDecision = now + DecisionInterval;
         RecordPendingAdvertisement();
-        foreach (var hand in EngineObject.FindObjectsOfType<TutorialHand>(includeInactive: true))
+        FindOncePerScene();
+        foreach (var hand in hands)
         {
             if (reaction.Ready(hand, hand.isActiveAndEnabled))
             {
@@ -103,8 +107,14 @@ internal sealed class AutoPlayer
 
         ballManager ??= EngineObject.FindObjectOfType<BallManager>();
         buttons.Clear();
-        foreach (var button in EngineObject.FindObjectsOfType<UpgradeButtonBase>())
+        foreach (var button in upgradeButtons)
         {
+            // What a search of the active objects would have found, in the same order.
+            if (!button.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
             var usable = button.isActiveAndEnabled && button.button is { interactable: true } && button.maxText is not { activeSelf: true };
             if (reaction.Ready(button, usable))
             {
@@ -142,6 +152,37 @@ internal sealed class AutoPlayer
         {
             BuildWithSurplus(host, cheapest);
         }
+    }
+
+    /// <summary>
+    /// The scene builds its tutorial hands and upgrade buttons with it, so they are searched for once a
+    /// scene (again if one was destroyed) rather than at every decision: each search walked the whole
+    /// scene, a tenth of what the player cost.
+    /// </summary>
+    private void FindOncePerScene()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (scene == searchedScene && AllAlive(hands) && AllAlive(upgradeButtons))
+        {
+            return;
+        }
+
+        searchedScene = scene;
+        hands = EngineObject.FindObjectsOfType<TutorialHand>(includeInactive: true);
+        upgradeButtons = EngineObject.FindObjectsOfType<UpgradeButtonBase>(includeInactive: true);
+    }
+
+    private static bool AllAlive(EngineObject[] found)
+    {
+        foreach (var item in found)
+        {
+            if (!item.IsAlive)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -118,6 +118,14 @@ public sealed class TrailRenderer : Behaviour
 
     protected override void LateUpdate()
     {
+        // A trail is only ever drawn: while no frame is (a minimised window, a fast-forward no one
+        // watches) it keeps no points, and grows back within its time once frames are drawn again.
+        if (RenderPipeline.Backend.Paused)
+        {
+            points.Clear();
+            return;
+        }
+
         var now = Time.time;
         var expired = 0;
         while (expired < points.Count && now - points[expired].time >= time)

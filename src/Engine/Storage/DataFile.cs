@@ -86,7 +86,7 @@ public static class DataFile
                 stream.Write(content);
                 if (stream is FileStream file)
                 {
-                    file.Flush(flushToDisk: true);
+                    file.Flush(DiskWrites.WaitForDisk);
                 }
                 else
                 {

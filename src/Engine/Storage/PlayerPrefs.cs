@@ -21,12 +21,12 @@ public static class PlayerPrefs
     /// </summary>
     public static Func<string> DefaultPathProvider { get; set; } = () => Path.Combine(Application.persistentDataPath, "prefs.db");
 
-    // synchronous=FULL: every set survives even power loss. It measured about 0.1 ms per set against
-    // 0.02 ms for NORMAL (bench/PlayerPrefsBenchmarks.cs), which a game writing its money a few times a
-    // second does not notice.
+    // synchronous=FULL unless a fast-forward said otherwise (DiskWrites): every set survives even power
+    // loss. It measured about 0.1 ms per set against 0.02 ms for NORMAL (bench/PlayerPrefsBenchmarks.cs),
+    // which a game writing its money a few times a second does not notice.
 
     /// <summary>Opens (or creates) the store at <paramref name="databasePath"/>, closing any open one.</summary>
-    public static void Open(string databasePath) => Open(databasePath, PrefsSynchronous.Full);
+    public static void Open(string databasePath) => Open(databasePath, DiskWrites.PrefsSync);
 
     internal static void Open(string databasePath, PrefsSynchronous synchronous)
     {
@@ -194,7 +194,7 @@ public static class PlayerPrefs
     }
 
     // Callers hold Gate.
-    private static PrefsStore Store => store ??= PrefsStoreLoader.Load(DefaultPathProvider(), PrefsSynchronous.Full);
+    private static PrefsStore Store => store ??= PrefsStoreLoader.Load(DefaultPathProvider(), DiskWrites.PrefsSync);
 
     private static void Set(string key, PrefValue value)
     {

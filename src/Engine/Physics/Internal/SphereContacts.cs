@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -30,7 +31,7 @@ internal sealed class SphereContacts : IBroadPhaseFilter
     /// <summary>False when this class has dealt with the pair (contact registered or none); true sends it to Jitter's test.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || a.RigidBody is not { } bodyA || b.RigidBody is not { } bodyB)
+        if (BodyShape(proxyA) is not { } a || BodyShape(proxyB) is not { } b || a.RigidBody is not { } bodyA || b.RigidBody is not { } bodyB)
         {
             return true;
         }
@@ -88,6 +89,16 @@ internal sealed class SphereContacts : IBroadPhaseFilter
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The proxy as a body's shape, or null. The engine's balls and boxes are told by their exact type,
+    /// a compare; the general test walks a type's ancestors, twice a pair for every pair a step walks.
+    /// </summary>
+    internal static RigidBodyShape? BodyShape(IDynamicTreeProxy proxy)
+    {
+        var type = proxy.GetType();
+        return type == typeof(PlacedBoxShape) || type == typeof(SphereShape) || type == typeof(BoxShape) ? Unsafe.As<RigidBodyShape>(proxy) : proxy as RigidBodyShape;
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ internal sealed class TreePairFilter
 
     public bool Accepts(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        if (SphereContacts.BodyShape(proxyA) is not { } a || SphereContacts.BodyShape(proxyB) is not { } b)
         {
             return true;
         }

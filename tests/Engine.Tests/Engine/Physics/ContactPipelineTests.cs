@@ -12,10 +12,12 @@ public sealed class ContactPipelineTests
     [Fact]
     public void BallsRollingOverShortBoxesLeaveFewStalePairsAndMoveTheSame()
     {
-        var (plainPairs, plainBalls) = RollOverShortBoxes(wholePipeline: false);
-        var (pipelinePairs, pipelineBalls) = RollOverShortBoxes(wholePipeline: true);
+        var (plainPairs, plainSlots, plainBalls) = RollOverShortBoxes(wholePipeline: false);
+        var (pipelinePairs, pipelineSlots, pipelineBalls) = RollOverShortBoxes(wholePipeline: true);
 
         Assert.True(pipelinePairs * 3 < plainPairs, $"{pipelinePairs} pairs kept against {plainPairs} without the pruning");
+        Assert.Equal(16384, plainSlots);
+        Assert.InRange(pipelineSlots, PairPruning.MinimumSlots, Math.Max(PairPruning.MinimumSlots, pipelinePairs * PairPruning.SlotsPerPair * 2));
         for (var i = 0; i < plainBalls.Length; i++)
         {
             Assert.True(plainBalls[i].X > 5f, $"ball {i} barely rolled: {plainBalls[i]}");
@@ -23,8 +25,8 @@ public sealed class ContactPipelineTests
         }
     }
 
-    /// <summary>Four balls pushed along a floor of 400 short static boxes, three seconds; the tree's pairs at the end and where the balls are.</summary>
-    private static (int Pairs, JVector[] Balls) RollOverShortBoxes(bool wholePipeline)
+    /// <summary>Four balls pushed along a floor of 400 short static boxes, three seconds; the tree's pairs and pair slots at the end and where the balls are.</summary>
+    private static (int Pairs, int Slots, JVector[] Balls) RollOverShortBoxes(bool wholePipeline)
     {
         using var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic };
         if (wholePipeline)
@@ -58,6 +60,7 @@ public sealed class ContactPipelineTests
             world.Step(0.02f, multiThread: false);
         }
 
-        return (world.DynamicTree.HashSetInfo.Count, Array.ConvertAll(balls, ball => ball.Position));
+        var (slots, pairs) = world.DynamicTree.HashSetInfo;
+        return (pairs, slots, Array.ConvertAll(balls, ball => ball.Position));
     }
 }

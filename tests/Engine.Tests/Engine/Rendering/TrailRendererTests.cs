@@ -58,6 +58,37 @@ public sealed class TrailRendererTests : IDisposable
         Assert.Equal(0, trail.positionCount);
     }
 
+    [Fact]
+    public void KeepsNoPointsWhileNoFrameIsDrawnAndGrowsBackAfter()
+    {
+        var trail = MakeTrail(time: 10f);
+        var drawn = RenderPipeline.Backend;
+        try
+        {
+            MoveFor(trail, frames: 5, from: 0);
+            RenderPipeline.Backend = new UnseenRenderBackend();
+            MoveFor(trail, frames: 5, from: 5);
+            Assert.Equal(0, trail.positionCount);
+        }
+        finally
+        {
+            RenderPipeline.Backend = drawn;
+        }
+
+        MoveFor(trail, frames: 3, from: 10);
+        Assert.Equal(3, trail.positionCount);
+        Assert.Equal(new Vector3(10, 0, 0), trail.GetPosition(0));
+    }
+
+    private void MoveFor(TrailRenderer trail, int frames, int from)
+    {
+        for (var i = from; i < from + frames; i++)
+        {
+            trail.transform.position = new Vector3(i, 0, 0);
+            host.Step();
+        }
+    }
+
     private static TrailRenderer MakeTrail(float time)
     {
         var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
