@@ -51,6 +51,8 @@ internal sealed class SqliteEventInsert : IDisposable
             BindText(Session, batch.SessionId);
             BindText(Version, batch.GameVersion);
             BindText(Variant, batch.Variant);
+            // An event already kept is ignored and changes nothing, so the batch's changes are its new events.
+            var before = raw.sqlite3_total_changes(database);
             foreach (var item in batch.Events)
             {
                 BindText(Id, item.Id);
@@ -58,8 +60,10 @@ internal sealed class SqliteEventInsert : IDisposable
                 BindText(Service, item.Service);
                 BindText(Name, item.Name);
                 BindText(Parameters, item.Parameters);
-                stored[b] += Step();
+                Step();
             }
+
+            stored[b] = raw.sqlite3_total_changes(database) - before;
         }
 
         return stored;
@@ -67,8 +71,7 @@ internal sealed class SqliteEventInsert : IDisposable
 
     public void Dispose() => statement.Dispose();
 
-    /// <summary>Runs the insert once; 1 when it kept the event, 0 when the event was there already.</summary>
-    private int Step()
+    private void Step()
     {
         try
         {
@@ -77,8 +80,6 @@ internal sealed class SqliteEventInsert : IDisposable
             {
                 SqliteException.ThrowExceptionForRC(rc, database);
             }
-
-            return raw.sqlite3_changes(database);
         }
         finally
         {
