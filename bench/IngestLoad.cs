@@ -18,7 +18,7 @@ internal static class IngestLoad
     private const string Usage = """
         ingest-load [--installs N] [--events N] [--batch-seconds S] [--seconds S] [--burst-batches N]
                     [--in-flight N] [--servers sqlite,postgres,bare] [--long]
-          sqliteN (sqlite2, sqlite4 …): the SQLite store spread over N files
+          sqlite: the SQLite store in the count of files the host chooses; sqliteN (sqlite1, sqlite4 …): in N files
           defaults: 10000 installs, 10 events a batch, a batch every 2 s each (50,000 events/s offered),
           20 s steady after a 5 s warm-up, a burst of 5 batches from every install, 512 in flight;
           --long holds the steady load for 10 minutes
@@ -40,7 +40,7 @@ internal static class IngestLoad
             switch (server)
             {
                 case ['s', 'q', 'l', 'i', 't', 'e', .. var count] when count.Length == 0 || int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out _):
-                    RunSqlite(options, count.Length == 0 ? 1 : int.Parse(count, CultureInfo.InvariantCulture));
+                    RunSqlite(options, count.Length == 0 ? null : int.Parse(count, CultureInfo.InvariantCulture));
                     break;
                 case "postgres":
                     RunPostgres(options);
@@ -59,20 +59,23 @@ internal static class IngestLoad
         }
     }
 
-    /// <summary><paramref name="shards"/>: how many SQLite files the host spreads the events over.</summary>
-    private static void RunSqlite(Options options, int shards)
+    /// <summary><paramref name="shards"/>: how many SQLite files the host spreads the events over; null: as many as it chooses itself.</summary>
+    private static void RunSqlite(Options options, int? shards)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tumbletower-load-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             var file = Path.Combine(folder, SqliteIngestStore.FileName);
-            var name = shards == 1 ? "services host, SQLite" : string.Create(CultureInfo.InvariantCulture, $"services host, SQLite in {shards} files");
-            using (var host = ServerProcess.Start(name, HostAssembly, "--urls", "http://127.0.0.1:0", "--data-dir", folder, "--event-shards", shards.ToString(CultureInfo.InvariantCulture)))
+            string[] arguments = ["--urls", "http://127.0.0.1:0", "--data-dir", folder];
+            var name = shards is { } count
+                ? string.Create(CultureInfo.InvariantCulture, $"services host, SQLite in {count} file(s)")
+                : string.Create(CultureInfo.InvariantCulture, $"services host, SQLite in the files it chooses ({ShardedSqliteIngestStore.CountFor(file, Environment.ProcessorCount)} for {Environment.ProcessorCount} cores)");
+            using (var host = ServerProcess.Start(name, HostAssembly, shards is { } n ? [.. arguments, "--event-shards", n.ToString(CultureInfo.InvariantCulture)] : arguments))
             {
                 Measure(options, host, stored: () =>
                 {
-                    using var store = new ShardedSqliteIngestStore(file, shards);
+                    using var store = new ShardedSqliteIngestStore(file, ShardedSqliteIngestStore.RecordedCount(file) ?? 1);
                     return store.Count();
                 }, database: null);
             }

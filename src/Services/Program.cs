@@ -16,8 +16,9 @@ internal static class Program
           --db CONNECTION    keep the events in PostgreSQL instead (an Npgsql connection string such as
                              "Host=127.0.0.1;Port=5432;Database=studio;Username=studio"; leave the password out and give it
                              in PGPASSWORD or a pgpass file to keep it out of the process list; it is never printed)
-          --event-shards N   spread the events over N SQLite files written at once (1 to 16; default 1: studio-events.db
-                             alone; the others are studio-events.1.db …); keep N once the folder holds events
+          --event-shards N   spread the events over N SQLite files written at once (1 to 16: studio-events.db, then
+                             studio-events.1.db …); keep N once the folder holds events. Default: the folder's own
+                             count, or for a folder without events one file for each two cores, at most four
           --log-requests N   log one request in N (1: every request; default: only server errors)
           --dashboard-token-file FILE
                              the file whose first line is the token of the dashboard (/dashboard) and its
@@ -34,7 +35,7 @@ internal static class Program
 
     private static async Task<int> Main(string[] args)
     {
-        var options = new ServicesHostOptions { Urls = DefaultUrls, RunsAlone = true };
+        var options = new ServicesHostOptions { Urls = DefaultUrls, RunsAlone = true, EventStoreShards = null };
         string? tokenFile = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -99,7 +100,7 @@ internal static class Program
         }
 
         await using var running = host.ConfigureAwait(false);
-        Console.WriteLine(options.EventDatabase is { } database ? $"Events go to PostgreSQL {database}" : $"Events go to {Path.Combine(host.DataFolder, SqliteIngestStore.FileName)}{ShardsNote(options.EventStoreShards)}");
+        Console.WriteLine(options.EventDatabase is { } database ? $"Events go to PostgreSQL {database}" : $"Events go to {Path.Combine(host.DataFolder, SqliteIngestStore.FileName)}{ShardsNote((host.Events as ShardedSqliteIngestStore)?.ShardCount ?? 1)}");
         Console.WriteLine($"Serving {host.DataFolder} at {host.Address}");
         Console.WriteLine(token is null ? DashboardEndpoints.DisabledReason : $"The dashboard is at {host.Address}dashboard");
         await host.WaitForShutdownAsync().ConfigureAwait(false);

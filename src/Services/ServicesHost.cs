@@ -80,7 +80,7 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         {
             events = options.EventDatabase is { } database
                 ? new PostgresIngestStore(database)
-                : new ShardedSqliteIngestStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName), options.EventStoreShards);
+                : SqliteStore(options.EventStoreFile ?? Path.Combine(dataFolder, SqliteIngestStore.FileName), options.EventStoreShards);
         }
         catch (InvalidOperationException exception)
         {
@@ -114,6 +114,9 @@ public sealed class ServicesHost : IAsyncDisposable, IDisposable
         var first = addresses?.FirstOrDefault() ?? throw new ServicesHostStartException("the services host listens on no address");
         return new ServicesHost(app, events, new Uri(first.EndsWith('/') ? first : first + "/"), dataFolder);
     }
+
+    private static ShardedSqliteIngestStore SqliteStore(string file, int? shards) =>
+        new(file, shards ?? ShardedSqliteIngestStore.CountFor(file, Environment.ProcessorCount));
 
     public static ServicesHost Start(ServicesHostOptions options) => StartAsync(options).GetAwaiter().GetResult();
 

@@ -40,8 +40,10 @@ public sealed record ServicesHostOptions
     /// <summary>
     /// How many SQLite files the events are spread over (1, the default: the one file), each written by a
     /// writer of its own; see <see cref="ShardedSqliteIngestStore"/>. Keep it once a folder holds events.
+    /// Null: the folder's own count, or for a folder without events one by the machine's cores
+    /// (<see cref="ShardedSqliteIngestStore.CountFor"/>), as the host running alone chooses.
     /// </summary>
-    public int EventStoreShards { get; init; } = 1;
+    public int? EventStoreShards { get; init; } = 1;
 
     /// <summary>The PostgreSQL database the ingested events go to instead of the SQLite file; null: the SQLite file.</summary>
     public EventDatabase? EventDatabase { get; init; }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -17,6 +18,8 @@ internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, IL
 {
     private readonly InstallRateLimiter rates = new(limits.BurstBatches, limits.BatchesPerSecond, limits.MaxTrackedInstalls);
     // Made at the first batch, so a host that takes in none (or never starts) runs no writer thread.
+    private const int UndeclaredFirstRead = 16 * 1024;
+
     private readonly Lazy<IngestWriter> writer = new(() => new IngestWriter(store));
 
     public void Map(WebApplication app)
@@ -40,14 +43,25 @@ internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, IL
             return;
         }
 
-        var body = await ReadBody(context).ConfigureAwait(false);
+        var (body, length) = await ReadBody(context).ConfigureAwait(false);
         if (body is null)
         {
             await Refuse(context, new IngestRefusal(StatusCodes.Status413PayloadTooLarge, $"the body is more than {limits.MaxCompressedBytes} bytes")).ConfigureAwait(false);
             return;
         }
 
-        var (batch, refusal) = EventBatchReader.Read(body, limits, DateTimeOffset.UtcNow);
+        EventBatch? batch;
+        IngestRefusal? refusal;
+        try
+        {
+            // The batch holds its own strings, so the body's buffer goes back to the pool at once.
+            (batch, refusal) = EventBatchReader.Read(body.AsMemory(0, length), limits, DateTimeOffset.UtcNow);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(body);
+        }
+
         if (batch is null)
         {
             await Refuse(context, refusal!).ConfigureAwait(false);
@@ -76,13 +90,17 @@ internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, IL
         await Answer(context, StatusCodes.Status200OK, $"{{\"received\":{batch.Events.Count},\"stored\":{stored}}}\n", "application/json; charset=utf-8").ConfigureAwait(false);
     }
 
-    /// <summary>The body, or null when it is longer than the cap (its declared length is refused unread).</summary>
-    private async Task<byte[]?> ReadBody(HttpContext context)
+    /// <summary>
+    /// The body in a buffer of the shared pool (the caller returns it), or null when it is longer than the
+    /// cap (its declared length is refused unread). A declared length is read into one buffer of that size.
+    /// </summary>
+    private async Task<(byte[]? Body, int Length)> ReadBody(HttpContext context)
     {
         var cap = limits.MaxCompressedBytes;
-        if (context.Request.ContentLength > cap)
+        var declared = context.Request.ContentLength;
+        if (declared > cap)
         {
-            return null;
+            return (null, 0);
         }
 
         if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
@@ -90,27 +108,44 @@ internal sealed class IngestEndpoint(IIngestStore store, IngestLimits limits, IL
             size.MaxRequestBodySize = cap + 1L;
         }
 
-        using var copy = new MemoryStream();
-        var buffer = new byte[16 * 1024];
+        // One byte beyond the declared length, so the read that finds the end has room to look.
+        var buffer = ArrayPool<byte>.Shared.Rent((int)(declared ?? UndeclaredFirstRead) + 1);
+        var length = 0;
         try
         {
             int read;
-            while ((read = await context.Request.Body.ReadAsync(buffer, context.RequestAborted).ConfigureAwait(false)) > 0)
+            do
             {
-                if (copy.Length + read > cap)
+                if (length == buffer.Length)
                 {
-                    return null;
+                    buffer = Grown(buffer, Math.Min(cap + 1, buffer.Length * 2));
                 }
 
-                copy.Write(buffer, 0, read);
+                read = await context.Request.Body.ReadAsync(buffer.AsMemory(length), context.RequestAborted).ConfigureAwait(false);
+                length += read;
             }
+            while (read > 0 && length <= cap);
         }
         catch (BadHttpRequestException)
         {
-            return null;
+            length = cap + 1;
         }
 
-        return copy.ToArray();
+        if (length > cap)
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            return (null, 0);
+        }
+
+        return (buffer, length);
+    }
+
+    private static byte[] Grown(byte[] buffer, int size)
+    {
+        var grown = ArrayPool<byte>.Shared.Rent(size);
+        buffer.CopyTo(grown, 0);
+        ArrayPool<byte>.Shared.Return(buffer);
+        return grown;
     }
 
     private static Task Refuse(HttpContext context, IngestRefusal refusal) =>

@@ -37,15 +37,31 @@ public sealed class ShardedSqliteIngestStore : IIngestStore
     /// </summary>
     private static void CheckCount(string path, int shardCount, string countFile)
     {
-        int? recorded = File.Exists(countFile) && int.TryParse(File.ReadAllText(countFile).Trim(), out var count)
-            ? count
-            : File.Exists(path) ? 1 : null;
-        if (recorded is { } files && files != shardCount)
+        if (RecordedCount(path) is { } files && files != shardCount)
         {
             throw new InvalidOperationException(
                 $"the events in {Path.GetDirectoryName(path)} are spread over {files} file(s); start the host with --event-shards {files}");
         }
     }
+
+    /// <summary>The count of files the folder's events are spread over; null for a folder that holds none yet.</summary>
+    public static int? RecordedCount(string path)
+    {
+        var countFile = CountFile(path);
+        return File.Exists(countFile) && int.TryParse(File.ReadAllText(countFile).Trim(), out var count)
+            ? count
+            : File.Exists(path) ? 1 : null;
+    }
+
+    /// <summary>
+    /// The count a host chooses when none is named: the folder's own once it holds events (so a store of
+    /// one file stays one file), else one file for each two cores, at most four. Each file's writer
+    /// keeps a core busy in a burst while the requests take the others; past four files the requests'
+    /// own work sets the pace, and each file more makes more, smaller commits.
+    /// </summary>
+    public static int CountFor(string path, int cores) => RecordedCount(path) ?? Math.Clamp(cores / 2, 1, MaxDefaultCount);
+
+    private const int MaxDefaultCount = 4;
 
     private void RecordCount()
     {

@@ -1,11 +1,10 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Tumbletower.Services;
 
 /// <summary>
-/// The embedded store: one SQLite file in WAL mode, written through one connection with prepared
-/// inserts of many rows, one transaction per call (a batch, or a group of batches). The commit syncs
+/// The embedded store: one SQLite file in WAL mode, written through one connection with a prepared
+/// insert run natively, one transaction per call (a batch, or a group of batches). The commit syncs
 /// in full, so a batch answered 200 is on the disk. An event kept once is not kept again, so a batch sent again adds nothing.
 /// Opened on the first use, so a host that takes in no events creates no file.
 /// </summary>
@@ -69,7 +68,7 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
     public IEnumerable<StoredEvent> Read(DateTimeOffset from, DateTimeOffset to)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        return from >= to ? [] : Stream(Iso(from), Iso(to));
+        return from >= to ? [] : Stream(StoredTime.Text(from), StoredTime.Text(to));
     }
 
     private IEnumerable<StoredEvent> Stream(string from, string to)
@@ -96,7 +95,7 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         using var rows = command.ExecuteReader();
         while (rows.Read())
         {
-            var time = DateTimeOffset.ParseExact(rows.GetString(5), IsoFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+            var time = StoredTime.Parse(rows.GetString(5));
             yield return new StoredEvent(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3),
                 rows.GetString(4), time, rows.GetString(6), rows.GetString(7), rows.GetString(8));
         }
@@ -112,9 +111,6 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         }
     }
 
-    private const string IsoFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
-
-    private static string Iso(DateTimeOffset time) => time.UtcDateTime.ToString(IsoFormat, CultureInfo.InvariantCulture);
 
     private Writer Open()
     {
@@ -143,7 +139,10 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         {
             connection.Open();
             using var setup = connection.CreateCommand();
-            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " + CreateSchemaSql;
+            // The page size holds for a file made now (an existing file keeps its own): a commit writes its
+            // log a page at a time, so larger pages make a fourth as many writes (about a tenth less
+            // processor time an event in a burst).
+            setup.CommandText = "PRAGMA page_size = 16384; PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " + CreateSchemaSql;
             setup.ExecuteNonQuery();
             writer = new Writer(connection);
         }
@@ -156,104 +155,25 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         return writer;
     }
 
-    /// <summary>
-    /// The write connection and its inserts, each prepared once: one of <see cref="RowsAStatement"/> rows for
-    /// the bulk of a batch, and one for each shorter rest, made when first needed. A statement of many
-    /// rows costs the driver about what one of a single row does, so inserting an event takes about half
-    /// as long as alone (the commit's sync stays what it was).
-    /// </summary>
+    /// <summary>The write connection and its one prepared insert.</summary>
     private sealed class Writer(SqliteConnection connection) : IDisposable
     {
-        private const int RowsAStatement = 10;
-
-        private readonly RowsInsert?[] inserts = new RowsInsert?[RowsAStatement + 1];
+        private readonly SqliteEventInsert insert = new(connection);
 
         public SqliteConnection Connection { get; } = connection;
 
         public int[] Insert(IReadOnlyList<EventBatch> batches)
         {
-            var stored = new int[batches.Count];
             using var transaction = Connection.BeginTransaction();
-            var received = Iso(DateTimeOffset.UtcNow);
-            for (var b = 0; b < batches.Count; b++)
-            {
-                var batch = batches[b];
-                for (var first = 0; first < batch.Events.Count; first += RowsAStatement)
-                {
-                    var rows = Math.Min(RowsAStatement, batch.Events.Count - first);
-                    var insert = inserts[rows] ??= new RowsInsert(Connection, rows);
-                    stored[b] += insert.Execute(transaction, batch, first, received);
-                }
-            }
-
+            var stored = insert.Run(batches, DateTimeOffset.UtcNow);
             transaction.Commit();
             return stored;
         }
 
         public void Dispose()
         {
-            foreach (var insert in inserts)
-            {
-                insert?.Dispose();
-            }
-
+            insert.Dispose();
             Connection.Dispose();
         }
-    }
-
-    /// <summary>An insert of a fixed number of one batch's events, the batch's own values bound once for all of them.</summary>
-    private sealed class RowsInsert : IDisposable
-    {
-        private readonly SqliteCommand command;
-        private readonly SqliteParameter install;
-        private readonly SqliteParameter session;
-        private readonly SqliteParameter version;
-        private readonly SqliteParameter variant;
-        private readonly SqliteParameter received;
-        private readonly (SqliteParameter Id, SqliteParameter Time, SqliteParameter Service, SqliteParameter Name, SqliteParameter Parameters)[] rows;
-
-        public RowsInsert(SqliteConnection connection, int count)
-        {
-            command = connection.CreateCommand();
-            var values = Enumerable.Range(0, count).Select(row => string.Create(CultureInfo.InvariantCulture,
-                $"($id{row}, $install, $session, $version, $variant, $time{row}, $service{row}, $name{row}, $params{row}, $received)"));
-            command.CommandText = "INSERT OR IGNORE INTO events (id, install_id, session_id, game_version, variant, time, service, name, params, received) VALUES "
-                + string.Join(", ", values);
-            install = Text("$install");
-            session = Text("$session");
-            version = Text("$version");
-            variant = Text("$variant");
-            received = Text("$received");
-            rows = [.. Enumerable.Range(0, count).Select(row => (Text(Name("$id", row)), Text(Name("$time", row)), Text(Name("$service", row)), Text(Name("$name", row)), Text(Name("$params", row))))];
-            command.Prepare();
-        }
-
-        /// <summary>Inserts the batch's events from <paramref name="first"/> on, as many as the statement has rows; how many were new.</summary>
-        public int Execute(SqliteTransaction transaction, EventBatch batch, int first, string receivedAt)
-        {
-            command.Transaction = transaction;
-            install.Value = batch.InstallId;
-            session.Value = batch.SessionId;
-            version.Value = batch.GameVersion;
-            variant.Value = batch.Variant;
-            received.Value = receivedAt;
-            for (var row = 0; row < rows.Length; row++)
-            {
-                var item = batch.Events[first + row];
-                rows[row].Id.Value = item.Id;
-                rows[row].Time.Value = Iso(item.Time);
-                rows[row].Service.Value = item.Service;
-                rows[row].Name.Value = item.Name;
-                rows[row].Parameters.Value = item.Parameters;
-            }
-
-            return command.ExecuteNonQuery();
-        }
-
-        public void Dispose() => command.Dispose();
-
-        private static string Name(string prefix, int row) => prefix + row.ToString(CultureInfo.InvariantCulture);
-
-        private SqliteParameter Text(string name) => command.Parameters.Add(name, SqliteType.Text);
     }
 }

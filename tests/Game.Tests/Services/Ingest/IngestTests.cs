@@ -71,6 +71,22 @@ public sealed class IngestTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, SqliteIngestStore.FileName)));
     }
 
+    [Theory]
+    [InlineData(5, HttpStatusCode.OK)]
+    [InlineData(0, HttpStatusCode.RequestEntityTooLarge)]
+    public async Task ABodyOfNoDeclaredLengthIsReadUpToTheCap(int events, HttpStatusCode status)
+    {
+        // Random bytes do not shrink in gzip: a body of 9,000 of them is past the cap of 8,192.
+        var body = events > 0 ? BatchJson.Gzip(BatchJson.Batch(events: events)) : BatchJson.Gzip(System.Security.Cryptography.RandomNumberGenerator.GetBytes(9000));
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(ServicesPaths.Events, UriKind.Relative)) { Content = BatchJson.Content(body) };
+        request.Headers.TransferEncodingChunked = true;
+
+        using var answer = await client.SendAsync(request);
+
+        Assert.Equal(status, answer.StatusCode);
+        Assert.Equal(events, host.Events.Count());
+    }
+
     [Fact]
     public async Task AFloodingInstallIsHeldBackWhileAnotherStillGetsIn()
     {

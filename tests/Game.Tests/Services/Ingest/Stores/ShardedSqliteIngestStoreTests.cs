@@ -111,6 +111,65 @@ public sealed class ShardedSqliteIngestStoreTests : IngestStoreContract, IDispos
         Assert.All(Enumerable.Range(0, Shards), shard => Assert.True(File.Exists(ShardedSqliteIngestStore.ShardPath(FirstFile, shard))));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(Shards)]
+    public async Task AHostLeftToChooseGoesOnWithTheFoldersCountAndKeepsAResentBatchOnce(int first)
+    {
+        Directory.CreateDirectory(folder);
+        var bodies = InstallsInEveryFile(2).Select(install => BatchJson.Gzip(BatchJson.Batch(events: 2, install: install))).ToList();
+        await using (var earlier = await ServicesHost.StartAsync(new ServicesHostOptions { DataFolder = folder, EventStoreShards = first }))
+        {
+            Assert.Equal(bodies.Count * 2, (await PostAll(earlier, bodies)).Sum());
+        }
+
+        await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataFolder = folder, EventStoreShards = null });
+
+        Assert.Equal(first, ((ShardedSqliteIngestStore)host.Events).ShardCount);
+        Assert.All(await PostAll(host, bodies), stored => Assert.Equal(0, stored));
+        Assert.Equal(bodies.Count * 2, host.Events.Count());
+        Assert.Equal(first, Directory.GetFiles(folder, "studio-events*.db").Length);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(4, 2)]
+    [InlineData(15, 4)]
+    [InlineData(64, 4)]
+    public void AFolderWithoutEventsGetsAFileForEachTwoCoresAtMostFour(int cores, int files)
+    {
+        Assert.Equal(files, ShardedSqliteIngestStore.CountFor(FirstFile, cores));
+    }
+
+    [Fact]
+    public async Task AHostGivenAnotherCountThanTheFoldersIsRefused()
+    {
+        using (var one = new SqliteIngestStore(FirstFile))
+        {
+            one.Store(Batch(BatchJson.NewId(), Noon, 1));
+        }
+
+        var refused = await Assert.ThrowsAsync<ServicesHostStartException>(() => ServicesHost.StartAsync(new ServicesHostOptions { DataFolder = folder, EventStoreShards = Shards }));
+
+        Assert.Contains("--event-shards 1", refused.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>Posts the bodies one after another; how many events of each the host stored.</summary>
+    private static async Task<List<int>> PostAll(ServicesHost host, IEnumerable<byte[]> bodies)
+    {
+        using var client = new HttpClient { BaseAddress = host.Address };
+        var stored = new List<int>();
+        foreach (var body in bodies)
+        {
+            using var answer = await client.PostAsync(new Uri(ServicesPaths.Events, UriKind.Relative), BatchJson.Content(body));
+            answer.EnsureSuccessStatusCode();
+            stored.Add(System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("stored").GetInt32());
+        }
+
+        return stored;
+    }
+
     [Fact]
     public void AFileOfTheOneStoreIsTheFirstShardAndReadAsItIs()
     {
