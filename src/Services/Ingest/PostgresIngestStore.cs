@@ -12,8 +12,9 @@ namespace Tumbletower.Services;
 /// id): an event sent again carries the same time, so it meets its first copy and adds nothing; and
 /// with the time first, the events of now go to the key's end rather than to a random page each.
 /// One transaction per call on a connection of the pool, so several groups can be written at once;
-/// the batches of a call are one insert from arrays, one column each. The server is reached at each call, so a host whose database is away answers 503 and
-/// keeps running, and takes up again when it is back.
+/// the batches of a call are one insert from arrays, one column each. The server is reached at each
+/// call, so a host whose database is away answers 503 and keeps running, and takes up again when it
+/// is back.
 /// </summary>
 public sealed class PostgresIngestStore : IIngestStore
 {
