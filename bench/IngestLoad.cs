@@ -17,11 +17,12 @@ internal static class IngestLoad
 {
     private const string Usage = """
         ingest-load [--installs N] [--events N] [--batch-seconds S] [--seconds S] [--burst-batches N]
-                    [--in-flight N] [--servers sqlite,postgres,bare] [--long]
+                    [--in-flight N] [--servers sqlite,postgres,bare] [--long] [--every S]
           sqlite: the SQLite store in the count of files the host chooses; sqliteN (sqlite1, sqlite4 …): in N files
           defaults: 10000 installs, 10 events a batch, a batch every 2 s each (50,000 events/s offered),
           20 s steady after a 5 s warm-up, a burst of 5 batches from every install, 512 in flight;
-          --long holds the steady load for 10 minutes
+          --long holds the steady load for 10 minutes; --every S prints the steady run's latency and memory
+          per S seconds (every 60 s by default for a run of two minutes or more)
         """;
 
     public static void Run(string[] args)
@@ -130,6 +131,10 @@ internal static class IngestLoad
         var samples = memory.Stop();
         Report("steady", steady, steadyCpu, database?.Invoke() - databaseBefore);
         Console.WriteLine($"    memory (MB, every {(options.Long ? 10 : 1)} s): {string.Join(' ', Thin(samples, 20).Select(b => (b / 1e6).ToString("0", CultureInfo.InvariantCulture)))}");
+        if ((options.Every ?? (options.Seconds >= 120 ? 60 : null)) is { } every)
+        {
+            ReportIntervals(steady, TimeSpan.FromSeconds(every), samples, options.Long ? 10 : 1);
+        }
 
         before = server.ProcessorTime();
         databaseBefore = database?.Invoke() ?? TimeSpan.Zero;
@@ -148,6 +153,20 @@ internal static class IngestLoad
         var answers = string.Join(", ", outcome.Answers.OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => $"{a.Key}×{a.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {mode,-6} {outcome.StoredEvents / seconds,9:N0} events/s held over {seconds:0.0} s, p50 {outcome.Percentile(0.5):0.0} ms, p99 {outcome.Percentile(0.99):0.0} ms, max {outcome.Percentile(1):0} ms, server CPU {serverCpu.TotalMicroseconds / Math.Max(1, outcome.StoredEvents):0.00} µs/event ({serverCpu.TotalSeconds / seconds:0.0} cores){(databaseCpu is { } db ? $", PostgreSQL's {db.TotalMicroseconds / Math.Max(1, outcome.StoredEvents):0.00} µs/event ({db.TotalSeconds / seconds:0.0} cores)" : "")}; answers {answers}{(outcome.Missed > 0 ? $"; {outcome.Missed} batches not sent (too many in flight)" : "")}"));
+    }
+
+    /// <summary>Per interval of the steady run: the latency of the batches due in it and the largest memory sampled in it.</summary>
+    private static void ReportIntervals(IngestTraffic.Outcome outcome, TimeSpan every, List<long> memory, double sampleSeconds)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    per {every.TotalSeconds:0.##} s: p50 / p99 / max ms, memory MB"));
+        var intervals = outcome.PerInterval(every);
+        var samplesEach = Math.Max(1, (int)Math.Round(every.TotalSeconds / sampleSeconds));
+        for (var i = 0; i < intervals.Count; i++)
+        {
+            var (p50, p99, max) = intervals[i];
+            var sampled = memory.Skip(i * samplesEach).Take(samplesEach).DefaultIfEmpty(0).Max();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      {(i + 1) * every.TotalSeconds,5:0.##} s  {p50,5:0.0} / {p99,5:0.0} / {max,4:0}  {sampled / 1e6:0}"));
+        }
     }
 
     private static IEnumerable<long> Thin(List<long> samples, int count)
@@ -188,11 +207,11 @@ internal static class IngestLoad
         }
     }
 
-    private sealed record Options(int Installs, int Events, double BatchSeconds, double Seconds, int BurstBatches, int InFlight, string[] Servers, bool Long)
+    private sealed record Options(int Installs, int Events, double BatchSeconds, double Seconds, int BurstBatches, int InFlight, string[] Servers, bool Long, double? Every)
     {
         public static Options? Parse(string[] args)
         {
-            var options = new Options(10_000, 10, 2, 20, 5, 512, ["sqlite", "postgres", "bare"], false);
+            var options = new Options(10_000, 10, 2, 20, 5, 512, ["sqlite", "postgres", "bare"], false, null);
             for (var i = 0; i < args.Length; i++)
             {
                 var value = i + 1 < args.Length ? args[i + 1] : "";
@@ -219,6 +238,9 @@ internal static class IngestLoad
                         break;
                     case "--burst-batches" when number is { } n && n <= 20:
                         options = options with { BurstBatches = (int)n };
+                        break;
+                    case "--every" when number is { } n:
+                        options = options with { Every = n };
                         break;
                     case "--in-flight" when number is { } n && n <= 4096:
                         options = options with { InFlight = (int)n };

@@ -25,6 +25,7 @@ internal sealed class IngestTraffic(Uri events, int installs, int eventsPerBatch
     {
         private readonly Lock gate = new();
         private readonly List<double> latencies = [];
+        private readonly List<(double Due, double Latency)> timeline = [];
         private readonly Dictionary<string, int> answers = [];
         private long storedEvents;
 
@@ -37,11 +38,13 @@ internal sealed class IngestTraffic(Uri events, int installs, int eventsPerBatch
 
         public IReadOnlyDictionary<string, int> Answers => answers;
 
-        public void Record(string answer, double milliseconds, int events)
+        /// <summary><paramref name="dueAt"/>: when the batch was due, in milliseconds from the run's start.</summary>
+        public void Record(string answer, double dueAt, double milliseconds, int events)
         {
             lock (gate)
             {
                 latencies.Add(milliseconds);
+                timeline.Add((dueAt, milliseconds));
                 answers[answer] = answers.GetValueOrDefault(answer) + 1;
             }
 
@@ -61,9 +64,24 @@ internal sealed class IngestTraffic(Uri events, int installs, int eventsPerBatch
                 }
 
                 latencies.Sort();
-                return latencies[Math.Min(latencies.Count - 1, (int)(share * latencies.Count))];
+                return Of(latencies, share);
             }
         }
+
+        /// <summary>The median, the 99th percentile and the slowest of the answers to batches due in each interval of <paramref name="every"/>, in order.</summary>
+        public IReadOnlyList<(double P50, double P99, double Max)> PerInterval(TimeSpan every)
+        {
+            lock (gate)
+            {
+                return [.. timeline
+                    .GroupBy(sample => (long)(sample.Due / every.TotalMilliseconds))
+                    .OrderBy(interval => interval.Key)
+                    .Select(interval => interval.Select(sample => sample.Latency).Order().ToList())
+                    .Select(sorted => (Of(sorted, 0.5), Of(sorted, 0.99), sorted[^1]))];
+            }
+        }
+
+        private static double Of(List<double> sorted, double share) => sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
     }
 
     /// <summary>Each install sends a batch every <paramref name="period"/>, for <paramref name="length"/>.</summary>
@@ -91,7 +109,7 @@ internal sealed class IngestTraffic(Uri events, int installs, int eventsPerBatch
                 var install = (int)(next % installs);
                 sending.Add(Task.Run(async () =>
                 {
-                    await Send(install, outcome, () => clock.Elapsed.TotalMilliseconds - dueAt).ConfigureAwait(false);
+                    await Send(install, outcome, dueAt, () => clock.Elapsed.TotalMilliseconds).ConfigureAwait(false);
                     Interlocked.Decrement(ref inFlight);
                 }));
             }
@@ -118,7 +136,7 @@ internal sealed class IngestTraffic(Uri events, int installs, int eventsPerBatch
             while ((job = Interlocked.Increment(ref next)) < total)
             {
                 var started = clock.Elapsed.TotalMilliseconds;
-                await Send(job / batchesEach, outcome, () => clock.Elapsed.TotalMilliseconds - started).ConfigureAwait(false);
+                await Send(job / batchesEach, outcome, started, () => clock.Elapsed.TotalMilliseconds).ConfigureAwait(false);
             }
         })).ToArray();
         Task.WaitAll(workers);
@@ -130,7 +148,8 @@ internal sealed class IngestTraffic(Uri events, int installs, int eventsPerBatch
 
     private static string NewId() => Guid.NewGuid().ToString("N");
 
-    private async Task Send(int install, Outcome outcome, Func<double> latency)
+    /// <summary><paramref name="dueAt"/>: when the batch was due on the run's clock, <paramref name="now"/>.</summary>
+    private async Task Send(int install, Outcome outcome, double dueAt, Func<double> now)
     {
         using var content = new ByteArrayContent(Body(install));
         content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
@@ -147,7 +166,7 @@ internal sealed class IngestTraffic(Uri events, int installs, int eventsPerBatch
             answer = exception.GetType().Name;
         }
 
-        outcome.Record(answer, latency(), eventsPerBatch);
+        outcome.Record(answer, dueAt, now() - dueAt, eventsPerBatch);
     }
 
     private byte[] Body(int install)

@@ -19,6 +19,17 @@ public sealed class PostgresCluster : IDisposable
     public const string RequiredVariable = "TUMBLETOWER_REQUIRE_POSTGRES";
 
     public const string User = "tumbletower";
+
+    /// <summary>
+    /// A durable server is set up as the studio's server for the events is (see the README): more memory
+    /// and a longer log between checkpoints than a small installation's defaults, and none of the
+    /// stalls that a commit otherwise meets under a steady stream of inserts: a new log file filled
+    /// with zeros while every commit waits (wal_init_zero), and gigabytes of the table's pages left for
+    /// the kernel to write at once (backend_flush_after). Commits stay synced.
+    /// </summary>
+    public static readonly string[] RecommendedSettings =
+        ["shared_buffers=512MB", "max_wal_size=4GB", "wal_compression=lz4", "wal_init_zero=off", "backend_flush_after=512kB"];
+
     private const string SystemUser = "postgres";
 
     private readonly string? bin;
@@ -112,9 +123,7 @@ public sealed class PostgresCluster : IDisposable
 
     private int StartOnAFreePort(bool durable)
     {
-        // A durable server is set up as one that takes in events would be: more memory and a longer log
-        // between checkpoints than the defaults of a small installation.
-        var settings = durable ? " -c shared_buffers=512MB -c max_wal_size=4GB" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
+        var settings = durable ? string.Concat(RecommendedSettings.Select(setting => " -c " + setting)) : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
         for (var attempt = 0; ; attempt++)
         {
             var port = FreePort();

@@ -12,9 +12,9 @@ namespace Tumbletower.Services;
 /// id): an event sent again carries the same time, so it meets its first copy and adds nothing; and
 /// with the time first, the events of now go to the key's end rather than to a random page each.
 /// One transaction per call on a connection of the pool, so several groups can be written at once;
-/// each batch is one multi-row insert from arrays, and the batches of a call go to the server in one
-/// round trip. The server is reached at each call, so a host whose database is away answers 503 and
-/// keeps running, and takes up again when it is back.
+/// the batches of a call are one insert from arrays, one column each. The server is reached at each
+/// call, so a host whose database is away answers 503 and keeps running, and takes up again when it
+/// is back.
 /// </summary>
 public sealed class PostgresIngestStore : IIngestStore
 {
@@ -24,6 +24,14 @@ public sealed class PostgresIngestStore : IIngestStore
             variant text NOT NULL, time timestamptz NOT NULL, service text NOT NULL, name text NOT NULL,
             params text NOT NULL, received timestamptz NOT NULL,
             PRIMARY KEY (time, id)) PARTITION BY RANGE (time);
+        """;
+
+    private const string InsertGroupSql = """
+        INSERT INTO events (id, install_id, session_id, game_version, variant, time, service, name, params, received)
+        SELECT e.id, e.install_id, e.session_id, e.game_version, e.variant, e.time, e.service, e.name, e.params, $10
+        FROM unnest($1::text[], $2::text[], $3::text[], $4::text[], $5::text[], $6::timestamptz[], $7::text[], $8::text[], $9::text[])
+            AS e (id, install_id, session_id, game_version, variant, time, service, name, params)
+        ON CONFLICT DO NOTHING
         """;
 
     private const string InsertSql = """
@@ -210,9 +218,38 @@ public sealed class PostgresIngestStore : IIngestStore
         }
     }
 
+    /// <summary>
+    /// The whole group as one statement: one plan and one pass on the server instead of one per batch.
+    /// When some of its events were kept before, a group of several batches is undone and kept batch by
+    /// batch, so that each batch's count is its own.
+    /// </summary>
     private static int[] Insert(NpgsqlConnection connection, IReadOnlyList<EventBatch> batches)
     {
         var received = DateTime.UtcNow;
+        var events = 0;
+        foreach (var batch in batches)
+        {
+            events += batch.Events.Count;
+        }
+
+        using (var transaction = connection.BeginTransaction())
+        {
+            using var group = GroupCommand(connection, transaction, batches, events, received);
+            var kept = group.ExecuteNonQuery();
+            if (kept == events || batches.Count == 1)
+            {
+                transaction.Commit();
+                return batches.Count == 1 ? [kept] : [.. batches.Select(batch => batch.Events.Count)];
+            }
+
+            transaction.Rollback();
+        }
+
+        return InsertBatchByBatch(connection, batches, received);
+    }
+
+    private static int[] InsertBatchByBatch(NpgsqlConnection connection, IReadOnlyList<EventBatch> batches, DateTime received)
+    {
         using var transaction = connection.BeginTransaction();
         using var batch = new NpgsqlBatch(connection, transaction);
         foreach (var events in batches)
@@ -229,6 +266,24 @@ public sealed class PostgresIngestStore : IIngestStore
         }
 
         return stored;
+    }
+
+    private static NpgsqlCommand GroupCommand(NpgsqlConnection connection, NpgsqlTransaction transaction, IReadOnlyList<EventBatch> batches, int events, DateTime received)
+    {
+        var columns = new GroupColumns(events);
+        var at = 0;
+        foreach (var batch in batches)
+        {
+            foreach (var item in batch.Events)
+            {
+                columns.Set(at++, batch, item);
+            }
+        }
+
+        var command = new NpgsqlCommand(InsertGroupSql, connection, transaction);
+        columns.AddTo(command.Parameters);
+        command.Parameters.Add(new NpgsqlParameter<DateTime> { TypedValue = received, NpgsqlDbType = NpgsqlDbType.TimestampTz });
+        return command;
     }
 
     private static NpgsqlBatchCommand InsertCommand(EventBatch batch, DateTime received)
@@ -255,11 +310,56 @@ public sealed class PostgresIngestStore : IIngestStore
         command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = batch.GameVersion });
         command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = batch.Variant });
         command.Parameters.Add(new NpgsqlParameter<DateTime> { TypedValue = received, NpgsqlDbType = NpgsqlDbType.TimestampTz });
-        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = ids, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
-        command.Parameters.Add(new NpgsqlParameter<DateTime[]> { TypedValue = times, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.TimestampTz });
-        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = services, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
-        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = names, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
-        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = parameters, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
+        command.Parameters.Add(Texts(ids));
+        command.Parameters.Add(Times(times));
+        command.Parameters.Add(Texts(services));
+        command.Parameters.Add(Texts(names));
+        command.Parameters.Add(Texts(parameters));
         return command;
+    }
+
+    private static NpgsqlParameter<string[]> Texts(string[] column) => new() { TypedValue = column, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text };
+
+    private static NpgsqlParameter<DateTime[]> Times(DateTime[] column) => new() { TypedValue = column, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.TimestampTz };
+
+    /// <summary>The columns of a group's events, one array each, as the group statement takes them.</summary>
+    private sealed class GroupColumns(int count)
+    {
+        private readonly string[] ids = new string[count];
+        private readonly string[] installs = new string[count];
+        private readonly string[] sessions = new string[count];
+        private readonly string[] versions = new string[count];
+        private readonly string[] variants = new string[count];
+        private readonly DateTime[] times = new DateTime[count];
+        private readonly string[] services = new string[count];
+        private readonly string[] names = new string[count];
+        private readonly string[] parameters = new string[count];
+
+        public void Set(int at, EventBatch batch, IngestedEvent item)
+        {
+            ids[at] = item.Id;
+            installs[at] = batch.InstallId;
+            sessions[at] = batch.SessionId;
+            versions[at] = batch.GameVersion;
+            variants[at] = batch.Variant;
+            times[at] = Milliseconds(item.Time);
+            services[at] = item.Service;
+            names[at] = item.Name;
+            parameters[at] = item.Parameters;
+        }
+
+        public void AddTo(NpgsqlParameterCollection into)
+        {
+            foreach (var column in (string[][])[ids, installs, sessions, versions, variants])
+            {
+                into.Add(Texts(column));
+            }
+
+            into.Add(Times(times));
+            foreach (var column in (string[][])[services, names, parameters])
+            {
+                into.Add(Texts(column));
+            }
+        }
     }
 }
