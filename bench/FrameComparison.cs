@@ -83,6 +83,8 @@ internal static class FrameComparison
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"game frame / bare draw {gameMedian / bareMedian:F2}× (goal ≤ 1.3×); game drawing / bare draw {drawingMedian / bareMedian:F2}×; the interface {100 * (drawingMedian - drawingWithoutMedian) / drawingMedian:F0} % of the game's drawing (goal ≤ 15 %), {100 * (bareMedian - bareWithoutMedian) / bareMedian:F0} % of the bare draw; {screen.Capture.InterfaceDrawCalls} interface draw calls, {screen.Capture.InterfaceTriangles} triangles"));
+        var (added, drawn) = screen.Capture.InterfaceFill;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"interface fill: {drawn / (Width * Height):F4} screens drawn of {added / (Width * Height):F4} given (the rest hidden under later opaque boxes)"));
     }
 
     /// <summary>

@@ -106,6 +106,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             framesSinceSweep = 0;
             textures.ReleaseDestroyed();
             atlas.ReleaseDestroyed();
+            painter.ReleaseDestroyed();
             meshes.ReleaseDestroyed();
         }
     }

@@ -1,0 +1,175 @@
+namespace Tumbletower.Engine;
+
+/// <summary>
+/// Which parts of textures are fully opaque, for the interface's occlusion: for each texture (again
+/// when its pixels change) a table of its texels that are not, so any box of texels is checked at
+/// once, and for a box the largest part found by taking clear rows and columns off its sides.
+/// </summary>
+public sealed class TextureOpacity
+{
+    private readonly Dictionary<Texture2D, Table> tables = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Texture2D Texture, TexelBox Box), (int Revision, TexelBox Opaque)> found = new(BoxKeyComparer.Instance);
+    private readonly List<Texture2D> sweep = [];
+    private readonly List<(Texture2D Texture, TexelBox Box)> keys = [];
+
+    /// <summary>Texels from (<paramref name="X0"/>, <paramref name="Y0"/>) to (<paramref name="X1"/>, <paramref name="Y1"/>), both ends included.</summary>
+    public readonly record struct TexelBox(int X0, int Y0, int X1, int Y1)
+    {
+        public bool IsEmpty => X1 < X0 || Y1 < Y0;
+    }
+
+    /// <summary>
+    /// The part of <paramref name="box"/> (clamped to the texture) whose texels are all fully
+    /// opaque, found by taking the sides with the most texels that are not off first; empty when none is.
+    /// </summary>
+    public TexelBox OpaquePart(Texture2D texture, TexelBox box)
+    {
+        box = new TexelBox(Math.Max(box.X0, 0), Math.Max(box.Y0, 0), Math.Min(box.X1, texture.width - 1), Math.Min(box.Y1, texture.height - 1));
+        if (box.IsEmpty)
+        {
+            return box;
+        }
+
+        var key = (texture, box);
+        if (found.TryGetValue(key, out var known) && known.Revision == texture.revision)
+        {
+            return known.Opaque;
+        }
+
+        var table = TableOf(texture);
+        var part = box;
+        while (!part.IsEmpty && table.NotOpaque(part) > 0)
+        {
+            part = WithoutWorstSide(table, part);
+        }
+
+        found[key] = (texture.revision, part);
+        return part;
+    }
+
+    /// <summary>Forgets destroyed textures.</summary>
+    public void ReleaseDestroyed()
+    {
+        sweep.Clear();
+        foreach (var texture in tables.Keys)
+        {
+            if (!texture.IsAlive)
+            {
+                sweep.Add(texture);
+            }
+        }
+
+        if (sweep.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var texture in sweep)
+        {
+            tables.Remove(texture);
+        }
+
+        foreach (var key in found.Keys)
+        {
+            if (!key.Texture.IsAlive)
+            {
+                keys.Add(key);
+            }
+        }
+
+        foreach (var key in keys)
+        {
+            found.Remove(key);
+        }
+
+        keys.Clear();
+    }
+
+    private static TexelBox WithoutWorstSide(Table table, TexelBox part)
+    {
+        // Share of texels that are not opaque in each side's row or column; the worst goes.
+        var width = part.X1 - part.X0 + 1f;
+        var height = part.Y1 - part.Y0 + 1f;
+        Span<float> shares =
+        [
+            table.NotOpaque(part with { X1 = part.X0 }) / height,
+            table.NotOpaque(part with { X0 = part.X1 }) / height,
+            table.NotOpaque(part with { Y1 = part.Y0 }) / width,
+            table.NotOpaque(part with { Y0 = part.Y1 }) / width,
+        ];
+        var worst = 0;
+        for (var side = 1; side < shares.Length; side++)
+        {
+            if (shares[side] > shares[worst])
+            {
+                worst = side;
+            }
+        }
+
+        return worst switch
+        {
+            0 => part with { X0 = part.X0 + 1 },
+            1 => part with { X1 = part.X1 - 1 },
+            2 => part with { Y0 = part.Y0 + 1 },
+            _ => part with { Y1 = part.Y1 - 1 },
+        };
+    }
+
+    private Table TableOf(Texture2D texture)
+    {
+        if (tables.TryGetValue(texture, out var table) && table.Revision == texture.revision)
+        {
+            return table;
+        }
+
+        table = Table.Build(texture, table);
+        tables[texture] = table;
+        return table;
+    }
+
+    /// <summary>Summed counts of texels that are not fully opaque, one row and column of zeros in front.</summary>
+    private sealed class Table
+    {
+        private readonly int[] sums;
+        private readonly int stride;
+
+        private Table(int width, int height, int[]? reuse)
+        {
+            stride = width + 1;
+            sums = reuse is not null && reuse.Length == stride * (height + 1) ? reuse : new int[stride * (height + 1)];
+        }
+
+        public int Revision { get; private set; }
+
+        public static Table Build(Texture2D texture, Table? old)
+        {
+            var table = new Table(texture.width, texture.height, old?.sums);
+            var pixels = texture.Pixels;
+            var stride = table.stride;
+            for (var y = 0; y < texture.height; y++)
+            {
+                var row = 0;
+                for (var x = 0; x < texture.width; x++)
+                {
+                    row += pixels[(y * texture.width) + x].a == 255 ? 0 : 1;
+                    table.sums[((y + 1) * stride) + x + 1] = table.sums[(y * stride) + x + 1] + row;
+                }
+            }
+
+            table.Revision = texture.revision;
+            return table;
+        }
+
+        public int NotOpaque(TexelBox box) =>
+            sums[((box.Y1 + 1) * stride) + box.X1 + 1] - sums[(box.Y0 * stride) + box.X1 + 1] - sums[((box.Y1 + 1) * stride) + box.X0] + sums[(box.Y0 * stride) + box.X0];
+    }
+
+    private sealed class BoxKeyComparer : IEqualityComparer<(Texture2D Texture, TexelBox Box)>
+    {
+        public static readonly BoxKeyComparer Instance = new();
+
+        public bool Equals((Texture2D Texture, TexelBox Box) a, (Texture2D Texture, TexelBox Box) b) => ReferenceEquals(a.Texture, b.Texture) && a.Box == b.Box;
+
+        public int GetHashCode((Texture2D Texture, TexelBox Box) key) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Texture), key.Box);
+    }
+}
