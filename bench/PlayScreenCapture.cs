@@ -98,6 +98,7 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
 
     public void Dispose()
     {
+        interfaceShot.Dispose();
         impostors.Dispose();
         Raylib.UnloadShader(litShader);
         Raylib.UnloadShader(textShader);

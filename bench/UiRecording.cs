@@ -3,16 +3,19 @@ using Raylib_cs;
 using Tumbletower.Engine;
 using Tumbletower.Engine.RaylibBackend;
 using RlColor = Raylib_cs.Color;
+using RlShader = Raylib_cs.Shader;
 
 namespace Tumbletower.Bench;
 
 /// <summary>
 /// The interface of one frame as the game's painter hands it to rlgl, taken once: its batches (what
 /// later opaque boxes hide already left out, as in every frame the game draws) as raylib-space corners
-/// with their page or texture, and its clips as scissor boxes. <see cref="Draw()"/> sends them straight to rlgl.
+/// with their page or texture (or none: plain colour, drawn by the painter's plain-colour shader), and
+/// its clips as scissor boxes. <see cref="Draw()"/> sends them straight to rlgl.
 /// </summary>
-internal sealed class UiRecording : IUiBatchSink
+internal sealed class UiRecording : IUiBatchSink, IDisposable
 {
+    private readonly RlShader plainShader = RaylibUiPainter.LoadPlainColourShader();
     private readonly List<Corner> corners = [];
     private readonly List<Step> steps = [];
     private readonly Corner[] prepared;
@@ -48,18 +51,38 @@ internal sealed class UiRecording : IUiBatchSink
 
     public int Triangles { get; private set; }
 
+    public void Dispose() => Raylib.UnloadShader(plainShader);
+
     public void Draw()
     {
         var vertices = prepared;
+        var plainShaderOn = false;
         for (var s = 0; s < steps.Count; s++)
         {
             var step = steps[s];
+            var drawsShapes = step.Kind is StepKind.Triangles or StepKind.Quads;
+            var plain = drawsShapes && step.Texture == RaylibUiPainter.PlainColour;
+            if (drawsShapes && plain != plainShaderOn)
+            {
+                if (plain)
+                {
+                    Raylib.BeginShaderMode(plainShader);
+                }
+                else
+                {
+                    Raylib.EndShaderMode();
+                }
+
+                plainShaderOn = plain;
+            }
+
             switch (step.Kind)
             {
                 case StepKind.Triangles or StepKind.Quads:
-                    Rlgl.SetTexture(step.Texture);
+                    var texture = plain ? Rlgl.GetTextureIdDefault() : step.Texture;
+                    Rlgl.SetTexture(texture);
                     Rlgl.Begin(step.Kind == StepKind.Quads ? DrawMode.Quads : DrawMode.Triangles);
-                    Rlgl.SetTexture(step.Texture);
+                    Rlgl.SetTexture(texture);
                     for (var i = step.Start; i < step.Start + step.Count; i++)
                     {
                         ref readonly var corner = ref vertices[i];
@@ -82,6 +105,10 @@ internal sealed class UiRecording : IUiBatchSink
             }
         }
 
+        if (plainShaderOn)
+        {
+            Raylib.EndShaderMode();
+        }
     }
 
     /// <summary>Square pixels the recorded shapes fill, before and after what was hidden was left out.</summary>
@@ -89,23 +116,18 @@ internal sealed class UiRecording : IUiBatchSink
 
     public void Draw(UiShapeBatch batch)
     {
-        for (var i = 0; i < batch.Count; i++)
+        for (var run = 0; run < batch.RunCount; run++)
         {
-            for (var piece = i; piece >= 0; piece = batch.Next(piece))
+            for (var shape = batch.RunFirst(run); shape >= 0; shape = batch.NextInRun(shape))
             {
-                if (batch.IsHidden(piece))
-                {
-                    continue;
-                }
-
                 var start = corners.Count;
-                foreach (var corner in batch.Corners(piece))
+                foreach (var corner in batch.Corners(shape))
                 {
                     var c = corner.Colour;
                     corners.Add(new Corner(corner.Position, corner.Uv, new RlColor(c.r, c.g, c.b, c.a)));
                 }
 
-                AddRun(corners.Count - start == 4 ? StepKind.Quads : StepKind.Triangles, start, batch.Texture(piece));
+                AddRun(corners.Count - start == 4 ? StepKind.Quads : StepKind.Triangles, start, batch.RunTexture(run));
                 Triangles += corners.Count - start - 2;
             }
         }

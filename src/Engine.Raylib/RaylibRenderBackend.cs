@@ -117,6 +117,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         impostors.Dispose();
         litMeshes.Dispose();
         fonts.Dispose();
+        painter.Dispose();
         atlas.Dispose();
         meshes.Dispose();
         textures.Dispose();

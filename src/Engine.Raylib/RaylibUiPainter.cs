@@ -7,10 +7,14 @@ namespace Tumbletower.Engine.RaylibBackend;
 /// text from the font library. Callers speak in pixels with the origin at the bottom left; raylib's
 /// screen space has it at the top left, so every Y is flipped here. Shapes are kept in a batch until
 /// a clip changes or the pass ends, so what later opaque boxes hide is not filled (see
-/// <see cref="UiShapeBatch"/>).
+/// <see cref="UiShapeBatch"/>); shapes that would read only opaque white texels are drawn without
+/// their texture by a plain-colour shader, in runs of their own.
 /// </summary>
-internal sealed unsafe class RaylibUiPainter : IUiPainter
+internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
+    /// <summary>The batch's texture for shapes drawn in plain colour, without a texture.</summary>
+    internal const uint PlainColour = 0;
+
     /// <summary>Line boxes are a little taller than the glyph box; the glyphs sit in the middle.</summary>
     private const float LineSpacing = 1.15f;
     private readonly GpuTextures textures;
@@ -19,6 +23,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     private readonly List<Rect> clips = [];
     private readonly UiShapeBatch batch = new();
     private readonly TextureOpacity opacity = new();
+    private readonly RlShader plainShader;
+    private bool plainShaderOn;
     private int[] codepoints = new int[128];
     private uint runTexture;
     private DrawMode runMode;
@@ -31,7 +37,17 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         this.textures = textures;
         this.atlas = atlas;
         this.fonts = fonts;
+        plainShader = LoadPlainColourShader();
     }
+
+    /// <summary>The shader of the shapes drawn without their texture (raylib's vertex shader, plain colour).</summary>
+    internal static RlShader LoadPlainColourShader()
+    {
+        using var fragment = ShaderSources.PlainColourFragment.ToUtf8Buffer();
+        return Raylib.LoadShaderFromMemory(null, fragment.AsPointer());
+    }
+
+    public void Dispose() => Raylib.UnloadShader(plainShader);
 
     public int TrianglesDrawn { get; private set; }
 
@@ -96,12 +112,24 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
                 var c = Corner(vertices, quad.C, region);
                 var d = Corner(vertices, quad.D, region);
                 var opaque = onPage ? OpaqueBox(texture, vertices, quad) : default;
-                batch.AddQuad(region.Page, a, b, c, d, opaque);
+                if (onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 6)))
+                {
+                    batch.AddQuad(PlainColour, Plain(a), Plain(b), Plain(c), Plain(d), opaque);
+                }
+                else
+                {
+                    batch.AddQuad(region.Page, a, b, c, d, opaque);
+                }
+
                 i += 6;
                 continue;
             }
 
-            batch.AddTriangle(region.Page, Corner(vertices, indices[i], region), Corner(vertices, indices[i + 1], region), Corner(vertices, indices[i + 2], region));
+            var page = onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 3)) ? PlainColour : region.Page;
+            var first = Corner(vertices, indices[i], region);
+            var second = Corner(vertices, indices[i + 1], region);
+            var third = Corner(vertices, indices[i + 2], region);
+            batch.AddTriangle(page, page == PlainColour ? Plain(first) : first, page == PlainColour ? Plain(second) : second, page == PlainColour ? Plain(third) : third);
             i += 3;
         }
     }
@@ -133,6 +161,32 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     {
         ref readonly var vertex = ref VertexAt(vertices, index);
         return new UiCorner(new Vector2(vertex.position.X, screenHeight - vertex.position.Y), region.Map(vertex.uv), vertex.color.ToColor32());
+    }
+
+    /// <summary>A corner drawn without a texture: its coordinates are not read, one for all keeps its quad plain.</summary>
+    private static UiCorner Plain(in UiCorner corner) => corner with { Uv = Vector2.Zero };
+
+    /// <summary>True when every texel bilinear filtering reads for these corners is opaque white (always, for no texture).</summary>
+    private bool ReadsOnlyWhite(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> corners)
+    {
+        if (texture is null)
+        {
+            return true;
+        }
+
+        var min = VertexAt(vertices, corners[0]).uv;
+        var max = min;
+        for (var k = 1; k < corners.Length; k++)
+        {
+            var uv = VertexAt(vertices, corners[k]).uv;
+            min = Vector2.Min(min, uv);
+            max = Vector2.Max(max, uv);
+        }
+
+        var size = new Vector2(texture.width, texture.height);
+        var low = (min * size) - new Vector2(0.5f);
+        var high = (max * size) - new Vector2(0.5f);
+        return opacity.IsWhite(texture, new TextureOpacity.TexelBox((int)MathF.Floor(low.X), (int)MathF.Floor(low.Y), (int)MathF.Floor(high.X) + 1, (int)MathF.Floor(high.Y) + 1));
     }
 
     private static ref readonly UiVertex VertexAt(ReadOnlySpan<UiVertex> vertices, int index) =>
@@ -431,6 +485,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     private void Flush()
     {
         batch.HideCovered();
+        batch.Arrange();
         if (Sink is not null)
         {
             Sink.Draw(batch);
@@ -445,17 +500,30 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     private void Submit()
     {
-        for (var i = 0; i < batch.Count; i++)
+        for (var run = 0; run < batch.RunCount; run++)
         {
-            for (var piece = i; piece >= 0; piece = batch.Next(piece))
+            var plain = batch.RunTexture(run) == PlainColour;
+            if (plain != plainShaderOn)
             {
-                if (batch.IsHidden(piece))
+                // A change of shader draws what rlgl holds first.
+                if (plain)
                 {
-                    continue;
+                    Raylib.BeginShaderMode(plainShader);
+                }
+                else
+                {
+                    Raylib.EndShaderMode();
                 }
 
-                var corners = batch.Corners(piece);
-                Run(batch.Texture(piece), corners.Length == 4 ? DrawMode.Quads : DrawMode.Triangles);
+                plainShaderOn = plain;
+                runTexture = uint.MaxValue;
+            }
+
+            var texture = plain ? Rlgl.GetTextureIdDefault() : batch.RunTexture(run);
+            for (var shape = batch.RunFirst(run); shape >= 0; shape = batch.NextInRun(shape))
+            {
+                var corners = batch.Corners(shape);
+                Run(texture, corners.Length == 4 ? DrawMode.Quads : DrawMode.Triangles);
                 for (var k = 0; k < corners.Length; k++)
                 {
                     ref readonly var corner = ref corners[k];
@@ -466,6 +534,13 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
                 TrianglesDrawn += corners.Length - 2;
             }
+        }
+
+        if (plainShaderOn)
+        {
+            Raylib.EndShaderMode();
+            plainShaderOn = false;
+            runTexture = uint.MaxValue;
         }
     }
 

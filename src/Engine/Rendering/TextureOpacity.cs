@@ -1,9 +1,9 @@
 namespace Tumbletower.Engine;
 
 /// <summary>
-/// Which parts of textures are fully opaque, for the interface's occlusion: for each texture (again
-/// when its pixels change) a table of its texels that are not, so any box of texels is checked at
-/// once, and for a box the largest part found by taking clear rows and columns off its sides.
+/// Which parts of textures are fully opaque, or opaque white, for the interface painter: for each
+/// texture (again when its pixels change) tables of its texels that are not, so any box of texels is
+/// checked at once, and for a box the largest opaque part found by taking rows and columns off its sides.
 /// </summary>
 public sealed class TextureOpacity
 {
@@ -45,6 +45,13 @@ public sealed class TextureOpacity
 
         found[key] = (texture.revision, part);
         return part;
+    }
+
+    /// <summary>True when every texel of <paramref name="box"/> (clamped to the texture) is opaque white.</summary>
+    public bool IsWhite(Texture2D texture, TexelBox box)
+    {
+        box = new TexelBox(Math.Max(box.X0, 0), Math.Max(box.Y0, 0), Math.Min(box.X1, texture.width - 1), Math.Min(box.Y1, texture.height - 1));
+        return !box.IsEmpty && TableOf(texture).NotWhite(box) == 0;
     }
 
     /// <summary>Forgets destroyed textures.</summary>
@@ -127,32 +134,41 @@ public sealed class TextureOpacity
         return table;
     }
 
-    /// <summary>Summed counts of texels that are not fully opaque, one row and column of zeros in front.</summary>
+    /// <summary>Summed counts of texels that are not fully opaque, and not opaque white, one row and column of zeros in front.</summary>
     private sealed class Table
     {
-        private readonly int[] sums;
+        private static readonly Color32 White = new(255, 255, 255, 255);
+        private readonly int[] notOpaque;
+        private readonly int[] notWhite;
         private readonly int stride;
 
-        private Table(int width, int height, int[]? reuse)
+        private Table(int width, int height, Table? old)
         {
             stride = width + 1;
-            sums = reuse is not null && reuse.Length == stride * (height + 1) ? reuse : new int[stride * (height + 1)];
+            var length = stride * (height + 1);
+            notOpaque = old is not null && old.notOpaque.Length == length ? old.notOpaque : new int[length];
+            notWhite = old is not null && old.notWhite.Length == length ? old.notWhite : new int[length];
         }
 
         public int Revision { get; private set; }
 
         public static Table Build(Texture2D texture, Table? old)
         {
-            var table = new Table(texture.width, texture.height, old?.sums);
+            var table = new Table(texture.width, texture.height, old);
             var pixels = texture.Pixels;
             var stride = table.stride;
             for (var y = 0; y < texture.height; y++)
             {
-                var row = 0;
+                var rowNotOpaque = 0;
+                var rowNotWhite = 0;
                 for (var x = 0; x < texture.width; x++)
                 {
-                    row += pixels[(y * texture.width) + x].a == 255 ? 0 : 1;
-                    table.sums[((y + 1) * stride) + x + 1] = table.sums[(y * stride) + x + 1] + row;
+                    var texel = pixels[(y * texture.width) + x];
+                    rowNotOpaque += texel.a == 255 ? 0 : 1;
+                    rowNotWhite += texel == White ? 0 : 1;
+                    var at = ((y + 1) * stride) + x + 1;
+                    table.notOpaque[at] = table.notOpaque[at - stride] + rowNotOpaque;
+                    table.notWhite[at] = table.notWhite[at - stride] + rowNotWhite;
                 }
             }
 
@@ -160,7 +176,11 @@ public sealed class TextureOpacity
             return table;
         }
 
-        public int NotOpaque(TexelBox box) =>
+        public int NotOpaque(TexelBox box) => Sum(notOpaque, box);
+
+        public int NotWhite(TexelBox box) => Sum(notWhite, box);
+
+        private int Sum(int[] sums, TexelBox box) =>
             sums[((box.Y1 + 1) * stride) + box.X1 + 1] - sums[(box.Y0 * stride) + box.X1 + 1] - sums[((box.Y1 + 1) * stride) + box.X0] + sums[(box.Y0 * stride) + box.X0];
     }
 

@@ -23,8 +23,9 @@ public readonly record struct UiBox(float XMin, float YMin, float XMax, float YM
 /// everywhere shows that box whatever was drawn there before it, so a shape inside such a box is
 /// dropped, and a plain shape (one box of one colour and one texture coordinate) that a box only
 /// partly hides is cut down to the bands round it. Cut edges lie on the box's own edges, so every
-/// pixel is still drawn by exactly one of them. Shapes keep their order; nothing allocates once the
-/// buffers have grown to the interface.
+/// pixel is still drawn by exactly one of them. Then the shapes still drawn are grouped into runs of
+/// one texture (each run one draw), moved only past shapes they do not overlap, so the picture keeps
+/// its order; nothing allocates once the buffers have grown to the interface.
 /// </summary>
 public sealed class UiShapeBatch
 {
@@ -33,6 +34,8 @@ public sealed class UiShapeBatch
 
     private UiCorner[] corners = new UiCorner[256];
     private Shape[] shapes = new Shape[64];
+    private int[] nextInRun = new int[64];
+    private Run[] runs = new Run[16];
     private int cornerCount;
     private int shapeCount;
 
@@ -42,8 +45,12 @@ public sealed class UiShapeBatch
     /// <summary>Area of the shapes as they were added, before anything was hidden or cut.</summary>
     public float AddedArea { get; private set; }
 
+    /// <summary>Runs made by <see cref="Arrange"/>, drawn in their order.</summary>
+    public int RunCount { get; private set; }
+
     public void Clear()
     {
+        RunCount = 0;
         AddedArea = 0f;
         cornerCount = 0;
         shapeCount = 0;
@@ -101,6 +108,78 @@ public sealed class UiShapeBatch
 
     /// <summary>The next piece cut from the same shape, or -1.</summary>
     public int Next(int index) => shapes[index].Next;
+
+    public uint RunTexture(int run) => runs[run].Texture;
+
+    /// <summary>The first shape (or piece) of a run; the rest follow through <see cref="NextInRun"/>.</summary>
+    public int RunFirst(int run) => runs[run].First;
+
+    /// <summary>The shape drawn after this one in its run, or -1.</summary>
+    public int NextInRun(int index) => nextInRun[index];
+
+    /// <summary>
+    /// Groups the shapes still drawn, in order, into runs of one texture: a shape goes on with the last
+    /// run when it has its texture, else joins the run before it when that one has its texture and it
+    /// overlaps nothing in the last run (so nothing it was drawn over or under changes places with it),
+    /// else starts a run.
+    /// </summary>
+    public void Arrange()
+    {
+        RunCount = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            for (var piece = i; piece >= 0; piece = shapes[piece].Next)
+            {
+                if (!shapes[piece].Hidden)
+                {
+                    Place(piece);
+                }
+            }
+        }
+    }
+
+    private void Place(int index)
+    {
+        var texture = shapes[index].Texture;
+        nextInRun[index] = -1;
+        var last = RunCount - 1;
+        if (last >= 0 && runs[last].Texture == texture)
+        {
+            Append(last, index);
+        }
+        else if (last >= 1 && runs[last - 1].Texture == texture && !OverlapsRun(last, shapes[index].Bounds))
+        {
+            Append(last - 1, index);
+        }
+        else
+        {
+            if (RunCount == runs.Length)
+            {
+                Array.Resize(ref runs, runs.Length * 2);
+            }
+
+            runs[RunCount++] = new Run(texture, index, index);
+        }
+    }
+
+    private void Append(int run, int index)
+    {
+        nextInRun[runs[run].Last] = index;
+        runs[run] = runs[run] with { Last = index };
+    }
+
+    private bool OverlapsRun(int run, in UiBox bounds)
+    {
+        for (var shape = runs[run].First; shape >= 0; shape = nextInRun[shape])
+        {
+            if (shapes[shape].Bounds.Overlaps(bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// Leaves out what later opaque boxes hide: shapes inside one are hidden, plain shapes partly
@@ -279,6 +358,7 @@ public sealed class UiShapeBatch
         if (shapeCount == shapes.Length)
         {
             Array.Resize(ref shapes, shapes.Length * 2);
+            Array.Resize(ref nextInRun, shapes.Length);
         }
 
         shapes[shapeCount++] = shape;
@@ -293,5 +373,7 @@ public sealed class UiShapeBatch
     /// A quad or triangle: its corners, texture, place in the order (a piece keeps its shape's),
     /// next piece, bounds, the box it hides (empty: none), whether it may be cut.
     /// </summary>
+    private readonly record struct Run(uint Texture, int First, int Last);
+
     private record struct Shape(int First, int CornerCount, uint Texture, int Order, int Next, UiBox Bounds, UiBox Cover, bool Plain, bool Hidden);
 }

@@ -53,6 +53,21 @@ public sealed class TextureOpacityTests
     }
 
     [Fact]
+    public void OnlyABoxOfOpaqueWhiteTexelsIsWhite()
+    {
+        var texture = new Texture2D(4, 2);
+        Array.Fill(texture.Pixels, new Color32(255, 255, 255, 255));
+        texture.SetPixel(0, 0, new Color32(255, 255, 254, 255));
+        texture.SetPixel(3, 1, new Color32(255, 255, 255, 254));
+        texture.Apply();
+
+        Assert.True(opacity.IsWhite(texture, new(1, 0, 2, 1)));
+        Assert.True(opacity.IsWhite(texture, new(1, -3, 2, 0)));
+        Assert.False(opacity.IsWhite(texture, new(0, 0, 1, 0)));
+        Assert.False(opacity.IsWhite(texture, new(2, 0, 5, 1)));
+    }
+
+    [Fact]
     public void ChangedPixelsAreLookedAtAgain()
     {
         var texture = Texture("####", "####");

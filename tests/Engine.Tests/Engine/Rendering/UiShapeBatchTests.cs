@@ -108,6 +108,40 @@ public sealed class UiShapeBatchTests
     }
 
     [Fact]
+    public void RunsOfOneTextureGatherShapesOnlyPastShapesTheyDoNotOverlap()
+    {
+        Plain(0, 0, 10, 10, Grey, texture: 0);
+        Plain(20, 0, 30, 10, Grey, texture: 7);
+        Plain(40, 0, 50, 10, Grey, texture: 0);
+        Plain(45, 5, 55, 15, Grey, texture: 7);
+        Plain(0, 5, 25, 8, Grey, texture: 0);
+        Plain(20, 6, 30, 12, Grey, texture: 7);
+        Plain(60, 0, 70, 10, Grey, texture: 0);
+
+        batch.HideCovered();
+        batch.Arrange();
+
+        // The third joins the first past the second; the fifth overlaps the second, so it starts a run;
+        // the seventh overlaps nothing in the last run (the sixth) and joins the one before it.
+        Assert.Equal(["0: 0 2", "7: 1 3", "0: 4 6", "7: 5"], Runs());
+    }
+
+    [Fact]
+    public void HiddenShapesAreInNoRunAndPiecesFollowTheirShape()
+    {
+        Plain(0, 0, 100, 40, Grey, texture: 0);
+        Plain(70, 0, 80, 10, Grey, texture: 7);
+        Plain(60, -10, 120, 50, Grey, opaque: true, texture: 0);
+        Plain(0, 0, 5, 5, Grey, texture: 7);
+
+        batch.HideCovered();
+        batch.Arrange();
+
+        Assert.Equal(["0: 0 2", "7: 3"], Runs());
+        Assert.Equal(new UiBox(0, 0, 60, 40), Box(batch.Corners(0)));
+    }
+
+    [Fact]
     public void TrimmingDropsTheShapesAddedSinceAndTheBatchStartsOverWhenCleared()
     {
         Plain(0, 0, 10, 10, Grey);
@@ -136,6 +170,7 @@ public sealed class UiShapeBatchTests
 
             Plain(10, 3, 530, 72, Grey, opaque: true);
             batch.HideCovered();
+            batch.Arrange();
         }
 
         Frame();
@@ -161,11 +196,11 @@ public sealed class UiShapeBatchTests
         return new UiBox(min.X, min.Y, max.X, max.Y);
     }
 
-    private void Plain(float x0, float y0, float x1, float y1, Color32 colour, bool opaque = false, UiBox cover = default)
+    private void Plain(float x0, float y0, float x1, float y1, Color32 colour, bool opaque = false, UiBox cover = default, uint texture = 1)
     {
         var uv = new Vector2(0.001f, 0.001f);
         batch.AddQuad(
-            1,
+            texture,
             new UiCorner(new Vector2(x0, y0), uv, colour),
             new UiCorner(new Vector2(x0, y1), uv, colour),
             new UiCorner(new Vector2(x1, y1), uv, colour),
@@ -184,6 +219,24 @@ public sealed class UiShapeBatchTests
 
     private void Triangle(Vector2 a, Vector2 b, Vector2 c) =>
         batch.AddTriangle(1, new UiCorner(a, Vector2.Zero, Grey), new UiCorner(b, Vector2.Zero, Grey), new UiCorner(c, Vector2.Zero, Grey));
+
+    /// <summary>Each run as its texture and its shapes in order ("7: 1 3").</summary>
+    private List<string> Runs()
+    {
+        var runs = new List<string>();
+        for (var run = 0; run < batch.RunCount; run++)
+        {
+            var shapes = new List<int>();
+            for (var shape = batch.RunFirst(run); shape >= 0; shape = batch.NextInRun(shape))
+            {
+                shapes.Add(shape);
+            }
+
+            runs.Add($"{batch.RunTexture(run)}: {string.Join(' ', shapes)}");
+        }
+
+        return runs;
+    }
 
     /// <summary>Every shape and piece, in drawing order, with the shape it came from.</summary>
     private List<(int Order, bool Hidden, UiCorner[] Corners)> Drawn()
