@@ -111,7 +111,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
                 var b = Corner(vertices, quad.B, region);
                 var c = Corner(vertices, quad.C, region);
                 var d = Corner(vertices, quad.D, region);
-                var opaque = onPage ? OpaqueBox(texture, vertices, quad) : default;
+                var opaque = onPage && a.Colour.a == 255 && b.Colour.a == 255 && c.Colour.a == 255 && d.Colour.a == 255 ? OpaqueBox(texture, vertices, quad) : default;
                 if (onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 6)))
                 {
                     batch.AddQuad(PlainColour, Plain(a), Plain(b), Plain(c), Plain(d), opaque);
@@ -193,16 +193,15 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
 
     /// <summary>
-    /// The box (raylib space) inside a quad where each pixel it draws is fully opaque: the quad must be
-    /// level, its texture coordinates running along its sides, its colour opaque, and the texels its
+    /// The box (raylib space) inside a quad of opaque corners where each pixel it draws is fully opaque:
+    /// the quad must be level, its texture coordinates running along its sides, and the texels its
     /// filtering reads opaque. Empty when there is no such box.
     /// </summary>
     private UiBox OpaqueBox(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, (int A, int B, int C, int D) quad)
     {
         ref readonly var a = ref VertexAt(vertices, quad.A);
         ref readonly var c = ref VertexAt(vertices, quad.C);
-        if (!LevelQuad(vertices, quad) || a.color.ToColor32().a != 255 || VertexAt(vertices, quad.B).color.ToColor32().a != 255
-            || c.color.ToColor32().a != 255 || VertexAt(vertices, quad.D).color.ToColor32().a != 255)
+        if (!LevelQuad(vertices, quad))
         {
             return default;
         }

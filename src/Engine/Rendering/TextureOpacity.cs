@@ -11,6 +11,8 @@ public sealed class TextureOpacity
     private readonly Dictionary<(Texture2D Texture, TexelBox Box), (int Revision, TexelBox Opaque)> found = new(BoxKeyComparer.Instance);
     private readonly List<Texture2D> sweep = [];
     private readonly List<(Texture2D Texture, TexelBox Box)> keys = [];
+    private Texture2D? lastTexture;
+    private Table? lastTable;
 
     /// <summary>Texels from (<paramref name="X0"/>, <paramref name="Y0"/>) to (<paramref name="X1"/>, <paramref name="Y1"/>), both ends included.</summary>
     public readonly record struct TexelBox(int X0, int Y0, int X1, int Y1)
@@ -76,6 +78,9 @@ public sealed class TextureOpacity
             tables.Remove(texture);
         }
 
+        lastTexture = null;
+        lastTable = null;
+
         foreach (var key in found.Keys)
         {
             if (!key.Texture.IsAlive)
@@ -124,13 +129,20 @@ public sealed class TextureOpacity
 
     private Table TableOf(Texture2D texture)
     {
-        if (tables.TryGetValue(texture, out var table) && table.Revision == texture.revision)
+        // A sliced image asks about one texture nine times in a row.
+        if (ReferenceEquals(texture, lastTexture) && lastTable!.Revision == texture.revision)
         {
-            return table;
+            return lastTable;
         }
 
-        table = Table.Build(texture, table);
-        tables[texture] = table;
+        if (!tables.TryGetValue(texture, out var table) || table.Revision != texture.revision)
+        {
+            table = Table.Build(texture, table);
+            tables[texture] = table;
+        }
+
+        lastTexture = texture;
+        lastTable = table;
         return table;
     }
 
