@@ -22,7 +22,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     private readonly FontLibrary fonts;
     private readonly List<Rect> clips = [];
     private readonly UiShapeBatch batch = new();
-    private readonly TextureOpacity opacity = new();
+    private readonly UiQuadOpacity quadOpacity = new();
     private readonly RlShader plainShader;
     private bool plainShaderOn;
     private int[] codepoints = new int[128];
@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     }
 
     /// <summary>Forgets what it knew of destroyed textures.</summary>
-    public void ReleaseDestroyed() => opacity.ReleaseDestroyed();
+    public void ReleaseDestroyed() => quadOpacity.ReleaseDestroyed();
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
     {
@@ -111,25 +111,21 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
                 var b = Corner(vertices, quad.B, region);
                 var c = Corner(vertices, quad.C, region);
                 var d = Corner(vertices, quad.D, region);
-                var opaque = onPage && a.Colour.a == 255 && b.Colour.a == 255 && c.Colour.a == 255 && d.Colour.a == 255 ? OpaqueBox(texture, vertices, quad) : default;
-                if (onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 6)))
-                {
-                    batch.AddQuad(PlainColour, Plain(a), Plain(b), Plain(c), Plain(d), opaque);
-                }
-                else
-                {
-                    batch.AddQuad(region.Page, a, b, c, d, opaque);
-                }
-
+                var opaque = onPage && a.Colour.a == 255 && b.Colour.a == 255 && c.Colour.a == 255 && d.Colour.a == 255
+                    ? Flipped(quadOpacity.OpaqueBox(texture, VertexAt(vertices, quad.A), VertexAt(vertices, quad.B), VertexAt(vertices, quad.C), VertexAt(vertices, quad.D)))
+                    : default;
+                var plain = onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 6));
+                batch.AddQuad(plain ? PlainColour : region.Page, Look(a, plain), Look(b, plain), Look(c, plain), Look(d, plain), opaque);
                 i += 6;
                 continue;
             }
 
-            var page = onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 3)) ? PlainColour : region.Page;
-            var first = Corner(vertices, indices[i], region);
-            var second = Corner(vertices, indices[i + 1], region);
-            var third = Corner(vertices, indices[i + 2], region);
-            batch.AddTriangle(page, page == PlainColour ? Plain(first) : first, page == PlainColour ? Plain(second) : second, page == PlainColour ? Plain(third) : third);
+            var plainTriangle = onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 3));
+            batch.AddTriangle(
+                plainTriangle ? PlainColour : region.Page,
+                Look(Corner(vertices, indices[i], region), plainTriangle),
+                Look(Corner(vertices, indices[i + 1], region), plainTriangle),
+                Look(Corner(vertices, indices[i + 2], region), plainTriangle));
             i += 3;
         }
     }
@@ -163,17 +159,12 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         return new UiCorner(new Vector2(vertex.position.X, screenHeight - vertex.position.Y), region.Map(vertex.uv), vertex.color.ToColor32());
     }
 
-    /// <summary>A corner drawn without a texture: its coordinates are not read, one for all keeps its quad plain.</summary>
-    private static UiCorner Plain(in UiCorner corner) => corner with { Uv = Vector2.Zero };
+    /// <summary>A corner drawn without a texture has no texture coordinates to read: one for all keeps its quad plain.</summary>
+    private static UiCorner Look(in UiCorner corner, bool plain) => plain ? corner with { Uv = Vector2.Zero } : corner;
 
-    /// <summary>True when every texel bilinear filtering reads for these corners is opaque white (always, for no texture).</summary>
+    /// <summary>True when every texel filtering reads for these corners is opaque white (always, for no texture).</summary>
     private bool ReadsOnlyWhite(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> corners)
     {
-        if (texture is null)
-        {
-            return true;
-        }
-
         var min = VertexAt(vertices, corners[0]).uv;
         var max = min;
         for (var k = 1; k < corners.Length; k++)
@@ -183,104 +174,14 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
             max = Vector2.Max(max, uv);
         }
 
-        var size = new Vector2(texture.width, texture.height);
-        var low = (min * size) - new Vector2(0.5f);
-        var high = (max * size) - new Vector2(0.5f);
-        return opacity.IsWhite(texture, new TextureOpacity.TexelBox((int)MathF.Floor(low.X), (int)MathF.Floor(low.Y), (int)MathF.Floor(high.X) + 1, (int)MathF.Floor(high.Y) + 1));
+        return quadOpacity.ReadsOnlyWhite(texture, min, max);
     }
 
     private static ref readonly UiVertex VertexAt(ReadOnlySpan<UiVertex> vertices, int index) =>
         ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
 
-    /// <summary>
-    /// The box (raylib space) inside a quad of opaque corners where each pixel it draws is fully opaque:
-    /// the quad must be level, its texture coordinates running along its sides, and the texels its
-    /// filtering reads opaque. Empty when there is no such box.
-    /// </summary>
-    private UiBox OpaqueBox(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, (int A, int B, int C, int D) quad)
-    {
-        ref readonly var a = ref VertexAt(vertices, quad.A);
-        ref readonly var c = ref VertexAt(vertices, quad.C);
-        if (!LevelQuad(vertices, quad))
-        {
-            return default;
-        }
-
-        var xs = OpaqueSpan(texture, a.position.X, c.position.X, a.uv.X, c.uv.X, texture?.width ?? 1, out var texelsX);
-        var ys = OpaqueSpan(texture, a.position.Y, c.position.Y, a.uv.Y, c.uv.Y, texture?.height ?? 1, out var texelsY);
-        if (texture is not null)
-        {
-            var part = opacity.OpaquePart(texture, new TextureOpacity.TexelBox(texelsX.First, texelsY.First, texelsX.Last, texelsY.Last));
-            if (part.IsEmpty)
-            {
-                return default;
-            }
-
-            xs = Narrowed(xs, a.position.X, c.position.X, a.uv.X, c.uv.X, texture.width, texelsX, part.X0, part.X1);
-            ys = Narrowed(ys, a.position.Y, c.position.Y, a.uv.Y, c.uv.Y, texture.height, texelsY, part.Y0, part.Y1);
-        }
-
-        // Y is flipped into raylib's space.
-        var box = new UiBox(xs.Min, screenHeight - ys.Max, xs.Max, screenHeight - ys.Min);
-        return box.IsEmpty ? default : box;
-    }
-
-    /// <summary>
-    /// True when the quad's sides are level and upright and its texture coordinates change along them
-    /// only: u with x and v with y, so that a box inside it is a box of its texture.
-    /// </summary>
-    private static bool LevelQuad(ReadOnlySpan<UiVertex> vertices, (int A, int B, int C, int D) quad)
-    {
-        ref readonly var a = ref VertexAt(vertices, quad.A);
-        ref readonly var b = ref VertexAt(vertices, quad.B);
-        ref readonly var c = ref VertexAt(vertices, quad.C);
-        ref readonly var d = ref VertexAt(vertices, quad.D);
-        var sidesUpFirst = a.position.X == b.position.X && c.position.X == d.position.X && b.position.Y == c.position.Y && d.position.Y == a.position.Y
-            && a.uv.X == b.uv.X && c.uv.X == d.uv.X && b.uv.Y == c.uv.Y && d.uv.Y == a.uv.Y;
-        var sidesAcrossFirst = a.position.Y == b.position.Y && c.position.Y == d.position.Y && b.position.X == c.position.X && d.position.X == a.position.X
-            && a.uv.Y == b.uv.Y && c.uv.Y == d.uv.Y && b.uv.X == c.uv.X && d.uv.X == a.uv.X;
-        return (sidesUpFirst || sidesAcrossFirst) && a.position.X != c.position.X && a.position.Y != c.position.Y;
-    }
-
-    /// <summary>
-    /// The quad's extent along one axis (from <paramref name="p0"/> at coordinate <paramref name="u0"/> to
-    /// <paramref name="p1"/> at <paramref name="u1"/>) and the texels bilinear filtering reads over it.
-    /// </summary>
-    private static (float Min, float Max) OpaqueSpan(Texture2D? texture, float p0, float p1, float u0, float u1, int size, out (int First, int Last) texels)
-    {
-        var low = Math.Min(u0, u1) * size;
-        var high = Math.Max(u0, u1) * size;
-        texels = texture is null ? (0, 0) : ((int)MathF.Floor(low - 0.5f), (int)MathF.Floor(high - 0.5f) + 1);
-        return (Math.Min(p0, p1), Math.Max(p0, p1));
-    }
-
-    /// <summary>
-    /// The extent narrowed to where filtering reads only the opaque texels <paramref name="first"/> to
-    /// <paramref name="last"/>: a sample reads the texels either side of it, so it must stay half a texel
-    /// inside them (an eighth more for the rasteriser's rounding). Sides not narrowed keep their exact position.
-    /// </summary>
-    private static (float Min, float Max) Narrowed((float Min, float Max) extent, float p0, float p1, float u0, float u1, int size, (int First, int Last) read, int first, int last)
-    {
-        const float Margin = 0.625f;
-        var lowS = first > Math.Max(read.First, 0) ? first + Margin : float.NegativeInfinity;
-        var highS = last < Math.Min(read.Last, size - 1) ? last + 1f - Margin : float.PositiveInfinity;
-        var min = extent.Min;
-        var max = extent.Max;
-        var increasing = (u1 > u0) == (p1 > p0);
-        if (!float.IsNegativeInfinity(lowS))
-        {
-            var at = p0 + ((lowS / size) - u0) / (u1 - u0) * (p1 - p0);
-            (min, max) = increasing ? (Math.Max(min, at), max) : (min, Math.Min(max, at));
-        }
-
-        if (!float.IsPositiveInfinity(highS))
-        {
-            var at = p0 + ((highS / size) - u0) / (u1 - u0) * (p1 - p0);
-            (min, max) = increasing ? (min, Math.Min(max, at)) : (Math.Max(min, at), max);
-        }
-
-        return (min, max);
-    }
+    /// <summary>A box in the caller's space (Y up) in raylib's (Y down).</summary>
+    private UiBox Flipped(UiBox box) => box.IsEmpty ? default : new UiBox(box.XMin, screenHeight - box.YMax, box.XMax, screenHeight - box.YMin);
 
     /// <summary>
     /// Where triangles of this texture draw from: textures whose coordinates stay inside them from the
