@@ -8,7 +8,7 @@ namespace Tumbletower.Engine;
 public sealed class TextureOpacity
 {
     private readonly Dictionary<Texture2D, Table> tables = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Texture2D Texture, TexelBox Box), (int Revision, TexelBox Opaque)> found = new(BoxKeyComparer.Instance);
+    private readonly Dictionary<(Texture2D Texture, TexelBox Box), (int Revision, TexelBox Opaque, bool White)> found = new(BoxKeyComparer.Instance);
     private readonly List<Texture2D> sweep = [];
     private readonly List<(Texture2D Texture, TexelBox Box)> keys = [];
     private Texture2D? lastTexture;
@@ -24,18 +24,24 @@ public sealed class TextureOpacity
     /// The part of <paramref name="box"/> (clamped to the texture) whose texels are all fully
     /// opaque, found by taking the sides with the most texels that are not off first; empty when none is.
     /// </summary>
-    public TexelBox OpaquePart(Texture2D texture, TexelBox box)
+    public TexelBox OpaquePart(Texture2D texture, TexelBox box) => Examine(texture, box).Opaque;
+
+    /// <summary>True when every texel of <paramref name="box"/> (clamped to the texture) is opaque white.</summary>
+    public bool IsWhite(Texture2D texture, TexelBox box) => Examine(texture, box).White;
+
+    /// <summary>Both answers for a box, kept until the texture's pixels change: one look-up a quad each frame.</summary>
+    public (TexelBox Opaque, bool White) Examine(Texture2D texture, TexelBox box)
     {
         box = new TexelBox(Math.Max(box.X0, 0), Math.Max(box.Y0, 0), Math.Min(box.X1, texture.width - 1), Math.Min(box.Y1, texture.height - 1));
         if (box.IsEmpty)
         {
-            return box;
+            return (box, false);
         }
 
         var key = (texture, box);
         if (found.TryGetValue(key, out var known) && known.Revision == texture.revision)
         {
-            return known.Opaque;
+            return (known.Opaque, known.White);
         }
 
         var table = TableOf(texture);
@@ -45,15 +51,9 @@ public sealed class TextureOpacity
             part = WithoutWorstSide(table, part);
         }
 
-        found[key] = (texture.revision, part);
-        return part;
-    }
-
-    /// <summary>True when every texel of <paramref name="box"/> (clamped to the texture) is opaque white.</summary>
-    public bool IsWhite(Texture2D texture, TexelBox box)
-    {
-        box = new TexelBox(Math.Max(box.X0, 0), Math.Max(box.Y0, 0), Math.Min(box.X1, texture.width - 1), Math.Min(box.Y1, texture.height - 1));
-        return !box.IsEmpty && TableOf(texture).NotWhite(box) == 0;
+        var white = table.NotWhite(box) == 0;
+        found[key] = (texture.revision, part, white);
+        return (part, white);
     }
 
     /// <summary>Forgets destroyed textures.</summary>

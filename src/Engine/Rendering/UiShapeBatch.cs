@@ -195,26 +195,40 @@ public sealed class UiShapeBatch
                 continue;
             }
 
-            // Pieces cut by this box lie outside it: only what was there before it is looked at.
-            var before = shapeCount;
+            // What was drawn before the box: the shapes before it and the pieces cut so far (pieces
+            // this box cuts lie outside it).
             var cuts = cover.Area >= MinCutArea;
-            for (var i = 0; i < before; i++)
+            var piecesSoFar = shapeCount;
+            for (var i = 0; i < j; i++)
             {
-                ref var shape = ref shapes[i];
-                if (shape.Order >= j || shape.Hidden || !shape.Bounds.Overlaps(cover))
-                {
-                    continue;
-                }
+                HideUnder(i, cover, cuts);
+            }
 
-                if (cover.Contains(shape.Bounds))
+            for (var i = Count; i < piecesSoFar; i++)
+            {
+                if (shapes[i].Order < j)
                 {
-                    shape.Hidden = true;
-                }
-                else if (cuts && shape.Plain)
-                {
-                    CutAround(i, cover);
+                    HideUnder(i, cover, cuts);
                 }
             }
+        }
+    }
+
+    private void HideUnder(int index, in UiBox cover, bool cuts)
+    {
+        ref var shape = ref shapes[index];
+        if (shape.Hidden || !shape.Bounds.Overlaps(cover))
+        {
+            return;
+        }
+
+        if (cover.Contains(shape.Bounds))
+        {
+            shape.Hidden = true;
+        }
+        else if (cuts && shape.Plain)
+        {
+            CutAround(index, cover);
         }
     }
 
