@@ -47,7 +47,7 @@ internal static class FrameComparison
         var parts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : TenParts;
         var balls = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : TenPartBallLimit;
         var rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : DefaultRounds;
-        using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
+        using var screen = PlayScreen.Open(parts, balls, pacedAt: 0, rated: true);
         var game = new List<double>();
         var drawing = new List<double>();
         var drawingWithout = new List<double>();
@@ -97,7 +97,7 @@ internal static class FrameComparison
         var block = TimeSpan.FromSeconds(seconds / (double)Blocks);
         var game = new PacedUse(0, 0);
         var bare = new PacedUse(0, 0);
-        using (var screen = PlayScreen.Open(TenParts, TenPartBallLimit, pacedAt: 60))
+        using (var screen = PlayScreen.Open(TenParts, TenPartBallLimit, pacedAt: 60, rated: true))
         {
             for (var i = 0; i < Blocks; i++)
             {
