@@ -47,7 +47,7 @@ internal static class FrameComparison
         var parts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : TenParts;
         var balls = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : TenPartBallLimit;
         var rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : DefaultRounds;
-        using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
+        using var screen = PlayScreen.Open(parts, balls, pacedAt: 0, rated: true);
         var game = new List<double>();
         var drawing = new List<double>();
         var drawingWithout = new List<double>();
@@ -83,6 +83,8 @@ internal static class FrameComparison
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"game frame / bare draw {gameMedian / bareMedian:F2}× (goal ≤ 1.3×); game drawing / bare draw {drawingMedian / bareMedian:F2}×; the interface {100 * (drawingMedian - drawingWithoutMedian) / drawingMedian:F0} % of the game's drawing (goal ≤ 15 %), {100 * (bareMedian - bareWithoutMedian) / bareMedian:F0} % of the bare draw; {screen.Capture.InterfaceDrawCalls} interface draw calls, {screen.Capture.InterfaceTriangles} triangles"));
+        var (added, drawn) = screen.Capture.InterfaceFill;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"interface fill: {drawn / (Width * Height):F4} screens drawn of {added / (Width * Height):F4} given (the rest hidden under later opaque boxes)"));
     }
 
     /// <summary>
@@ -95,7 +97,7 @@ internal static class FrameComparison
         var block = TimeSpan.FromSeconds(seconds / (double)Blocks);
         var game = new PacedUse(0, 0);
         var bare = new PacedUse(0, 0);
-        using (var screen = PlayScreen.Open(TenParts, TenPartBallLimit, pacedAt: 60))
+        using (var screen = PlayScreen.Open(TenParts, TenPartBallLimit, pacedAt: 60, rated: true))
         {
             for (var i = 0; i < Blocks; i++)
             {

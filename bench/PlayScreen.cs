@@ -25,12 +25,17 @@ internal sealed class PlayScreen : IDisposable
 
     public PlayScreenCapture Capture { get; }
 
-    public static PlayScreen Open(int parts, int balls, int pacedAt)
+    /// <summary>
+    /// A window of the play screen with that many parts and balls, paced at that many frames a second
+    /// (0: unpaced); <paramref name="rated"/> keeps the rating dialog away (the frame benchmark's game
+    /// must go on drawing the screen its bare draw took).
+    /// </summary>
+    public static PlayScreen Open(int parts, int balls, int pacedAt, bool rated = false)
     {
         RaylibWindow.TargetFps = pacedAt;
         var window = RaylibWindow.Open("Tumbletower bench", Width, Height, resizable: false);
         SqlitePrefs.Install();
-        var host = SteadyPlay.Start(balls, parts, width: Width, height: Height);
+        var host = SteadyPlay.Start(balls, parts, width: Width, height: Height, rated: rated);
         var backend = new RaylibRenderBackend();
         RenderPipeline.Backend = backend;
         for (var i = 0; i < Warmup; i++)

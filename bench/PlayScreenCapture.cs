@@ -64,6 +64,9 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
 
     public int InterfaceTriangles => interfaceShot.Triangles;
 
+    /// <summary>Square pixels of the interface's shapes as given to the painter and as drawn, what later opaque boxes hide left out.</summary>
+    public (float Added, float Drawn) InterfaceFill => interfaceShot.Fill;
+
     /// <summary>Takes the frame the game drew last.</summary>
     public static PlayScreenCapture Take(RaylibRenderBackend backend, int height) => new(backend, height);
 
@@ -95,6 +98,7 @@ internal sealed unsafe class PlayScreenCapture : IDisposable
 
     public void Dispose()
     {
+        interfaceShot.Dispose();
         impostors.Dispose();
         Raylib.UnloadShader(litShader);
         Raylib.UnloadShader(textShader);

@@ -12,7 +12,8 @@ namespace Tumbletower.Bench;
 /// </summary>
 internal static class SteadyPlay
 {
-    public static HeadlessHost Start(int balls, int parts = 8, IRenderBackend? renderer = null, int width = 1080, int height = 1920)
+    /// <summary>A scene in steady play; <paramref name="rated"/>: the player was asked for a rating before, so its dialog does not come up halfway through a measurement.</summary>
+    public static HeadlessHost Start(int balls, int parts = 8, IRenderBackend? renderer = null, int width = 1080, int height = 1920, bool rated = false)
     {
         var host = new HeadlessHost(GameContent.Register, screenWidth: width, screenHeight: height);
         EngineLog.Sink = new NullLogSink();
@@ -25,6 +26,11 @@ internal static class SteadyPlay
 
         // Past the tutorial, so its hand and dim are not on the play screen.
         PrefManager.TutorialCompleted();
+        if (rated)
+        {
+            PrefManager.SetRateUsRequested(1);
+        }
+
         host.LoadScene(GameContent.MainSceneName);
         ActionManager.GetUpgradeData.Invoke(UpgradeType.Extend)!.upgradeLevel = parts;
         var data = ActionManager.GameData.Invoke()!;

@@ -2,36 +2,37 @@ using System.Numerics;
 using Raylib_cs;
 using Tumbletower.Engine;
 using Tumbletower.Engine.RaylibBackend;
-using EngineColor = Tumbletower.Engine.Color;
 using RlColor = Raylib_cs.Color;
-using Texture2D = Tumbletower.Engine.Texture2D;
+using RlShader = Raylib_cs.Shader;
 
 namespace Tumbletower.Bench;
 
 /// <summary>
-/// The interface of one frame, taken through the overlay passes as a painter that keeps what it is
-/// given: quads and triangles as raylib-space vertex arrays with their GPU texture (the shared page the game's
-/// painter puts the texture on, or its own copy) and texture coordinates, text as its glyphs'
-/// triangles on the pages, clips as scissor boxes. <see cref="Draw"/> sends them straight to rlgl.
+/// The interface of one frame as the game's painter hands it to rlgl, taken once: its batches (what
+/// later opaque boxes hide already left out, as in every frame the game draws) as raylib-space corners
+/// with their page or texture (or none: plain colour, drawn by the painter's plain-colour shader), and
+/// its clips as scissor boxes. <see cref="Draw()"/> sends them straight to rlgl.
 /// </summary>
-internal sealed unsafe class UiRecording : IUiPainter
+internal sealed class UiRecording : IUiBatchSink, IDisposable
 {
-    private readonly RaylibRenderBackend backend;
-    private readonly float height;
+    private readonly RlShader plainShader = RaylibUiPainter.LoadPlainColourShader();
     private readonly List<Corner> corners = [];
     private readonly List<Step> steps = [];
-    private readonly List<Rect> clips = [];
-    private readonly List<GlyphCorner> glyphCorners = [];
     private readonly Corner[] prepared;
 
     public UiRecording(RaylibRenderBackend backend, int height)
     {
-        this.backend = backend;
-        this.height = height;
-        RenderPipeline.RunOverlayPasses(this);
-        if (clips.Count > 0)
+        var painter = backend.UiPainter;
+        painter.Sink = this;
+        try
         {
-            steps.Add(new Step(StepKind.NoClip, 0, 0, 0, default));
+            painter.Begin(height);
+            RenderPipeline.RunOverlayPasses(painter);
+            painter.End();
+        }
+        finally
+        {
+            painter.Sink = null;
         }
 
         prepared = [.. corners];
@@ -50,18 +51,38 @@ internal sealed unsafe class UiRecording : IUiPainter
 
     public int Triangles { get; private set; }
 
+    public void Dispose() => Raylib.UnloadShader(plainShader);
+
     public void Draw()
     {
         var vertices = prepared;
+        var plainShaderOn = false;
         for (var s = 0; s < steps.Count; s++)
         {
             var step = steps[s];
+            var drawsShapes = step.Kind is StepKind.Triangles or StepKind.Quads;
+            var plain = drawsShapes && step.Texture == RaylibUiPainter.PlainColour;
+            if (drawsShapes && plain != plainShaderOn)
+            {
+                if (plain)
+                {
+                    Raylib.BeginShaderMode(plainShader);
+                }
+                else
+                {
+                    Raylib.EndShaderMode();
+                }
+
+                plainShaderOn = plain;
+            }
+
             switch (step.Kind)
             {
                 case StepKind.Triangles or StepKind.Quads:
-                    Rlgl.SetTexture(step.Texture);
+                    var texture = plain ? Rlgl.GetTextureIdDefault() : step.Texture;
+                    Rlgl.SetTexture(texture);
                     Rlgl.Begin(step.Kind == StepKind.Quads ? DrawMode.Quads : DrawMode.Triangles);
-                    Rlgl.SetTexture(step.Texture);
+                    Rlgl.SetTexture(texture);
                     for (var i = step.Start; i < step.Start + step.Count; i++)
                     {
                         ref readonly var corner = ref vertices[i];
@@ -84,100 +105,38 @@ internal sealed unsafe class UiRecording : IUiPainter
             }
         }
 
+        if (plainShaderOn)
+        {
+            Raylib.EndShaderMode();
+        }
     }
 
-    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
+    /// <summary>Square pixels the recorded shapes fill, before and after what was hidden was left out.</summary>
+    public (float Added, float Drawn) Fill { get; private set; }
+
+    public void Draw(UiShapeBatch batch)
     {
-        var usable = indices.Length - (indices.Length % 3);
-        if (usable == 0)
+        for (var run = 0; run < batch.RunCount; run++)
         {
-            return;
-        }
-
-        var region = backend.UiPainter.Resolve(texture, vertices);
-        Triangles += usable / 3;
-        var i = 0;
-        while (i < usable)
-        {
-            // As the game's painter sends them: two triangles that make a quad as the quad.
-            var start = corners.Count;
-            var four = default((int A, int B, int C, int D));
-            var quad = i + 6 <= usable && RaylibUiPainter.IsQuad(indices.Slice(i, 6), out four);
-            int[] picked = quad ? [four.A, four.B, four.C, four.D] : [indices[i], indices[i + 1], indices[i + 2]];
-
-            foreach (var index in picked)
+            for (var shape = batch.RunFirst(run); shape >= 0; shape = batch.NextInRun(shape))
             {
-                var vertex = (uint)index < (uint)vertices.Length ? vertices[index] : vertices[0];
-                corners.Add(new Corner(new Vector2(vertex.position.X, height - vertex.position.Y), region.Map(vertex.uv), ToRaylib(vertex.color)));
+                var start = corners.Count;
+                foreach (var corner in batch.Corners(shape))
+                {
+                    var c = corner.Colour;
+                    corners.Add(new Corner(corner.Position, corner.Uv, new RlColor(c.r, c.g, c.b, c.a)));
+                }
+
+                AddRun(corners.Count - start == 4 ? StepKind.Quads : StepKind.Triangles, start, batch.RunTexture(run));
+                Triangles += corners.Count - start - 2;
             }
-
-            AddRun(quad ? StepKind.Quads : StepKind.Triangles, start, region.Page);
-            i += quad ? 6 : 3;
         }
+
+        Fill = (Fill.Added + batch.AddedArea, Fill.Drawn + batch.DrawnArea());
     }
 
-    public void PushClip(Rect screenRect)
-    {
-        var clip = clips.Count == 0 ? screenRect : RaylibUiPainter.Intersect(clips[^1], screenRect);
-        clips.Add(clip);
-        AddClip(clip);
-    }
-
-    public void PopClip()
-    {
-        if (clips.Count == 0)
-        {
-            return;
-        }
-
-        clips.RemoveAt(clips.Count - 1);
-        if (clips.Count == 0)
-        {
-            steps.Add(new Step(StepKind.NoClip, 0, 0, 0, default));
-            return;
-        }
-
-        AddClip(clips[^1]);
-    }
-
-    public float MeasureText(ReadOnlySpan<char> text, float fontSize, FontStyle style) => backend.Painter.MeasureText(text, fontSize, style);
-
-    public float LineHeight(float fontSize) => backend.Painter.LineHeight(fontSize);
-
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontStyle style, EngineColor color, float rotationDegrees = 0f)
-    {
-        if (text.IsEmpty || color.a <= 0f || fontSize <= 0f)
-        {
-            return;
-        }
-
-        // Laid out once by the game's painter: its glyphs, on the shared pages, join the triangles.
-        glyphCorners.Clear();
-        if (rotationDegrees != 0f || !backend.UiPainter.LayOutText(text, topLeft, fontSize, style, glyphCorners))
-        {
-            throw new InvalidOperationException("The play screen's text is expected level and from fonts whose glyphs go on the shared pages.");
-        }
-
-        var colour = ToRaylib(color);
-        // Each glyph's corners a b c a c d are its quad a b c d.
-        for (var i = 0; i < glyphCorners.Count; i += 6)
-        {
-            var start = corners.Count;
-            foreach (var k in (ReadOnlySpan<int>)[i, i + 1, i + 2, i + 5])
-            {
-                corners.Add(new Corner(glyphCorners[k].Position, glyphCorners[k].Uv, colour));
-            }
-
-            AddRun(StepKind.Quads, start, glyphCorners[i].Page);
-            Triangles += 2;
-        }
-    }
-
-    private static RlColor ToRaylib(EngineColor colour)
-    {
-        var c = colour.ToColor32();
-        return new RlColor(c.r, c.g, c.b, c.a);
-    }
+    public void Clip(ScissorBox? box) =>
+        steps.Add(box is { } b ? new Step(StepKind.Clip, 0, 0, 0, new Vector4(b.X, b.Y, b.Width, b.Height)) : new Step(StepKind.NoClip, 0, 0, 0, default));
 
     /// <summary>The corners from <paramref name="start"/> on, joined to the step before when it draws the same way from the same texture.</summary>
     private void AddRun(StepKind kind, int start, uint texture)
@@ -189,13 +148,6 @@ internal sealed unsafe class UiRecording : IUiPainter
         }
 
         steps.Add(new Step(kind, start, corners.Count - start, texture, default));
-    }
-
-    private void AddClip(Rect clip)
-    {
-        var x = MathF.Floor(clip.xMin);
-        var y = MathF.Floor(clip.yMin);
-        steps.Add(new Step(StepKind.Clip, 0, 0, 0, new Vector4(x, y, MathF.Ceiling(clip.xMax) - x, MathF.Ceiling(clip.yMax) - y)));
     }
 
     /// <summary>rlgl's draws: one for each run of one mode and texture, a clip ends the run.</summary>

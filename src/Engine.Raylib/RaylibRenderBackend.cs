@@ -106,6 +106,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             framesSinceSweep = 0;
             textures.ReleaseDestroyed();
             atlas.ReleaseDestroyed();
+            painter.ReleaseDestroyed();
             meshes.ReleaseDestroyed();
         }
     }
@@ -116,6 +117,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         impostors.Dispose();
         litMeshes.Dispose();
         fonts.Dispose();
+        painter.Dispose();
         atlas.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -5,21 +5,31 @@ namespace Tumbletower.Engine.RaylibBackend;
 /// <summary>
 /// The interface pass on raylib: textured triangles through rlgl's batch, a scissor clip stack and
 /// text from the font library. Callers speak in pixels with the origin at the bottom left; raylib's
-/// screen space has it at the top left, so every Y is flipped here.
+/// screen space has it at the top left, so every Y is flipped here. Shapes are kept in a batch until
+/// a clip changes or the pass ends, so what later opaque boxes hide is not filled (see
+/// <see cref="UiShapeBatch"/>); shapes that would read only opaque white texels are drawn without
+/// their texture by a plain-colour shader, in runs of their own.
 /// </summary>
-internal sealed unsafe class RaylibUiPainter : IUiPainter
+internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
+    /// <summary>The batch's texture for shapes drawn in plain colour, without a texture.</summary>
+    internal const uint PlainColour = 0;
+
     /// <summary>Line boxes are a little taller than the glyph box; the glyphs sit in the middle.</summary>
     private const float LineSpacing = 1.15f;
     private readonly GpuTextures textures;
     private readonly UiAtlas atlas;
     private readonly FontLibrary fonts;
     private readonly List<Rect> clips = [];
+    private readonly UiShapeBatch batch = new();
+    private readonly UiQuadOpacity quadOpacity = new();
+    private readonly RlShader plainShader;
+    private bool plainShaderOn;
     private int[] codepoints = new int[128];
     private uint runTexture;
     private DrawMode runMode;
     private float screenHeight;
-    private Color vertexColour;
+    private Color32 vertexColour;
     private bool vertexColourSet;
 
     public RaylibUiPainter(GpuTextures textures, UiAtlas atlas, FontLibrary fonts)
@@ -27,9 +37,22 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         this.textures = textures;
         this.atlas = atlas;
         this.fonts = fonts;
+        plainShader = LoadPlainColourShader();
     }
 
+    /// <summary>The shader of the shapes drawn without their texture (raylib's vertex shader, plain colour).</summary>
+    internal static RlShader LoadPlainColourShader()
+    {
+        using var fragment = ShaderSources.PlainColourFragment.ToUtf8Buffer();
+        return Raylib.LoadShaderFromMemory(null, fragment.AsPointer());
+    }
+
+    public void Dispose() => Raylib.UnloadShader(plainShader);
+
     public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Where the batches and clips go instead of rlgl (the frame benchmark keeps them); null draws.</summary>
+    internal IUiBatchSink? Sink { get; set; }
 
     /// <summary>Draws of this frame's interface: a run of quads or triangles from one texture is one, a clip ends a run.</summary>
     public int DrawCalls { get; private set; }
@@ -45,6 +68,18 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     public void End()
     {
+        Flush();
+        if (Sink is not null)
+        {
+            if (clips.Count > 0)
+            {
+                Sink.Clip(null);
+            }
+
+            clips.Clear();
+            return;
+        }
+
         QuadMode();
         Rlgl.DrawRenderBatchActive();
         if (clips.Count > 0)
@@ -53,6 +88,9 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
             clips.Clear();
         }
     }
+
+    /// <summary>Forgets what it knew of destroyed textures.</summary>
+    public void ReleaseDestroyed() => quadOpacity.ReleaseDestroyed();
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
     {
@@ -63,29 +101,33 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
         var usable = indices.Length - (indices.Length % 3);
 
-        var region = Resolve(texture, vertices);
+        var onPage = TryResolve(texture, vertices, out var region);
         var i = 0;
         while (i < usable)
         {
             if (i + 6 <= usable && IsQuad(indices.Slice(i, 6), out var quad))
             {
-                Run(region.Page, DrawMode.Quads);
-                Vertex(vertices, quad.A, region);
-                Vertex(vertices, quad.B, region);
-                Vertex(vertices, quad.C, region);
-                Vertex(vertices, quad.D, region);
+                var a = Corner(vertices, quad.A, region);
+                var b = Corner(vertices, quad.B, region);
+                var c = Corner(vertices, quad.C, region);
+                var d = Corner(vertices, quad.D, region);
+                var opaque = onPage && a.Colour.a == 255 && b.Colour.a == 255 && c.Colour.a == 255 && d.Colour.a == 255
+                    ? Flipped(quadOpacity.OpaqueBox(texture, VertexAt(vertices, quad.A), VertexAt(vertices, quad.B), VertexAt(vertices, quad.C), VertexAt(vertices, quad.D)))
+                    : default;
+                var plain = onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 6));
+                batch.AddQuad(plain ? PlainColour : region.Page, Look(a, plain), Look(b, plain), Look(c, plain), Look(d, plain), opaque);
                 i += 6;
                 continue;
             }
 
-            Run(region.Page, DrawMode.Triangles);
-            Vertex(vertices, indices[i], region);
-            Vertex(vertices, indices[i + 1], region);
-            Vertex(vertices, indices[i + 2], region);
+            var plainTriangle = onPage && ReadsOnlyWhite(texture, vertices, indices.Slice(i, 3));
+            batch.AddTriangle(
+                plainTriangle ? PlainColour : region.Page,
+                Look(Corner(vertices, indices[i], region), plainTriangle),
+                Look(Corner(vertices, indices[i + 1], region), plainTriangle),
+                Look(Corner(vertices, indices[i + 2], region), plainTriangle));
             i += 3;
         }
-
-        TrianglesDrawn += usable / 3;
     }
 
     /// <summary>
@@ -111,20 +153,57 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         return false;
     }
 
-    private void Vertex(ReadOnlySpan<UiVertex> vertices, int index, in UiAtlas.Region region)
+    private UiCorner Corner(ReadOnlySpan<UiVertex> vertices, int index, in UiAtlas.Region region)
     {
-        ref readonly var vertex = ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
-        SetColour(vertex.color);
-        Rlgl.TexCoord2f(region.Offset.X + (vertex.uv.X * region.Scale.X), region.Offset.Y + (vertex.uv.Y * region.Scale.Y));
-        Rlgl.Vertex2f(vertex.position.X, screenHeight - vertex.position.Y);
+        ref readonly var vertex = ref VertexAt(vertices, index);
+        return new UiCorner(new Vector2(vertex.position.X, screenHeight - vertex.position.Y), region.Map(vertex.uv), vertex.color.ToColor32());
     }
+
+    /// <summary>A corner drawn without a texture has no texture coordinates to read: one for all keeps its quad plain.</summary>
+    private static UiCorner Look(in UiCorner corner, bool plain) => plain ? corner with { Uv = Vector2.Zero } : corner;
+
+    /// <summary>True when every texel filtering reads for these corners is opaque white (always, for no texture).</summary>
+    private bool ReadsOnlyWhite(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> corners)
+    {
+        var min = VertexAt(vertices, corners[0]).uv;
+        var max = min;
+        for (var k = 1; k < corners.Length; k++)
+        {
+            var uv = VertexAt(vertices, corners[k]).uv;
+            min = Vector2.Min(min, uv);
+            max = Vector2.Max(max, uv);
+        }
+
+        return quadOpacity.ReadsOnlyWhite(texture, min, max);
+    }
+
+    private static ref readonly UiVertex VertexAt(ReadOnlySpan<UiVertex> vertices, int index) =>
+        ref (uint)index < (uint)vertices.Length ? ref vertices[index] : ref vertices[0];
+
+    /// <summary>A box in the caller's space (Y up) in raylib's (Y down).</summary>
+    private UiBox Flipped(UiBox box) => box.IsEmpty ? default : new UiBox(box.XMin, screenHeight - box.YMax, box.XMax, screenHeight - box.YMin);
 
     /// <summary>
     /// Where triangles of this texture draw from: textures whose coordinates stay inside them from the
     /// shared pages, others (a repeating image, a large or point-filtered texture) from their own copy.
     /// </summary>
-    internal UiAtlas.Region Resolve(Texture2D? texture, ReadOnlySpan<UiVertex> vertices) =>
-        WithinTexture(vertices) && atlas.TryResolve(texture, out var region) ? region : new UiAtlas.Region(textures.Resolve(texture), Vector2.Zero, Vector2.One);
+    private bool TryResolve(Texture2D? texture, ReadOnlySpan<UiVertex> vertices, out UiAtlas.Region region)
+    {
+        if (WithinTexture(vertices) && atlas.TryResolve(texture, out region))
+        {
+            if (texture is { width: 1, height: 1 })
+            {
+                // One texel and its copies round it: every coordinate reads the same colour, so all read
+                // its middle, and its quads are plain ones that a box over them may cut.
+                region = region with { Offset = region.Map(new Vector2(0.5f)), Scale = Vector2.Zero };
+            }
+
+            return true;
+        }
+
+        region = new UiAtlas.Region(textures.Resolve(texture), Vector2.Zero, Vector2.One);
+        return false;
+    }
 
     public void PushClip(Rect screenRect)
     {
@@ -141,15 +220,22 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         }
 
         clips.RemoveAt(clips.Count - 1);
-        if (clips.Count == 0)
+        if (clips.Count > 0)
         {
-            runTexture = 0;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
+            ApplyClip(clips[^1]);
             return;
         }
 
-        ApplyClip(clips[^1]);
+        Flush();
+        if (Sink is not null)
+        {
+            Sink.Clip(null);
+            return;
+        }
+
+        runTexture = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize, FontStyle style)
@@ -170,9 +256,18 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
         var face = fonts.Get(style, fontSize);
         var (origin, start) = LineStart(topLeft, fontSize, rotationDegrees);
-        if (LayOutGlyphs(face, codepoints.AsSpan(0, count), origin, start, fontSize, color, rotationDegrees, into: null))
+        var shapesBefore = batch.Count;
+        if (LayOutGlyphs(face, codepoints.AsSpan(0, count), origin, start, fontSize, color, rotationDegrees))
         {
             return;
+        }
+
+        // raylib draws the line itself, after what came before it.
+        batch.TrimTo(shapesBefore);
+        Flush();
+        if (Sink is not null)
+        {
+            throw new InvalidOperationException("Text whose glyphs do not go on the shared pages cannot be kept as a batch.");
         }
 
         QuadMode();
@@ -192,17 +287,6 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         vertexColourSet = false;
     }
 
-    /// <summary>
-    /// The triangles' corners (raylib space, page coordinates, the page) of a line of text as this
-    /// painter draws it; false when its font's glyphs cannot go on a page. For the frame benchmark's bare draw.
-    /// </summary>
-    internal bool LayOutText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontStyle style, List<GlyphCorner> into)
-    {
-        var count = RaylibConvert.ToCodepoints(text, ref codepoints);
-        var (origin, start) = LineStart(topLeft, fontSize, 0f);
-        return LayOutGlyphs(fonts.Get(style, fontSize), codepoints.AsSpan(0, count), origin, start, fontSize, Color.white, 0f, into);
-    }
-
     /// <summary>Where a line's glyphs are laid out from (raylib space) and where its first glyph starts, relative to that.</summary>
     private (Vector2 Origin, Vector2 Start) LineStart(Vector2 topLeft, float fontSize, float rotationDegrees)
     {
@@ -217,7 +301,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
     /// each glyph from the shared pages, so text joins the images' draws (or, given a list, adds the
     /// corners to it); false when the font's glyphs cannot go on a page.
     /// </summary>
-    private bool LayOutGlyphs(FontFace face, ReadOnlySpan<int> line, Vector2 origin, Vector2 start, float fontSize, Color color, float rotationDegrees, List<GlyphCorner>? into)
+    private bool LayOutGlyphs(FontFace face, ReadOnlySpan<int> line, Vector2 origin, Vector2 start, float fontSize, Color color, float rotationDegrees)
     {
         var font = face.Font;
         var scale = fontSize / font.BaseSize;
@@ -243,7 +327,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
                 var left = start.X + x + ((info.OffsetX - kept) * scale);
                 var top = start.Y + ((info.OffsetY - kept) * scale);
                 var size = new Vector2(rec.Width + (2 * kept), rec.Height + (2 * kept)) * scale;
-                GlyphQuad(Trimmed(region, rec, padding, kept), origin, new Vector2(left, top), size, cos, sin, color, into);
+                GlyphQuad(Trimmed(region, rec, padding, kept), origin, new Vector2(left, top), size, cos, sin, color.ToColor32());
             }
 
             x += ((info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale) + face.Spacing(fontSize);
@@ -265,36 +349,27 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
         return region with { Offset = region.Offset + cut, Scale = region.Scale - (2 * cut) };
     }
 
-    /// <summary>One glyph's two triangles, its box turned about the line's origin.</summary>
-    private void GlyphQuad(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float cos, float sin, Color color, List<GlyphCorner>? into)
+    /// <summary>One glyph's quad, its box turned about the line's origin.</summary>
+    private void GlyphQuad(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float cos, float sin, Color32 colour)
     {
-        var a = Turned(region, origin, topLeft, size, 0f, 0f, cos, sin);
-        var b = Turned(region, origin, topLeft, size, 0f, 1f, cos, sin);
-        var c = Turned(region, origin, topLeft, size, 1f, 1f, cos, sin);
-        var d = Turned(region, origin, topLeft, size, 1f, 0f, cos, sin);
-        if (into is not null)
-        {
-            into.AddRange([a, b, c, a, c, d]);
-            return;
-        }
-
-        Run(region.Page, DrawMode.Quads);
-        SetColour(color);
-        Corner(a);
-        Corner(b);
-        Corner(c);
-        Corner(d);
+        batch.AddQuad(
+            region.Page,
+            Turned(region, origin, topLeft, size, 0f, 0f, cos, sin, colour),
+            Turned(region, origin, topLeft, size, 0f, 1f, cos, sin, colour),
+            Turned(region, origin, topLeft, size, 1f, 1f, cos, sin, colour),
+            Turned(region, origin, topLeft, size, 1f, 0f, cos, sin, colour),
+            opaque: default);
     }
 
-    private static GlyphCorner Turned(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float u, float v, float cos, float sin)
+    private static UiCorner Turned(in UiAtlas.Region region, Vector2 origin, Vector2 topLeft, Vector2 size, float u, float v, float cos, float sin, Color32 colour)
     {
         var local = topLeft + (size * new Vector2(u, v));
         var turned = new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
-        return new GlyphCorner(origin + turned, region.Map(new Vector2(u, v)), region.Page);
+        return new UiCorner(origin + turned, region.Map(new Vector2(u, v)), colour);
     }
 
     /// <summary>rlgl keeps the colour for the vertices that follow, so a run of one colour sets it once.</summary>
-    private void SetColour(Color colour)
+    private void SetColour(Color32 colour)
     {
         if (vertexColourSet && colour == vertexColour)
         {
@@ -303,13 +378,70 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
         vertexColour = colour;
         vertexColourSet = true;
-        RaylibConvert.SetColor(colour);
+        Rlgl.Color4ub(colour.r, colour.g, colour.b, colour.a);
     }
 
-    private static void Corner(in GlyphCorner corner)
+    /// <summary>Draws the batch without what is hidden in it, or hands it to the sink, and starts the next.</summary>
+    private void Flush()
     {
-        Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
-        Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
+        batch.HideCovered();
+        batch.Arrange();
+        if (Sink is not null)
+        {
+            Sink.Draw(batch);
+        }
+        else
+        {
+            Submit();
+        }
+
+        batch.Clear();
+    }
+
+    private void Submit()
+    {
+        for (var run = 0; run < batch.RunCount; run++)
+        {
+            var plain = batch.RunTexture(run) == PlainColour;
+            if (plain != plainShaderOn)
+            {
+                // A change of shader draws what rlgl holds first.
+                if (plain)
+                {
+                    Raylib.BeginShaderMode(plainShader);
+                }
+                else
+                {
+                    Raylib.EndShaderMode();
+                }
+
+                plainShaderOn = plain;
+                runTexture = uint.MaxValue;
+            }
+
+            var texture = plain ? Rlgl.GetTextureIdDefault() : batch.RunTexture(run);
+            for (var shape = batch.RunFirst(run); shape >= 0; shape = batch.NextInRun(shape))
+            {
+                var corners = batch.Corners(shape);
+                Run(texture, corners.Length == 4 ? DrawMode.Quads : DrawMode.Triangles);
+                for (var k = 0; k < corners.Length; k++)
+                {
+                    ref readonly var corner = ref corners[k];
+                    SetColour(corner.Colour);
+                    Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
+                    Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
+                }
+
+                TrianglesDrawn += corners.Length - 2;
+            }
+        }
+
+        if (plainShaderOn)
+        {
+            Raylib.EndShaderMode();
+            plainShaderOn = false;
+            runTexture = uint.MaxValue;
+        }
     }
 
     /// <summary>
@@ -369,17 +501,35 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     private void ApplyClip(Rect clip)
     {
-        runTexture = 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
+        Flush();
 
         // glScissor counts from the bottom left of the framebuffer, as the engine does.
         var x = (int)MathF.Floor(clip.xMin);
         var y = (int)MathF.Floor(clip.yMin);
-        Rlgl.Scissor(x, y, (int)MathF.Ceiling(clip.xMax) - x, (int)MathF.Ceiling(clip.yMax) - y);
+        var box = new ScissorBox(x, y, (int)MathF.Ceiling(clip.xMax) - x, (int)MathF.Ceiling(clip.yMax) - y);
+        if (Sink is not null)
+        {
+            Sink.Clip(box);
+            return;
+        }
+
+        runTexture = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
     }
 
 }
 
-/// <summary>One corner of a glyph's triangles: where (raylib's screen space), where on its page, which page.</summary>
-internal readonly record struct GlyphCorner(Vector2 Position, Vector2 Uv, uint Page);
+/// <summary>Where the interface painter's batches and clips go when they are not drawn (the frame benchmark keeps them).</summary>
+internal interface IUiBatchSink
+{
+    /// <summary>A batch in raylib's screen space, with what is hidden in it marked; valid during the call.</summary>
+    void Draw(UiShapeBatch batch);
+
+    /// <summary>The scissor box for what follows (raylib's framebuffer pixels), or none.</summary>
+    void Clip(ScissorBox? box);
+}
+
+/// <summary>A scissor box in framebuffer pixels from the bottom left.</summary>
+internal readonly record struct ScissorBox(int X, int Y, int Width, int Height);

@@ -103,6 +103,22 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The interface's shapes that would read only opaque white texels: raylib's own fragment shader
+    /// multiplies its texel (exactly one there) by the colours, so leaving the texel out draws the same
+    /// pixels at less cost under a software rasteriser.
+    /// </summary>
+    public const string PlainColourFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse * fragColor;
+        }
+        """;
+
     /// <summary>Text from a distance-field atlas: sharp at any scale.</summary>
     public const string DistanceFieldFragment = """
         #version 330
