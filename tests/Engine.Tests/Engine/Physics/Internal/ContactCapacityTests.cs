@@ -19,7 +19,8 @@ public sealed class ContactCapacityTests
         world.Step(0.02f, multiThread: false);
 
         Assert.True(ContactCapacity.Contacts(floor).EnsureCapacity(0) >= Balls);
-        Assert.All(balls, ball => Assert.True(ContactCapacity.Contacts(ball).EnsureCapacity(0) >= ContactCapacity.PerMovingBody));
+        Assert.All(balls, ball => Assert.True(ContactCapacity.Contacts(ball).EnsureCapacity(0) >= ContactCapacity.PerBall));
+        Assert.True(ContactCapacity.DispatchArbiters(world).Capacity >= Balls * ContactCapacity.NewPerMovingBody);
         var kept = ContactCapacity.ArbiterPool(world).Count;
         Assert.InRange(kept, (Balls * ContactCapacity.PooledPerMovingBody) - (Balls * 4), Balls * ContactCapacity.PooledPerMovingBody);
 
@@ -29,7 +30,7 @@ public sealed class ContactCapacityTests
         world.Step(0.02f, multiThread: false);
 
         Assert.True(ContactCapacity.Contacts(floor).EnsureCapacity(0) >= Balls + 1);
-        Assert.True(ContactCapacity.Contacts(added).EnsureCapacity(0) >= ContactCapacity.PerMovingBody);
+        Assert.True(ContactCapacity.Contacts(added).EnsureCapacity(0) >= ContactCapacity.PerBall);
     }
 
     [Fact]
