@@ -189,13 +189,19 @@ public static class DataFile
     internal static string TemporaryPath(string target) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
 
-    // Unbuffered: the content goes down in one write, so a buffer would only be garbage.
-    // The content on disk before it returns. A file of the file system is written through its handle
-    // alone, which leaves only the handle behind (a stream, its strategy and the handle three times as much).
+    // The content on disk before it returns. A file of the file system is written through the C
+    // library where there is one, which leaves nothing behind, else through its handle alone (a stream,
+    // its strategy and the handle would be three times as much).
     private static void WriteTemporary(string temporary, ReadOnlySpan<byte> content)
     {
         if (ReferenceEquals(CreateTemporary, NewFileOnDisk))
         {
+            if (UnixFile.Supported(temporary))
+            {
+                UnixFile.WriteSynced(temporary, content);
+                return;
+            }
+
             using var handle = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             RandomAccess.Write(handle, content, fileOffset: 0);
             RandomAccess.FlushToDisk(handle);
@@ -214,6 +220,7 @@ public static class DataFile
         }
     }
 
+    // Unbuffered: the content goes down in one write, so a buffer would only be garbage.
     private static FileStream CreateNewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     private static void TryDelete(string path)
