@@ -88,9 +88,10 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         PlatformSdks.AdRevenue.BannerRevenuePaid += _ => bannersPaid++;
         host.StepSeconds(Balls * 0.3 + 20);
 
-        // The physics engine's contact islands grow their sets now and then long into a crowded game
-        // (the window probe in bench/ counts that); from here the ring's trigger is called as the
-        // physics step would call it, and the balls hold still.
+        // The physics engine's list of the contacts a step found new still grows now and then long
+        // into a crowded game, and the floor's queue with the balls' landings (the window probe in
+        // bench/ counts those); from here the ring's trigger is called as the physics step would call
+        // it, and the balls hold still.
         EngineLoop.ReplaceSystem("physics step", static _ => static () => { });
         var ring = EngineObject.FindObjectOfType<GoldEarnPoint>()!;
         var balls = EngineObject.FindObjectsOfType<Ball>().Select(ball => ball.GetComponent<Collider>()!).ToArray();
