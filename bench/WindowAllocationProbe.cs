@@ -8,7 +8,8 @@ namespace Tumbletower.Bench;
 /// 540 × 960 window — logic, physics and the real raylib passes — with the tower of that many parts
 /// (24 by default) in steady play at each ball count (67, 300 and 1,000 by default), the coffee
 /// breaks declined and the offer card held, so the scene never pauses. Prints the bytes per frame
-/// over all threads, how many frames allocated on the main thread, how many of those allocated in
+/// over all threads (the listener's own, an object for each runtime event it is sent, among them) and
+/// on the main thread, how many frames allocated on the main thread, how many of those allocated in
 /// the drawing and how much, the most one frame allocated, and the sampled types.
 /// </summary>
 internal static class WindowAllocationProbe
@@ -32,8 +33,8 @@ internal static class WindowAllocationProbe
         args = framesAt >= 0 ? [.. args[..framesAt], .. args[(framesAt + 2)..]] : args;
         var parts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 24;
         int[] ballCounts = args.Length > 1 ? [.. args[1..].Select(arg => int.Parse(arg, CultureInfo.InvariantCulture))] : [67, 300, 1000];
-        Console.WriteLine("| parts | balls | bytes a frame (all threads) | frames that allocated (main thread) | of them in the drawing | bytes the drawing allocated | most in one frame | paused frames | frames |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| parts | balls | bytes a frame (all threads) | bytes a frame (main thread) | frames that allocated (main thread) | of them in the drawing | bytes the drawing allocated | most in one frame | paused frames | frames |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var balls in ballCounts)
         {
             using var screen = PlayScreen.Open(parts, balls, pacedAt: 0);
@@ -45,6 +46,7 @@ internal static class WindowAllocationProbe
             var allocating = 0;
             var drawingFrames = 0;
             var largest = 0L;
+            var mainThread = 0L;
             var before = GC.GetTotalAllocatedBytes(precise: true);
             for (var i = 0; i < frames; i++)
             {
@@ -54,12 +56,13 @@ internal static class WindowAllocationProbe
                 drawingFrames += drawing.Bytes > 0 ? 1 : 0;
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 allocating += frameBytes > 0 ? 1 : 0;
+                mainThread += frameBytes;
                 largest = Math.Max(largest, frameBytes);
                 paused += Time.timeScale == 0f ? 1 : 0;
             }
 
             var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {parts} | {balls} | {allocated / (double)frames:0.0} | {allocating} | {drawingFrames} | {drawing.Total} | {largest} | {paused} | {frames} |"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {parts} | {balls} | {allocated / (double)frames:0.0} | {mainThread / (double)frames:0.00} | {allocating} | {drawingFrames} | {drawing.Total} | {largest} | {paused} | {frames} |"));
             listener.Print();
         }
     }

@@ -7,11 +7,18 @@ namespace Tumbletower.Engine;
 /// </summary>
 public static class RealtimeTimers
 {
-    private static readonly List<(double Due, Action Action)> Pending = [];
-    private static readonly List<Action> Due = [];
+    private static readonly List<Timer> Pending = [];
+    private static readonly List<Timer> Due = [];
 
     public static void After(double seconds, Action action) =>
-        Pending.Add((Time.realtimeSinceStartupAsDouble + Math.Max(0, seconds), action));
+        Pending.Add(new(DueAt(seconds), action, null, 0));
+
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="argument"/>: a caller that keeps its callback
+    /// and passes what differs from one wait to the next starts a timer without allocating.
+    /// </summary>
+    public static void After(double seconds, Action<int> action, int argument) =>
+        Pending.Add(new(DueAt(seconds), null, action, argument));
 
     internal static void Reset() => Pending.Clear();
 
@@ -27,16 +34,16 @@ public static class RealtimeTimers
         {
             if (Pending[i].Due <= now)
             {
-                Due.Add(Pending[i].Action);
+                Due.Add(Pending[i]);
                 Pending.RemoveAt(i--);
             }
         }
 
-        foreach (var action in Due)
+        foreach (var timer in Due)
         {
             try
             {
-                action();
+                timer.Run();
             }
             catch (Exception exception)
             {
@@ -45,5 +52,22 @@ public static class RealtimeTimers
         }
 
         Due.Clear();
+    }
+
+    private static double DueAt(double seconds) => Time.realtimeSinceStartupAsDouble + Math.Max(0, seconds);
+
+    private readonly record struct Timer(double Due, Action? Action, Action<int>? WithArgument, int Argument)
+    {
+        public void Run()
+        {
+            if (WithArgument is not null)
+            {
+                WithArgument(Argument);
+            }
+            else
+            {
+                Action!();
+            }
+        }
     }
 }

@@ -8,8 +8,13 @@ public static class DataFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    private static readonly Func<string, Stream> NewFileOnDisk = CreateNewFile;
+
     /// <summary>Creates the temporary file a write goes to; tests put in files on a disk that runs full.</summary>
-    internal static Func<string, Stream> CreateTemporary { get; set; } = CreateNewFile;
+    internal static Func<string, Stream> CreateTemporary { get; set; } = NewFileOnDisk;
+
+    /// <summary>Writes go to files on the disk again, as they do unless a test changed <see cref="CreateTemporary"/>.</summary>
+    internal static void WriteToDisk() => CreateTemporary = NewFileOnDisk;
 
     /// <summary>The most a whole-file read takes in; data files are far smaller.</summary>
     public const long MaxReadBytes = 16L * 1024 * 1024;
@@ -81,19 +86,7 @@ public static class DataFile
                 Directory.CreateDirectory(folder);
             }
 
-            using (var stream = CreateTemporary(temporary))
-            {
-                stream.Write(content);
-                if (stream is FileStream file)
-                {
-                    file.Flush(DiskWrites.WaitForDisk);
-                }
-                else
-                {
-                    stream.Flush();
-                }
-            }
-
+            WriteTemporary(temporary, content, DiskWrites.WaitForDisk);
             File.Move(temporary, target, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -195,6 +188,41 @@ public static class DataFile
 
     internal static string TemporaryPath(string target) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+
+    // The content on disk before it returns. A file of the file system is written through the C
+    // library where there is one, which leaves nothing behind, else through its handle alone (a stream,
+    // its strategy and the handle would be three times as much).
+    private static void WriteTemporary(string temporary, ReadOnlySpan<byte> content, bool waitForDisk)
+    {
+        if (ReferenceEquals(CreateTemporary, NewFileOnDisk))
+        {
+            if (UnixFile.Supported(temporary))
+            {
+                UnixFile.WriteWhole(temporary, content, waitForDisk);
+                return;
+            }
+
+            using var handle = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            RandomAccess.Write(handle, content, fileOffset: 0);
+            if (waitForDisk)
+            {
+                RandomAccess.FlushToDisk(handle);
+            }
+
+            return;
+        }
+
+        using var stream = CreateTemporary(temporary);
+        stream.Write(content);
+        if (stream is FileStream file)
+        {
+            file.Flush(waitForDisk);
+        }
+        else
+        {
+            stream.Flush();
+        }
+    }
 
     // Unbuffered: the content goes down in one write, so a buffer would only be garbage.
     private static FileStream CreateNewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);

@@ -6,26 +6,54 @@ namespace Tumbletower.Game;
 /// <summary>
 /// Refreshes the banner on a remote-configured timer counted in game time (so it stands still while the
 /// game is paused), in place of the ad SDK's own refresh: each banner load starts the next countdown.
+/// One routine, started with the first countdown, counts every later one too, so a refresh allocates
+/// nothing; it keeps the due time of each second itself, by the rule a routine's one-second wait follows
+/// (due a second of game time after it began, and not before the next frame), so every countdown ends
+/// in the frame a countdown routine of its own would end in.
 /// </summary>
 public sealed class BannerRefresher : Behaviour
 {
     public int bannerTimer;
     public int bannerRefreshWaitTime = 25;
 
-    private readonly WaitForSeconds wait = new(1f);
+    private readonly WaitUntil nextSecond;
     private bool joined;
+    private Coroutine? countdowns;
+    private double secondDueAt;
+    private int secondDueFrame;
 
-    public Coroutine? bannerRefreshRoutine { get; private set; }
+    public BannerRefresher()
+    {
+        nextSecond = new WaitUntil(IsSecondDue);
+    }
+
+    /// <summary>Whether a countdown runs.</summary>
+    public bool IsCountingDown { get; private set; }
 
     /// <summary>Starts a countdown unless one is running (the banner's identifier is not used).</summary>
     public void StartBannerRefresher(string bannerID)
     {
-        if (bannerRefreshRoutine is null)
+        if (IsCountingDown)
         {
-            // A countdown of 0 finishes inside StartCoroutine; it must not be kept as running then.
-            var routine = StartCoroutine(Countdown());
-            bannerRefreshRoutine = routine.IsDone ? null : routine;
+            return;
         }
+
+        bannerTimer = 0;
+        if (bannerTimer >= bannerRefreshWaitTime)
+        {
+            ActionManager.OnBannerRefreshRequested.Invoke();
+            return;
+        }
+
+        IsCountingDown = true;
+        StartSecond();
+        if (countdowns is not { IsDone: false })
+        {
+            countdowns = StartCoroutine(Countdowns());
+        }
+
+        // An inactive object runs no routine: the next load tries again.
+        IsCountingDown = !countdowns.IsDone;
     }
 
     protected override void Start()
@@ -51,17 +79,29 @@ public sealed class BannerRefresher : Behaviour
         }
     }
 
-    private IEnumerator Countdown()
+    private void StartSecond()
     {
-        bannerTimer = 0;
-        while (bannerTimer < bannerRefreshWaitTime)
-        {
-            yield return wait;
-            bannerTimer++;
-        }
+        secondDueAt = Time.timeAsDouble + 1.0;
+        secondDueFrame = Time.frameCount + 1;
+    }
 
-        // Cleared before the request: a refresh that loads at once starts the next countdown.
-        bannerRefreshRoutine = null;
-        ActionManager.OnBannerRefreshRequested.Invoke();
+    private bool IsSecondDue() => IsCountingDown && Time.frameCount >= secondDueFrame && Time.timeAsDouble >= secondDueAt;
+
+    private IEnumerator Countdowns()
+    {
+        while (true)
+        {
+            yield return nextSecond;
+            bannerTimer++;
+            if (bannerTimer < bannerRefreshWaitTime)
+            {
+                StartSecond();
+                continue;
+            }
+
+            // Cleared before the request: a refresh that loads at once starts the next countdown.
+            IsCountingDown = false;
+            ActionManager.OnBannerRefreshRequested.Invoke();
+        }
     }
 }

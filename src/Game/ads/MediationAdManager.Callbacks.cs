@@ -7,6 +7,8 @@ public sealed partial class MediationAdManager
 {
     private const string AdRevenueCurrency = "USD";
 
+    private static readonly AttributionAdRevenue AdRevenueRecord = new(AttributionAdRevenueSources.HouseAdMediation);
+
     public static event Action<string>? OnMediationSdkInitializedEvent;
 
     public static event Action<string>? OnMediationInterstitialLoadedEvent;
@@ -252,10 +254,11 @@ public sealed partial class MediationAdManager
 
     private void OnBannerImpressionTracked(AdImpression impression) => OnImpressionTrackedEvent("Banner", impression);
 
-    /// <summary>The ad-revenue record for the attribution SDK.</summary>
+    /// <summary>The ad-revenue record for the attribution SDK, filled anew in the one record kept for it (the SDK takes it before it returns).</summary>
     private static void OnImpressionTrackedEvent(string adFormat, AdImpression impression)
     {
-        var record = new AttributionAdRevenue(AttributionAdRevenueSources.HouseAdMediation);
+        var record = AdRevenueRecord;
+        record.ClearCallbackParameters();
         record.SetRevenue(impression.Revenue, AdRevenueCurrency);
         record.AdRevenueNetwork = impression.NetworkName;
         record.AdRevenueUnit = impression.AdUnitIdentifier;

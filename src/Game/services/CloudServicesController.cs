@@ -15,6 +15,7 @@ public sealed class CloudServicesController : Behaviour
     private const string Currency = "USD";
 
     private readonly AnalyticsParameter[] impressionParameters = new AnalyticsParameter[6];
+    private AnalyticsParameter revenueParameter = new("value", double.NaN);
     private IAdRevenueCallbacks? adRevenue;
     private ICloudMessaging? messaging;
 
@@ -69,11 +70,22 @@ public sealed class CloudServicesController : Behaviour
         parameters[1] = new("ad_source", impression.NetworkName);
         parameters[2] = new("ad_unit_name", impression.AdUnitIdentifier);
         parameters[3] = new("ad_format", format);
-        parameters[4] = new("value", impression.Revenue);
+        parameters[4] = RevenueParameter(impression.Revenue);
         parameters[5] = new("currency", Currency);
         var analytics = PlatformSdks.CloudServices.Analytics;
         analytics.LogEvent("ad_impression", parameters);
         analytics.LogEvent("custom_ad_impression", parameters);
+    }
+
+    // The value is kept boxed while the revenue repeats (a banner pays the same at every load).
+    private AnalyticsParameter RevenueParameter(double revenue)
+    {
+        if (revenueParameter.Value is not double kept || BitConverter.DoubleToInt64Bits(kept) != BitConverter.DoubleToInt64Bits(revenue))
+        {
+            revenueParameter = new("value", revenue);
+        }
+
+        return revenueParameter;
     }
 
     private void OnTokenReceived(string token) => Log.Message("Received Registration Token: " + Masked(token));

@@ -16,6 +16,8 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
     /// <summary>What a rewarded advertisement asks when it is closed before its reward.</summary>
     public const string CloseQuestion = "Close and lose the reward?";
 
+    private const string TracePrefix = "House ads: ";
+
     private readonly AdNetworkSettings settings;
     private readonly Random random;
     private readonly HashSet<string> readyInterstitials = new(StringComparer.Ordinal);
@@ -99,8 +101,8 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
             banners[adUnitId] = banner;
         }
 
-        var generation = ++banner.Generation;
-        RealtimeTimers.After(settings.LoadLatency, () => FinishBannerLoad(banner, generation));
+        // The banner's own callback, told which load it finishes: a refresh allocates no closure.
+        RealtimeTimers.After(settings.LoadLatency, banner.FinishLoad, ++banner.Generation);
     }
 
     public override void ShowBanner(string adUnitId)
@@ -140,7 +142,7 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         }
     }
 
-    private BannerState NewBanner(string unit) => new(unit) { AutoRefresh = !manualBannerRefresh.Contains(unit) };
+    private BannerState NewBanner(string unit) => new(unit, FinishBannerLoad) { AutoRefresh = !manualBannerRefresh.Contains(unit) };
 
     private void Load(string unit, HashSet<string> ready, Action<string> loaded, Action<string, string> failed)
     {
@@ -238,7 +240,7 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         banner.Creative = NextCreative();
         if (verbose)
         {
-            Trace($"banner {banner.Unit} loaded: {banner.Creative.Name}");
+            EngineLog.Info(banner.LoadedTrace(banner.Creative));
         }
 
         RaiseBannerLoaded(banner.Unit);
@@ -271,9 +273,15 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         if (banner.PaidGeneration != banner.Generation)
         {
             banner.PaidGeneration = banner.Generation;
-            RaiseBannerRevenuePaid(new AdImpression(banner.Unit, NetworkName, "Banner", settings.BannerRevenue));
+            RaiseBannerRevenuePaid(ImpressionOf(banner));
         }
     }
+
+    // The same record for every paid load while the banner's revenue stays the same.
+    private AdImpression ImpressionOf(BannerState banner) =>
+        banner.Impression is { } kept && kept.Revenue.Equals(settings.BannerRevenue)
+            ? kept
+            : banner.Impression = new AdImpression(banner.Unit, NetworkName, "Banner", settings.BannerRevenue);
 
     // Made once per banner (a lambda in ShowBannerIfLoaded would allocate its closure at every call): the
     // click opens the page of the creative on screen at the time.
@@ -299,13 +307,24 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
     {
         if (verbose)
         {
-            EngineLog.Info("House ads: " + message);
+            EngineLog.Info(TracePrefix + message);
         }
     }
 
-    private sealed class BannerState(string unit)
+    private sealed class BannerState
     {
-        public string Unit { get; } = unit;
+        private readonly Dictionary<HouseAdCreative, string> loadedTraces = new(ReferenceEqualityComparer.Instance);
+
+        public BannerState(string unit, Action<BannerState, int> finishLoad)
+        {
+            Unit = unit;
+            FinishLoad = generation => finishLoad(this, generation);
+        }
+
+        public string Unit { get; }
+
+        /// <summary>Finishes the load of the generation it is given (a later load makes an earlier one stale).</summary>
+        public Action<int> FinishLoad { get; }
 
         public int Generation { get; set; }
 
@@ -314,6 +333,20 @@ public sealed class DesktopAdNetwork : AdMediationSdkBase
         public HouseAdCreative? Creative { get; set; }
 
         public Action? Clicked { get; set; }
+
+        public AdImpression? Impression { get; set; }
+
+        /// <summary>The verbose log's line for a load of <paramref name="creative"/>, made once for each creative.</summary>
+        public string LoadedTrace(HouseAdCreative creative)
+        {
+            if (!loadedTraces.TryGetValue(creative, out var line))
+            {
+                line = $"{TracePrefix}banner {Unit} loaded: {creative.Name}";
+                loadedTraces[creative] = line;
+            }
+
+            return line;
+        }
 
         public bool Visible { get; set; }
 

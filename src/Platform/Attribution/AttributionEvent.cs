@@ -38,4 +38,7 @@ public sealed class AttributionAdRevenue(string source)
     }
 
     public void AddCallbackParameter(string key, string value) => callbackParameters.Add(new(key, value));
+
+    /// <summary>Empties the callback parameters, so the record can be filled again for the next revenue.</summary>
+    public void ClearCallbackParameters() => callbackParameters.Clear();
 }

@@ -5,6 +5,7 @@ public interface IAttributionSdk
 {
     void TrackEvent(AttributionEvent attributionEvent);
 
+    /// <summary>Takes what the record holds before it returns, so the caller may fill the same record again for the next.</summary>
     void TrackAdRevenue(AttributionAdRevenue adRevenue);
 }
 

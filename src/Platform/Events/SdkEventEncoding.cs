@@ -28,6 +28,9 @@ public static class SdkEventEncoding
     [ThreadStatic]
     private static Utf8JsonWriter? Writer;
 
+    [ThreadStatic]
+    private static RecentTexts? Recent;
+
     public static string Map(IReadOnlyDictionary<string, object>? map, float? valueToSum = null) => Write((map, valueToSum), static (writer, state) =>
     {
         var (map, valueToSum) = state;
@@ -68,7 +71,7 @@ public static class SdkEventEncoding
         writer.WriteStartObject();
         writer.WriteString("source", record.Source);
         writer.WritePropertyName("revenue");
-        WriteValue(writer, record.Revenue);
+        WriteRevenue(writer, record.Revenue);
         writer.WriteString("currency", record.Currency);
         writer.WriteString("network", record.AdRevenueNetwork);
         writer.WriteString("adUnit", record.AdRevenueUnit);
@@ -95,6 +98,23 @@ public static class SdkEventEncoding
         writer.WriteStringValue(name);
         WriteValue(writer, value);
         writer.WriteEndArray();
+    }
+
+    // As WriteValue writes a boxed one, without the box.
+    private static void WriteRevenue(Utf8JsonWriter writer, double? revenue)
+    {
+        if (revenue is not { } number)
+        {
+            writer.WriteNullValue();
+        }
+        else if (double.IsFinite(number))
+        {
+            writer.WriteNumberValue(number);
+        }
+        else
+        {
+            writer.WriteStringValue(number.ToString(null, CultureInfo.InvariantCulture));
+        }
     }
 
     private static void WriteValue(Utf8JsonWriter writer, object? value)
@@ -137,7 +157,7 @@ public static class SdkEventEncoding
         }
     }
 
-    // One buffer and writer per thread, reset for each event: only the finished text is new.
+    // One buffer and writer per thread, reset for each event: only a text not written lately is new.
     private static string Write<TState>(TState state, Action<Utf8JsonWriter, TState> body)
     {
         var buffer = Buffer ??= new ArrayBufferWriter<byte>(256);
@@ -148,6 +168,44 @@ public static class SdkEventEncoding
         writer.Reset(buffer);
         body(writer, state);
         writer.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return (Recent ??= new RecentTexts()).TextOf(buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// The last few texts written, with their bytes: an event that repeats one of them (an advertisement's
+    /// impression, paid at every load with the same figures) gets the same string again.
+    /// </summary>
+    private sealed class RecentTexts
+    {
+        private const int Kept = 8;
+
+        private readonly byte[][] bytes = new byte[Kept][];
+        private readonly int[] lengths = new int[Kept];
+        private readonly string?[] texts = new string?[Kept];
+        private int next;
+
+        public string TextOf(ReadOnlySpan<byte> utf8)
+        {
+            for (var i = 0; i < Kept; i++)
+            {
+                if (texts[i] is { } text && utf8.SequenceEqual(bytes[i].AsSpan(0, lengths[i])))
+                {
+                    return text;
+                }
+            }
+
+            var made = Encoding.UTF8.GetString(utf8);
+            var slot = next;
+            next = (next + 1) % Kept;
+            if (bytes[slot] is not { } kept || kept.Length < utf8.Length)
+            {
+                bytes[slot] = kept = new byte[Math.Max(utf8.Length, 256)];
+            }
+
+            utf8.CopyTo(kept);
+            lengths[slot] = utf8.Length;
+            texts[slot] = made;
+            return made;
+        }
     }
 }

@@ -268,6 +268,8 @@ internal static partial class PhysicsSystem
             {
                 ContactPipeline.Install(world);
             }
+
+            ContactCapacity.Install(world);
         }
 
         return world;

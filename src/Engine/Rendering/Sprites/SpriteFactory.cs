@@ -21,23 +21,12 @@ public static class SpriteFactory
         ArgumentNullException.ThrowIfNull(draw);
         lock (Baked)
         {
-            if (Baked.TryGetValue(name, out var sprite))
+            if (!Baked.TryGetValue(name, out var sprite))
             {
-                return sprite;
+                sprite = Create(name, width, height, draw, border);
+                Baked[name] = sprite;
             }
 
-            var texture = new Texture2D(width, height, () =>
-            {
-                var canvas = new SpriteCanvas(width, height);
-                draw(canvas);
-                return canvas.ToPixels();
-            })
-            {
-                name = name,
-            };
-            sprite = Sprite.Create(texture, border: border);
-            sprite.name = name;
-            Baked[name] = sprite;
             return sprite;
         }
     }
@@ -52,6 +41,23 @@ public static class SpriteFactory
         }
 
         return Task.Run(() => Parallel.ForEach(textures, texture => _ = texture.Pixels));
+    }
+
+    // Apart from Get, whose every call would otherwise allocate the pixel callback's closure, found or not.
+    private static Sprite Create(string name, int width, int height, Action<SpriteCanvas> draw, Vector4 border)
+    {
+        var texture = new Texture2D(width, height, () =>
+        {
+            var canvas = new SpriteCanvas(width, height);
+            draw(canvas);
+            return canvas.ToPixels();
+        })
+        {
+            name = name,
+        };
+        var sprite = Sprite.Create(texture, border: border);
+        sprite.name = name;
+        return sprite;
     }
 
     /// <summary>A white rounded panel sliced nine ways at its corner radius (tint it when drawing).</summary>

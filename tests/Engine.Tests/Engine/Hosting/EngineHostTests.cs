@@ -41,6 +41,19 @@ public sealed class EngineHostTests : IDisposable
     }
 
     [Fact]
+    public void OneKeptCallbackTimedTwiceIsCalledWithEachTimersOwnArgumentWhenItFallsDue()
+    {
+        var seen = new List<string>();
+        Action<int> callback = argument => seen.Add($"{argument} at {Time.frameCount}");
+        RealtimeTimers.After(0.05, callback, 7);
+        RealtimeTimers.After(0.02, callback, 8);
+
+        host.StepTo(0.1);
+
+        Assert.Equal(["8 at 2", "7 at 3"], seen);
+    }
+
+    [Fact]
     public void StepToRunsWholeFramesToEachMomentAndRefusesToGoBack()
     {
         host.StepTo(0.5);

@@ -27,6 +27,31 @@ public sealed class BannerTests
     }
 
     [Fact]
+    public void EveryCountdownRunsFromItsBannerLoadToTheSameFrameWhetherALoadCameBetweenFramesOrInOne()
+    {
+        using var rig = new AdTestRig();
+        var requests = new List<int>();
+        ActionManager.OnBannerRefreshRequested.Add(() => requests.Add(Time.frameCount));
+        rig.Ads.CompleteInitialization();
+        var host = rig.Game.Host;
+        Assert.True(host.StepUntil(() => requests.Count == 1, 40));
+
+        // Loaded between two frames, as this fake network calls back, and then during one, as the
+        // desktop network's timers call back before the frame's routines.
+        host.Step(7);
+        var betweenFrames = Time.frameCount;
+        rig.Ads.CompleteBannerLoad(AdTestRig.Banner);
+        Assert.True(host.StepUntil(() => requests.Count == 2, 40));
+        host.Step(3);
+        var inFrame = Time.frameCount + 1;
+        RealtimeTimers.After(0, () => rig.Ads.CompleteBannerLoad(AdTestRig.Banner));
+        Assert.True(host.StepUntil(() => requests.Count == 3, 40));
+
+        Assert.Equal(1500, requests[1] - betweenFrames);
+        Assert.Equal(1500, requests[2] - inFrame);
+    }
+
+    [Fact]
     public void WithRefreshTimeZeroEveryBannerLoadIsFollowedAtOnceByARefresh()
     {
         using var rig = new AdTestRig(null, ("banner_refresh_time", "0"));

@@ -16,7 +16,7 @@ public sealed class PurchaseSaveTests : IDisposable
 
     public void Dispose()
     {
-        DataFile.CreateTemporary = path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        DataFile.WriteToDisk();
         SqliteConnection.ClearAllPools();
         game.Dispose();
     }
