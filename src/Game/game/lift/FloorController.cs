@@ -20,6 +20,11 @@ public sealed partial class FloorController : Behaviour
     private readonly Action<OfferType> offerActivatedHandler;
     private readonly Action<OfferType> offerCompletedHandler;
     private readonly Func<int> spiralAcceleratorProvider;
+
+    // For each ball that entered the lift, how many of its entries were still queued behind it: landings
+    // of the floor visit it has left. Each is dropped when it comes up, never dispatched, whatever the
+    // ball is doing by then (rolling down the tower, or back on the floor after a lap, queued anew).
+    private readonly Dictionary<IBall, int> leftBehind = new(ReferenceEqualityComparer.Instance);
     private bool reportedMissingPoints;
 
     /// <summary>The rotating spiral.</summary>
@@ -55,7 +60,11 @@ public sealed partial class FloorController : Behaviour
     /// <summary>The current accelerator of the climb and the spiral.</summary>
     public int spiralAccelerator { get; private set; } = 1;
 
-    /// <summary>Called at the end of every spiral turn: the oldest queued ball that is still sliding enters the lift.</summary>
+    /// <summary>
+    /// Called at the end of every spiral turn: the oldest queued ball that is still sliding enters the
+    /// lift. The entries its bounces left in the queue belong to the floor visit it has ended and are
+    /// dropped as they come up; a later landing queues it again.
+    /// </summary>
     public void OnSpaceReady()
     {
         if (!HasScenePoints())
@@ -63,18 +72,67 @@ public sealed partial class FloorController : Behaviour
             return;
         }
 
+        if (ballQueue.Count == 0)
+        {
+            // No entry is queued, so none is left behind (the queue may have been emptied from outside).
+            leftBehind.Clear();
+            return;
+        }
+
         var center = enterPoint!.position;
         while (ballQueue.Count > 0)
         {
             var ball = ballQueue.Dequeue();
+            if (IsLeftBehind(ball))
+            {
+                continue;
+            }
+
             var positionAndVelocity = ball.GetBallPositionAndVelocity();
             var position = positionAndVelocity[0];
             var curveDir = IsClockwise(position, positionAndVelocity[1]) ? 1 : -1;
             var path = CreateMovePath(position, center, 0f, curveDir);
             if (ball.SetAndStartPath(path, ballTopPos!, endPoint!.position))
             {
+                LeaveBehindTheRestOf(ball);
                 return;
             }
+        }
+    }
+
+    private bool IsLeftBehind(IBall ball)
+    {
+        if (!leftBehind.TryGetValue(ball, out var count))
+        {
+            return false;
+        }
+
+        if (count <= 1)
+        {
+            leftBehind.Remove(ball);
+        }
+        else
+        {
+            leftBehind[ball] = count - 1;
+        }
+
+        return true;
+    }
+
+    private void LeaveBehindTheRestOf(IBall ball)
+    {
+        var count = 0;
+        foreach (var queued in ballQueue)
+        {
+            if (ReferenceEquals(queued, ball))
+            {
+                count++;
+            }
+        }
+
+        if (count > 0)
+        {
+            leftBehind[ball] = count;
         }
     }
 

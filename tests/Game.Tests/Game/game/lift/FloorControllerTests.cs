@@ -92,6 +92,31 @@ public sealed class FloorControllerTests : IDisposable
         Assert.Equal(LoopScene.FootPosition, ball.StartingPos);
     }
 
+    [Fact]
+    public void TheEntriesABouncingBallLeftBehindAreDroppedOnceItEnteredTheLiftAndALaterLandingQueuesItAgain()
+    {
+        // Both balls say yes to every path, as a ball rolling down the tower after its climb would.
+        var bounced = new FakeBall(new Vector3(-3f, 0.25f, 0f), new Vector3(0f, 0f, 1f), accepts: true);
+        var next = new FakeBall(new Vector3(3f, 0.25f, 0f), new Vector3(0f, 0f, 1f), accepts: true);
+        foreach (var ball in new[] { bounced, bounced, next, bounced })
+        {
+            scene.Floor.ballQueue.Enqueue(ball);
+        }
+
+        scene.Floor.OnSpaceReady();
+        scene.Floor.OnSpaceReady();
+        scene.Floor.OnSpaceReady();
+
+        Assert.Single(bounced.Paths);
+        Assert.Single(next.Paths);
+        Assert.Empty(scene.Floor.ballQueue);
+
+        scene.Floor.ballQueue.Enqueue(bounced);
+        scene.Floor.OnSpaceReady();
+
+        Assert.Equal(2, bounced.Paths.Count);
+    }
+
     [Theory]
     [InlineData(1f, false, 0.75)]
     [InlineData(2f, false, 0.375)]
