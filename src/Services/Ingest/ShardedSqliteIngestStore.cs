@@ -23,7 +23,7 @@ public sealed class ShardedSqliteIngestStore : IIngestStore
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(shardCount, 1);
         countFile = CountFile(path);
-        CheckCount(path, shardCount, countFile);
+        CheckCount(path, shardCount);
         countRecorded = shardCount == 1 || File.Exists(countFile);
         shards = [.. Enumerable.Range(0, shardCount).Select(shard => new SqliteIngestStore(ShardPath(path, shard)))];
     }
@@ -35,7 +35,7 @@ public sealed class ShardedSqliteIngestStore : IIngestStore
     /// Another count would send an install's events to another file, where an event sent again would be
     /// kept a second time: a folder keeps the count its events were first spread over.
     /// </summary>
-    private static void CheckCount(string path, int shardCount, string countFile)
+    private static void CheckCount(string path, int shardCount)
     {
         if (RecordedCount(path) is { } files && files != shardCount)
         {

@@ -111,7 +111,6 @@ public sealed class SqliteIngestStore(string path) : IIngestStore
         }
     }
 
-
     private Writer Open()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
